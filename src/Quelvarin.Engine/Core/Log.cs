@@ -1,0 +1,81 @@
+namespace Quelvarin.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>The one logging facade: console, a log file in the data folder, and any sinks tests add.</summary>
+public static class Log
+{
+    private static readonly object s_lock = new();
+    private static readonly List<Action<LogLevel, string>> s_sinks = new();
+    private static StreamWriter? s_file;
+
+    public static bool ToConsole { get; set; } = true;
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        lock (s_lock)
+        {
+            if (ToConsole && level >= ConsoleLevel)
+            {
+                var w = level == LogLevel.Error ? Console.Error : Console.Out;
+                w.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+            }
+            if (s_file is not null)
+            {
+                try { s_file.WriteLine($"{DateTime.UtcNow:O} {level} {message}"); }
+                catch (IOException) { s_file = null; }
+            }
+            for (var i = 0; i < s_sinks.Count; i++) s_sinks[i](level, message);
+        }
+    }
+
+    public static void OpenFile(string path)
+    {
+        lock (s_lock)
+        {
+            CloseFile();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Log file unavailable ({path}): {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (s_lock)
+        {
+            s_file?.Dispose();
+            s_file = null;
+        }
+    }
+
+    public static IDisposable AddSink(Action<LogLevel, string> sink)
+    {
+        lock (s_lock) s_sinks.Add(sink);
+        return new Unsubscriber(sink);
+    }
+
+    private sealed class Unsubscriber(Action<LogLevel, string> sink) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (s_lock) s_sinks.Remove(sink);
+        }
+    }
+}
