@@ -27,7 +27,7 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner, body);
-        if (!owner.Running)
+        if (!OwnerAlive(owner))
         {
             // Matches the rule that routines end with their object: an inactive owner cannot start one.
             Log.Warning($"Routine not started: {owner} is inactive");
@@ -63,7 +63,7 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (!r.IsRunning) continue;
-            if (!r.Owner.Running) { r.Stop(); continue; }
+            if (!OwnerAlive(r.Owner)) { r.Stop(); continue; }
             if (r.ResumeFrame == frame) continue; // started or re-armed this very frame
             if (Ready(r, dt, unscaled, physicsStepped)) Advance(r);
         }
@@ -75,6 +75,9 @@ public sealed class RoutineScheduler
             _added.Clear();
         }
     }
+
+    // A disabled component keeps its routines; an inactive or destroyed object ends them.
+    private static bool OwnerAlive(Component c) => !c.IsDestroyed && c.Created && c.SceneObject.IsLive;
 
     private static bool Ready(Routine r, float dt, float unscaled, bool physicsStepped)
     {

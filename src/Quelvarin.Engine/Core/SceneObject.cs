@@ -19,8 +19,11 @@ public sealed class SceneObject : EngineObject
         World = World.Current ?? throw new InvalidOperationException("No world is running.");
         Scene = World.Scenes.CreationTarget;
         Scene.Adopt(this);
+        World.Lifecycle.Register(this);
         if (parent is not null) Transform.SetParent(parent.Transform, false);
     }
+
+    internal bool PendingBuild;
 
     public long Id { get; }
     public string Name { get; set; }

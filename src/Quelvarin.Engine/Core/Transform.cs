@@ -109,6 +109,12 @@ public sealed class Transform
         SceneObject.OnParentChanged(wasActive);
     }
 
+    internal void DetachFromParent()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+
     /// <summary>Depth-first search for a descendant by name (the object itself excluded).</summary>
     public Transform? Find(string name)
     {

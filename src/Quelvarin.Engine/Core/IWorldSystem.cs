@@ -1,0 +1,20 @@
+namespace Quelvarin.Engine.Core;
+
+/// <summary>The points of a frame where engine systems (physics, animation, camera) step.</summary>
+public enum WorldPhase
+{
+    /// <summary>After the components' physics-step hooks, once per fixed step: simulate and report contacts.</summary>
+    Physics,
+    /// <summary>After routines resume: animation controllers.</summary>
+    Animation,
+    /// <summary>After the "after all frame updates" hooks: the camera brain.</summary>
+    Camera,
+    /// <summary>Last in the frame: layout that drawing reads.</summary>
+    Present,
+}
+
+/// <summary>An engine system that the world steps at fixed points of each frame.</summary>
+public interface IWorldSystem
+{
+    void Step(WorldPhase phase, float deltaTime);
+}

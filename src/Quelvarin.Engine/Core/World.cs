@@ -1,0 +1,159 @@
+using Quelvarin.Engine.Input;
+using Quelvarin.Engine.Storage;
+
+namespace Quelvarin.Engine.Core;
+
+/// <summary>
+/// One running game: clock, scenes, components, routines, engine systems, preferences and input.
+/// A host calls <see cref="Frame"/> once per frame; everything else happens inside it.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic] private static World? t_current;
+
+    private readonly List<IWorldSystem> _systems = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private float _accumulator;
+    private float _sinceFlush;
+    private bool _quitDone;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Headless = options.Headless;
+        Clock = new Clock();
+        Random = new GameRandom(options.Seed);
+        Prefs = options.PreferencesPath is { } p ? new PreferenceStore(p) : new PreferenceStore();
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        var previous = t_current;
+        t_current = this;
+        Scenes = new SceneManager(this);
+        if (previous is not null && !previous.IsDisposed) Log.Warning("A second world replaced the running one on this thread");
+    }
+
+    /// <summary>The world running on this thread.</summary>
+    public static World? Current => t_current;
+
+    public bool Headless { get; }
+    public Clock Clock { get; }
+    public GameRandom Random { get; }
+    public PreferenceStore Prefs { get; }
+    public InputState Input { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public bool IsDisposed { get; private set; }
+    /// <summary>Set when the game asked to close; hosts stop their loop.</summary>
+    public bool QuitRequested { get; private set; }
+    public bool Paused { get; private set; }
+    public bool Focused { get; private set; } = true;
+    /// <summary>Fixed steps run in the last frame.</summary>
+    public int PhysicsStepsLastFrame { get; private set; }
+
+    public void MakeCurrent() => t_current = this;
+
+    public void AddSystem(IWorldSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class
+    {
+        for (var i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T t) return t;
+        return null;
+    }
+
+    /// <summary>Registers a shared service (UI painter, audio output, physics world...).</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> unscaled seconds.</summary>
+    public void Frame(float deltaTime)
+    {
+        t_current = this;
+        Clock.BeginFrame(deltaTime);
+        Scenes.Step();
+        Lifecycle.RunPendingStarts();
+
+        var steps = 0;
+        var fixedDt = Clock.FixedDeltaTime;
+        _accumulator += Clock.FrameDelta;
+        while (_accumulator >= fixedDt && fixedDt > 0f)
+        {
+            if (steps == 5)
+            {
+                _accumulator = 0f; // fell behind: drop the rest rather than spiral
+                break;
+            }
+            _accumulator -= fixedDt;
+            steps++;
+            Clock.EnterPhysics();
+            Lifecycle.RunPhysicsHooks();
+            StepSystems(WorldPhase.Physics, fixedDt);
+            Clock.LeavePhysics();
+            if (Lifecycle.HasPendingStarts) Lifecycle.RunPendingStarts();
+        }
+        PhysicsStepsLastFrame = steps;
+
+        Lifecycle.RunFrameHooks();
+        Routines.Resume(steps > 0);
+        StepSystems(WorldPhase.Animation, Clock.DeltaTime);
+        Lifecycle.RunAfterFrameHooks();
+        StepSystems(WorldPhase.Camera, Clock.DeltaTime);
+        StepSystems(WorldPhase.Present, Clock.UnscaledDeltaTime);
+        Lifecycle.TickDelayed(Clock.DeltaTime);
+
+        _sinceFlush += Clock.UnscaledDeltaTime;
+        if (Prefs.IsDirty && _sinceFlush >= 1f)
+        {
+            _sinceFlush = 0f;
+            Prefs.Flush();
+        }
+    }
+
+    private void StepSystems(WorldPhase phase, float dt)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].Step(phase, dt); }
+            catch (Exception e) { Log.Error($"{_systems[i].GetType().Name} failed in {phase}: {e}"); }
+        }
+    }
+
+    /// <summary>The game asks to close; the host ends its loop and then calls <see cref="Quit"/>.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        Lifecycle.Broadcast(c => c.OnAppPause(paused));
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (Focused == focused) return;
+        Focused = focused;
+        if (!focused) Input.ReleaseAll();
+        Lifecycle.Broadcast(c => c.OnAppFocus(focused));
+    }
+
+    /// <summary>Runs the quit hooks once and writes preferences.</summary>
+    public void Quit()
+    {
+        if (_quitDone) return;
+        _quitDone = true;
+        t_current = this;
+        Lifecycle.Broadcast(static c => c.OnAppQuit());
+        Prefs.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        Quit();
+        IsDisposed = true;
+        if (t_current == this) t_current = null;
+    }
+}

@@ -1,0 +1,127 @@
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Input;
+using Quelvarin.Engine.Storage;
+
+namespace Quelvarin.Engine.Hosting;
+
+/// <summary>
+/// Drives a headless world for tests: a private data folder, fixed frame steps, input presses.
+/// Dispose restores nothing global except the data folder it made, which it deletes.
+/// </summary>
+public sealed class Harness : IDisposable
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    private readonly Action<World>? _setup;
+    private readonly bool _ownsFolder;
+    private readonly List<KeyCode> _releaseNextFrame = new();
+
+    public Harness(Action<World>? setup = null, int seed = 1234, string? dataDir = null)
+    {
+        _setup = setup;
+        Seed = seed;
+        _ownsFolder = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "quelvarin-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        DataFolder.Path = DataDir;
+        World = NewWorld();
+    }
+
+    public string DataDir { get; }
+    public int Seed { get; }
+    public World World { get; private set; }
+    public float FrameTime { get; set; } = DefaultFrameTime;
+
+    private World NewWorld()
+    {
+        var w = new World(new WorldOptions
+        {
+            PreferencesPath = Path.Combine(DataDir, PreferenceStore.FileName),
+            Seed = Seed,
+            Headless = true,
+        });
+        _setup?.Invoke(w);
+        return w;
+    }
+
+    /// <summary>Quits the running world and starts a fresh one on the same data folder, as a relaunch would.</summary>
+    public World Restart()
+    {
+        World.Dispose();
+        DataFolder.Path = DataDir;
+        World = NewWorld();
+        return World;
+    }
+
+    /// <summary>Builds objects into a fresh scene; creation hooks run when the builder returns.</summary>
+    public T Build<T>(Func<T> build, string sceneName = "Test")
+    {
+        World.MakeCurrent();
+        var scene = World.Scenes.CreateEmpty(sceneName);
+        using (World.Lifecycle.BeginBuild(scene)) return build();
+    }
+
+    public void Build(Action build, string sceneName = "Test") => Build(() => { build(); return 0; }, sceneName);
+
+    /// <summary>Loads a registered scene and steps until it is active.</summary>
+    public LoadOperation Load(string name, LoadMode mode = LoadMode.Single, int maxFrames = 60)
+    {
+        World.MakeCurrent();
+        var op = World.Scenes.LoadAsync(name, mode);
+        RunUntil(() => op.IsDone, maxFrames);
+        return op;
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    public void RunSeconds(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        RunFrames(frames);
+    }
+
+    /// <summary>Steps until the condition holds; false if it never did within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void Step()
+    {
+        World.MakeCurrent();
+        World.Input.BeginFrame();
+        World.Frame(FrameTime);
+        foreach (var k in _releaseNextFrame) World.Input.SetKey(k, false);
+        _releaseNextFrame.Clear();
+    }
+
+    /// <summary>Presses a key for the next frame only.</summary>
+    public void Press(KeyCode key)
+    {
+        World.Input.SetKey(key, true);
+        _releaseNextFrame.Add(key);
+    }
+
+    public void Hold(KeyCode key, bool held = true) => World.Input.SetKey(key, held);
+    public void SetAxis(string name, float value) => World.Input.SetAxis(name, value);
+    public void SetButton(string name, bool held) => World.Input.SetButton(name, held);
+
+    public T? Find<T>() where T : class => World.Scenes.FindFirst<T>();
+
+    public void Dispose()
+    {
+        World.Dispose();
+        if (!_ownsFolder) return;
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
