@@ -3,6 +3,8 @@ namespace Quelvarin.Engine.Core;
 /// <summary>The points of a frame where engine systems (physics, animation, camera) step.</summary>
 public enum WorldPhase
 {
+    /// <summary>Start of the frame, after scene loading and before any hook: pointer and on-screen input.</summary>
+    Input,
     /// <summary>After the components' physics-step hooks, once per fixed step: simulate and report contacts.</summary>
     Physics,
     /// <summary>After routines resume: animation controllers.</summary>

@@ -74,6 +74,7 @@ public sealed class World : IDisposable
         t_current = this;
         Clock.BeginFrame(deltaTime);
         Scenes.Step();
+        StepSystems(WorldPhase.Input, Clock.UnscaledDeltaTime);
         Lifecycle.RunPendingStarts();
 
         var steps = 0;

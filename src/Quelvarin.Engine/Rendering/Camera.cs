@@ -1,0 +1,39 @@
+using Quelvarin.Engine.Core;
+
+namespace Quelvarin.Engine.Rendering;
+
+/// <summary>A view into the world; the enabled camera with the lowest depth draws first.</summary>
+public sealed class Camera : Component
+{
+    public float FieldOfView = 60f;
+    public float NearClip = 0.1f;
+    public float FarClip = 500f;
+    public float Depth;
+    public CameraClearMode ClearMode = CameraClearMode.SolidColor;
+    public Color Background = new(0.05f, 0.25f, 0.35f);
+    /// <summary>Layers this camera draws (bit per layer).</summary>
+    public int CullingMask = ~0;
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var world = World.Current;
+            if (world is null) return null;
+            Camera? first = null;
+            foreach (var scene in world.Scenes.LoadedScenes)
+            {
+                var objects = scene.Objects;
+                for (var i = 0; i < objects.Count; i++)
+                {
+                    var cam = objects[i].GetComponent<Camera>();
+                    if (cam is null || !cam.IsActiveAndEnabled) continue;
+                    if (objects[i].Tag == "MainCamera") return cam;
+                    first ??= cam;
+                }
+            }
+            return first;
+        }
+    }
+}
