@@ -22,9 +22,10 @@ public sealed class Camera : Component
             var world = World.Current;
             if (world is null) return null;
             Camera? first = null;
-            foreach (var scene in world.Scenes.LoadedScenes)
+            var scenes = world.Scenes.LoadedScenes;
+            for (var s = 0; s < scenes.Count; s++)
             {
-                var objects = scene.Objects;
+                var objects = scenes[s].Objects;
                 for (var i = 0; i < objects.Count; i++)
                 {
                     var cam = objects[i].GetComponent<Camera>();
