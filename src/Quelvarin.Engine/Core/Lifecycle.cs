@@ -147,7 +147,11 @@ public sealed class Lifecycle
         }
         else
         {
-            foreach (var c in list) RefreshRunning(c);
+            foreach (var c in list)
+            {
+                _world.Routines.StopAll(c); // even a disabled component's routines end with its object
+                RefreshRunning(c);
+            }
         }
     }
 

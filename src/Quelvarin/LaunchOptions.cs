@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Quelvarin;
+
+/// <summary>The command line, parsed. Unknown or malformed flags are errors, reported with the help text.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public int? Level { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int ScreenshotFrame { get; private set; } = 30;
+    public string? Scene { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string HelpText = """
+        Quelvarin - an underwater diving game
+
+        Usage: Quelvarin [options]
+
+          --headless            run without a window, drawing or sound
+          --frames N            stop after N frames (a headless run defaults to 600)
+          --level N             start mission N (0 = the first)
+          --data-dir DIR        keep saves, preferences and logs in DIR
+          --screenshot FILE     save a PNG of the window after --screenshot-frame frames, then quit
+          --screenshot-frame N  frame to take the screenshot at (default 30)
+          --scene NAME          start a registered scene by name instead of the first mission
+          --autoplay            a scripted pilot plays the selected mission
+          --seed N              seed the game's randomness, for repeatable runs
+          --help                show this text
+        """;
+
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--help" or "-h" or "-?": o.Help = true; break;
+                case "--frames": o.Frames = Positive(a, Next(args, ref i, a)); break;
+                case "--level": o.Level = NonNegative(a, Next(args, ref i, a)); break;
+                case "--seed": o.Seed = Int(a, Next(args, ref i, a)); break;
+                case "--screenshot-frame": o.ScreenshotFrame = Positive(a, Next(args, ref i, a)); break;
+                case "--data-dir": o.DataDir = Next(args, ref i, a); break;
+                case "--screenshot": o.Screenshot = Next(args, ref i, a); break;
+                case "--scene": o.Scene = Next(args, ref i, a); break;
+                default: throw new ArgumentException($"Unknown option '{a}'.");
+            }
+        }
+        if (o.Headless && o.Screenshot is not null) throw new ArgumentException("--screenshot needs the window; drop --headless.");
+        return o;
+    }
+
+    private static string Next(string[] args, ref int i, string flag)
+    {
+        if (i + 1 >= args.Length) throw new ArgumentException($"{flag} needs a value.");
+        return args[++i];
+    }
+
+    private static int Int(string flag, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new ArgumentException($"{flag} expects a whole number, not '{value}'.");
+
+    private static int Positive(string flag, string value)
+    {
+        var n = Int(flag, value);
+        return n > 0 ? n : throw new ArgumentException($"{flag} must be above 0.");
+    }
+
+    private static int NonNegative(string flag, string value)
+    {
+        var n = Int(flag, value);
+        return n >= 0 ? n : throw new ArgumentException($"{flag} must be 0 or more.");
+    }
+}
