@@ -1,0 +1,27 @@
+using System.Diagnostics;
+using Quelvarin.Engine.Hosting;
+
+namespace Quelvarin.Bench;
+
+/// <summary>Steps a prepared world and reports the steady cost of one frame.</summary>
+public static class FrameBench
+{
+    public readonly record struct Result(string Name, double MicrosecondsPerFrame, double BytesPerFrame, int Frames);
+
+    public static Result Measure(string name, Harness harness, int warmupFrames = 300, int frames = 3000)
+    {
+        harness.RunFrames(warmupFrames);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        harness.RunFrames(frames);
+        sw.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return new Result(name, sw.Elapsed.TotalMicroseconds / frames, (double)bytes / frames, frames);
+    }
+
+    public static void Print(Result r) =>
+        Console.WriteLine($"{r.Name,-40} {r.MicrosecondsPerFrame,10:F1} us/frame {r.BytesPerFrame,10:F1} B/frame ({r.Frames} frames)");
+}
