@@ -14,6 +14,14 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int CullingMask = ~0;
 
+    /// <summary>World to camera space: +X right, +Y up, +Z forward (left-handed, like the world).</summary>
+    public System.Numerics.Matrix4x4 ViewMatrix => CameraMath.View(Transform.Position, Transform.Rotation);
+
+    public System.Numerics.Matrix4x4 ProjectionMatrix(float aspect) => CameraMath.Perspective(FieldOfView, aspect, NearClip, FarClip);
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
+    protected internal override void OnDisabled() => RenderRegistry.Of(World).Remove(this);
+
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? Main
     {

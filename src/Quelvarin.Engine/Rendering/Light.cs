@@ -1,0 +1,16 @@
+using Quelvarin.Engine.Core;
+
+namespace Quelvarin.Engine.Rendering;
+
+/// <summary>A light source; a directional light shines along its object's forward axis.</summary>
+public sealed class Light : Component
+{
+    public LightKind Kind = LightKind.Directional;
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+    /// <summary>Distance at which a point light has faded out.</summary>
+    public float Range = 10f;
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
+    protected internal override void OnDisabled() => RenderRegistry.Of(World).Remove(this);
+}

@@ -1,0 +1,9 @@
+namespace Quelvarin.Engine.Rendering;
+
+public enum LightKind
+{
+    /// <summary>Parallel rays along the object's forward axis (the sun).</summary>
+    Directional,
+    /// <summary>Light from the object's position fading to nothing at the range.</summary>
+    Point,
+}
