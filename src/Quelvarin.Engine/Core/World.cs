@@ -56,6 +56,9 @@ public sealed class World : IDisposable
 
     public void AddSystem(IWorldSystem system) => _systems.Add(system);
 
+    /// <summary>The engine systems in registration order (hosts walk them, e.g. for overlays).</summary>
+    public IReadOnlyList<IWorldSystem> Systems => _systems;
+
     public T? GetSystem<T>() where T : class
     {
         for (var i = 0; i < _systems.Count; i++)
