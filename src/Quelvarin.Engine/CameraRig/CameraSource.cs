@@ -81,7 +81,9 @@ public abstract class CameraSource : Component
         var snap = _snapNext;
         _snapNext = false;
         var pose = Evaluate(deltaTime, snap, moved && !snap);
-        t.SetPositionAndRotation(pose.Position, pose.Rotation);
+        // Unchanged poses are not written, so a still camera does not bump its transform's version.
+        if (!_hasWritten || moved || pose.Position != _writtenPosition || pose.Rotation != _writtenRotation)
+            t.SetPositionAndRotation(pose.Position, pose.Rotation);
         _writtenPosition = t.Position;
         _writtenRotation = t.Rotation;
         _hasWritten = true;
