@@ -30,6 +30,9 @@ public sealed partial class CameraBrain : Component
     public bool ListenToImpulses = true;
     public float ImpulseGain = 1f;
 
+    /// <summary>The real camera on this object, when there is one.</summary>
+    public Camera? OutputCamera => _camera.OrNull();
+
     /// <summary>Invoked with the new live source (null when none is left) whenever it changes.</summary>
     public EventList<CameraSource?> LiveChanged { get; } = new();
 

@@ -76,13 +76,12 @@ public abstract class CameraSource : Component
     internal void Step(float deltaTime)
     {
         var t = Transform;
-        var moved = _hasWritten &&
-            (Vector3.DistanceSquared(t.Position, _writtenPosition) > 1e-8f || MathUtil.Angle(t.Rotation, _writtenRotation) > 1e-3f);
+        var moved = _hasWritten && Vector3.DistanceSquared(t.Position, _writtenPosition) > 1e-8f;
         var snap = _snapNext;
         _snapNext = false;
         var pose = Evaluate(deltaTime, snap, moved && !snap);
         // Unchanged poses are not written, so a still camera does not bump its transform's version.
-        if (!_hasWritten || moved || pose.Position != _writtenPosition || pose.Rotation != _writtenRotation)
+        if (!_hasWritten || pose.Position != t.Position || pose.Rotation != t.Rotation)
             t.SetPositionAndRotation(pose.Position, pose.Rotation);
         _writtenPosition = t.Position;
         _writtenRotation = t.Rotation;
@@ -92,7 +91,7 @@ public abstract class CameraSource : Component
 
     /// <summary>
     /// Computes this frame's pose. The transform holds the last pose (the damping state) or a
-    /// placement made from outside since (<paramref name="movedFromOutside"/>); <paramref name="snap"/>
+    /// position set from outside since (<paramref name="movedFromOutside"/>); <paramref name="snap"/>
     /// asks for no damping.
     /// </summary>
     protected abstract CameraPose Evaluate(float deltaTime, bool snap, bool movedFromOutside);
