@@ -1,0 +1,113 @@
+using System.Numerics;
+using Quelvarin.Engine.Core;
+
+namespace Quelvarin.Engine.Animation;
+
+/// <summary>
+/// Keyed motion of a rig's bones made in code: bone tracks, an optional root track whose
+/// movement becomes root motion instead of posing a bone, and timed events.
+/// </summary>
+public sealed class AnimationClip
+{
+    private readonly List<BoneTrack> _tracks = new();
+    private readonly List<AnimationEvent> _events = new();
+
+    public AnimationClip(string name, float length, bool loop = false)
+    {
+        Name = name ?? string.Empty;
+        if (!(length > 0f) || float.IsInfinity(length))
+        {
+            Log.Warning($"Animation clip '{Name}' has length {length}; using 1 second");
+            length = 1f;
+        }
+        Length = length;
+        Loop = loop;
+    }
+
+    public string Name { get; }
+    public float Length { get; }
+    public bool Loop { get; set; }
+    public IReadOnlyList<BoneTrack> Tracks => _tracks;
+    public IReadOnlyList<AnimationEvent> Events => _events;
+
+    /// <summary>Position and rotation of the rig root over time, in the rig's own space; null without root motion.</summary>
+    public BoneTrack? RootTrack { get; private set; }
+
+    /// <summary>Bumped when tracks are added, so controllers rebind.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>The track of a bone, created on first use.</summary>
+    public BoneTrack Track(string bonePath)
+    {
+        for (var i = 0; i < _tracks.Count; i++)
+            if (_tracks[i].Path == bonePath) return _tracks[i];
+        var track = new BoneTrack(bonePath);
+        _tracks.Add(track);
+        Version++;
+        return track;
+    }
+
+    /// <summary>The root track, created on first use; its keys become root motion.</summary>
+    public BoneTrack Root() => RootTrack ??= new BoneTrack(string.Empty);
+
+    /// <summary>Root motion at a steady velocity (rig space, units per second) and yaw rate (degrees per second).</summary>
+    public AnimationClip SteadyRootMotion(Vector3 velocity, float yawDegreesPerSecond = 0f)
+    {
+        var root = Root();
+        // Keys at most a quarter turn apart so spherical blends never take the short way round.
+        var turns = MathF.Abs(yawDegreesPerSecond * Length) / 90f;
+        var segments = Math.Max(1, (int)MathF.Ceiling(turns));
+        for (var i = 0; i <= segments; i++)
+        {
+            var t = Length * i / segments;
+            root.Position(t, velocity * t);
+            root.Rotation(t, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegreesPerSecond * t * MathUtil.Deg2Rad));
+        }
+        return this;
+    }
+
+    public AnimationClip AddEvent(float time, string operation) =>
+        AddEvent(new AnimationEvent(time, operation));
+
+    public AnimationClip AddEvent(float time, string operation, float value) =>
+        AddEvent(new AnimationEvent(time, operation, EventArgumentKind.Float, FloatValue: value));
+
+    public AnimationClip AddEvent(float time, string operation, int value) =>
+        AddEvent(new AnimationEvent(time, operation, EventArgumentKind.Int, IntValue: value));
+
+    public AnimationClip AddEvent(float time, string operation, string value) =>
+        AddEvent(new AnimationEvent(time, operation, EventArgumentKind.String, StringValue: value ?? string.Empty));
+
+    public AnimationClip AddEvent(AnimationEvent e)
+    {
+        if (string.IsNullOrEmpty(e.Operation))
+        {
+            Log.Warning($"Animation clip '{Name}': event without an operation name ignored");
+            return this;
+        }
+        var time = Math.Clamp(e.Time, 0f, Length);
+        e = e with { Time = time };
+        var i = _events.Count;
+        while (i > 0 && _events[i - 1].Time > time) i--;
+        _events.Insert(i, e);
+        return this;
+    }
+
+    /// <summary>Root movement from time t0 to t1 (t0 &lt;= t1, both inside the clip) in the rig's space at t0.</summary>
+    internal void RootDelta(float t0, float t1, out Vector3 position, out Quaternion rotation)
+    {
+        var root = RootTrack;
+        if (root is null || t1 <= t0)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        var r0 = root.SampleRotation(t0);
+        var inv = Quaternion.Inverse(r0);
+        position = Vector3.Transform(root.SamplePosition(t1) - root.SamplePosition(t0), inv);
+        rotation = Quaternion.Normalize(inv * root.SampleRotation(t1));
+    }
+
+    public override string ToString() => $"{Name} ({Length:0.###} s{(Loop ? ", loop" : string.Empty)})";
+}

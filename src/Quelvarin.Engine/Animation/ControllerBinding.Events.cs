@@ -1,0 +1,75 @@
+using Quelvarin.Engine.Core;
+
+namespace Quelvarin.Engine.Animation;
+
+internal sealed partial class ControllerBinding
+{
+    private const int MaxLoopsPerStep = 8;
+    private readonly HashSet<string> _unhandledEvents = new(StringComparer.Ordinal);
+
+    private void FireEvents(LayerPlayback layer)
+    {
+        FireState(layer.States[layer.Current], layer.CurrentPrevious, layer.CurrentTime);
+        if (layer.InTransition && _owner.IsBoundTo(this)) FireState(layer.States[layer.Next], layer.NextPrevious, layer.NextTime);
+    }
+
+    /// <summary>Fires the events passed from normalised time n0 to n1; a blend tree plays only its heaviest child's.</summary>
+    private void FireState(StatePlayback state, float n0, float n1)
+    {
+        if (n1 <= n0) return;
+        var child = state.Dominant();
+        if (child < 0) return;
+        var clip = state.Clips[child].Clip;
+        if (clip.Events.Count == 0) return;
+        var length = clip.Length;
+        if (!state.State.Loop)
+        {
+            if (n0 >= 1f) return;
+            FireRange(clip, n0 * length, MathF.Min(n1, 1f) * length, n1 >= 1f);
+            return;
+        }
+        var loop0 = MathF.Floor(n0);
+        var loops = (int)(MathF.Floor(n1) - loop0);
+        var t0 = (n0 - loop0) * length;
+        var t1 = (n1 - MathF.Floor(n1)) * length;
+        if (loops == 0)
+        {
+            FireRange(clip, t0, t1, false);
+            return;
+        }
+        FireRange(clip, t0, length, true);
+        for (var i = 1; i < loops && i < MaxLoopsPerStep; i++) FireRange(clip, 0f, length, true);
+        FireRange(clip, 0f, t1, false);
+    }
+
+    /// <summary>Events at times in [from, to), or [from, to] when the range reaches the clip's end.</summary>
+    private void FireRange(AnimationClip clip, float from, float to, bool inclusiveEnd)
+    {
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Time < from) continue;
+            if (e.Time > to || (e.Time == to && !inclusiveEnd)) break;
+            Dispatch(e);
+            if (!_owner.IsBoundTo(this)) return;
+        }
+    }
+
+    private void Dispatch(in AnimationEvent e)
+    {
+        var components = _owner.SceneObject.Components;
+        var handled = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            var call = EventReceivers.Find(c.GetType(), e.Operation, e.Kind);
+            if (call is null) continue;
+            handled = true;
+            try { call(c, e); }
+            catch (Exception ex) { Log.Error($"Animation event '{e.Operation}' on {c} failed: {ex}"); }
+        }
+        if (!handled && _unhandledEvents.Add(e.Operation)) Log.Warning($"Animation event '{e.Operation}' on '{_owner.Name}' has no receiver");
+    }
+}
