@@ -1,0 +1,269 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Dynamics;
+using Quelvarin.Engine.Core;
+
+namespace Quelvarin.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private static readonly Comparison<PairRecord> s_pairOrder = PairRecord.Compare;
+    private static readonly Comparison<ContactRecord> s_contactOrder = ContactRecord.Compare;
+
+    private List<PairRecord> _triggersNow = new(64);
+    private List<PairRecord> _triggersBefore = new(64);
+    private List<ContactRecord> _contactsNow = new(64);
+    private List<ContactRecord> _contactsBefore = new(64);
+    private readonly List<Component> _handlers = new(8);
+
+    private enum Phase
+    {
+        Begin,
+        Stay,
+        End,
+    }
+
+    private void CollectContacts()
+    {
+        _contactsNow.Clear();
+        var contacts = _jitter.RawData.Contacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var first) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var second)) continue;
+            if (first.Host is null || second.Host is null) continue;
+            // Solver normals push body 2 away from body 1.
+            var firstIsBody1 = first.Host.Handle == cd.Body1;
+            var rec = new ContactRecord();
+            Collider a, b;
+            if (first.Id < second.Id) { a = first; b = second; }
+            else { a = second; b = first; }
+            var aIsBody1 = (a == first) == firstIsBody1;
+            rec.A = a;
+            rec.B = b;
+            rec.BodyObjectA = a.AttachedBody?.SceneObject;
+            rec.BodyObjectB = b.AttachedBody?.SceneObject;
+            rec.VelocityAMinusB = (a.AttachedBody?.PreStepVelocity ?? Vector3.Zero) - (b.AttachedBody?.PreStepVelocity ?? Vector3.Zero);
+            var p1 = cd.Body1.Data.Position.ToNumerics();
+            var p2 = cd.Body2.Data.Position.ToNumerics();
+            var normal = Vector3.Zero;
+            for (var k = 0; k < 4; k++)
+            {
+                if ((cd.UsageMask & (ContactData.MaskContact0 << k)) == 0) continue;
+                ref var c = ref PointOf(ref cd, k);
+                normal += c.Normal.ToNumerics();
+                rec.AddPoint(0.5f * (p1 + c.RelativePosition1.ToNumerics() + p2 + c.RelativePosition2.ToNumerics()));
+            }
+            rec.NormalTowardA = aIsBody1 ? -normal : normal;
+            _contactsNow.Add(rec);
+        }
+
+        if (_contactsNow.Count > 1) _contactsNow.Sort(s_contactOrder);
+        // Mesh colliders touch through many triangles: fold them into one pair.
+        var span = CollectionsMarshal.AsSpan(_contactsNow);
+        var w = 0;
+        for (var r = 0; r < span.Length; r++)
+        {
+            if (w > 0 && span[w - 1].A == span[r].A && span[w - 1].B == span[r].B)
+            {
+                ref var into = ref span[w - 1];
+                into.NormalTowardA += span[r].NormalTowardA;
+                for (var k = 0; k < span[r].Count; k++) into.AddPoint(PointOf(span[r], k));
+                continue;
+            }
+            span[w++] = span[r];
+        }
+        if (w < _contactsNow.Count) _contactsNow.RemoveRange(w, _contactsNow.Count - w);
+        for (var i = 0; i < _contactsNow.Count; i++)
+        {
+            ref var rec = ref CollectionsMarshal.AsSpan(_contactsNow)[i];
+            var n = rec.NormalTowardA;
+            rec.NormalTowardA = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.Zero;
+        }
+    }
+
+    private void DispatchTriggers()
+    {
+        var now = _triggersNow;
+        now.Clear();
+        now.AddRange(_filter.Overlaps);
+        if (now.Count > 1) now.Sort(s_pairOrder);
+        Dedupe(now);
+        CarryRestingPairs(now, _triggersBefore);
+
+        var before = _triggersBefore;
+        int i = 0, j = 0;
+        while (i < before.Count || j < now.Count)
+        {
+            var cmp = i == before.Count ? 1 : j == now.Count ? -1 : PairRecord.Compare(before[i], now[j]);
+            if (cmp < 0) SendTrigger(before[i++], Phase.End);
+            else if (cmp > 0) SendTrigger(now[j++], Phase.Begin);
+            else
+            {
+                SendTrigger(now[j], Phase.Stay);
+                i++;
+                j++;
+            }
+        }
+        _triggersBefore = now;
+        _triggersNow = before;
+    }
+
+    /// <summary>
+    /// The solver stops testing pairs whose bodies all sleep (or are static), so such a pair from the
+    /// last step is still inside unless a side moved, left the world or stopped qualifying.
+    /// </summary>
+    private void CarryRestingPairs(List<PairRecord> now, List<PairRecord> before)
+    {
+        var added = false;
+        int i = 0, j = 0, nowCount = now.Count;
+        while (i < before.Count)
+        {
+            var cmp = j == nowCount ? -1 : PairRecord.Compare(before[i], now[j]);
+            if (cmp > 0) { j++; continue; }
+            if (cmp == 0) { i++; j++; continue; }
+            var p = before[i++];
+            if (Resting(p.A) && Resting(p.B) && (p.A.AttachedBody is not null || p.B.AttachedBody is not null)
+                && (p.A.IsTrigger || p.B.IsTrigger) && LayersCollide(p.A.SceneObject.Layer, p.B.SceneObject.Layer))
+            {
+                now.Add(p);
+                added = true;
+            }
+        }
+        if (added) now.Sort(s_pairOrder);
+
+        bool Resting(Collider c) =>
+            c.Registered == this && !c.MovedThisStep && c.Host is not null
+            && (c.AttachedBody is null ? true : !c.Host.IsActive && c.AttachedBody.DetectCollisions);
+    }
+
+    private static void Dedupe(List<PairRecord> list)
+    {
+        var w = 0;
+        for (var r = 0; r < list.Count; r++)
+        {
+            if (w > 0 && list[w - 1].A == list[r].A && list[w - 1].B == list[r].B) continue;
+            list[w++] = list[r];
+        }
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    private void DispatchContacts()
+    {
+        var before = _contactsBefore;
+        var now = _contactsNow;
+        int i = 0, j = 0;
+        while (i < before.Count || j < now.Count)
+        {
+            var cmp = i == before.Count ? 1 : j == now.Count ? -1 : ContactRecord.Compare(before[i], now[j]);
+            if (cmp < 0) SendContact(before[i++], Phase.End);
+            else if (cmp > 0) SendContact(now[j++], Phase.Begin);
+            else
+            {
+                SendContact(now[j], Phase.Stay);
+                i++;
+                j++;
+            }
+        }
+        _contactsBefore = now;
+        _contactsNow = before;
+        for (var k = 0; k < _colliders.Count; k++) _colliders[k].MovedThisStep = false;
+    }
+
+    private void SendTrigger(in PairRecord p, Phase phase)
+    {
+        CollectHandlers<ITriggerHandler>(p.A, p.BodyObjectA);
+        InvokeTrigger(p.B, phase);
+        CollectHandlers<ITriggerHandler>(p.B, p.BodyObjectB);
+        InvokeTrigger(p.A, phase);
+    }
+
+    private void InvokeTrigger(Collider other, Phase phase)
+    {
+        for (var i = 0; i < _handlers.Count; i++)
+        {
+            var c = _handlers[i];
+            if (!c.IsActiveAndEnabled) continue;
+            var h = (ITriggerHandler)c;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Begin: h.OnTriggerEnter(other); break;
+                    case Phase.Stay: h.OnTriggerStay(other); break;
+                    default: h.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"{c} threw in a trigger callback: {e}"); }
+        }
+        _handlers.Clear();
+    }
+
+    private void SendContact(in ContactRecord r, Phase phase)
+    {
+        var count = phase == Phase.End ? 0 : r.Count;
+        CollectHandlers<IContactHandler>(r.A, r.BodyObjectA);
+        InvokeContact(new Contact(r.A, r.B, r.NormalTowardA, r.VelocityAMinusB, count, r.P0, r.P1, r.P2, r.P3), phase);
+        CollectHandlers<IContactHandler>(r.B, r.BodyObjectB);
+        InvokeContact(new Contact(r.B, r.A, -r.NormalTowardA, -r.VelocityAMinusB, count, r.P0, r.P1, r.P2, r.P3), phase);
+    }
+
+    private void InvokeContact(Contact contact, Phase phase)
+    {
+        for (var i = 0; i < _handlers.Count; i++)
+        {
+            var c = _handlers[i];
+            if (!c.IsActiveAndEnabled) continue;
+            var h = (IContactHandler)c;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Begin: h.OnContactBegin(contact); break;
+                    case Phase.Stay: h.OnContactStay(contact); break;
+                    default: h.OnContactEnd(contact); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"{c} threw in a contact callback: {e}"); }
+        }
+        _handlers.Clear();
+    }
+
+    /// <summary>Handlers on the collider's object and, when different, its body's object.</summary>
+    private void CollectHandlers<T>(Collider self, SceneObject? bodyObject) where T : class
+    {
+        _handlers.Clear();
+        if (self.IsDestroyed && bodyObject is null) return;
+        var own = self.SceneObject;
+        Add(own);
+        if (bodyObject is not null && bodyObject != own) Add(bodyObject);
+
+        void Add(SceneObject o)
+        {
+            if (o.IsDestroyed) return;
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) _handlers.Add(comps[i]);
+        }
+    }
+
+    private static ref ContactData.Contact PointOf(ref ContactData cd, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    private static Vector3 PointOf(in ContactRecord r, int k) => k switch
+    {
+        0 => r.P0,
+        1 => r.P1,
+        2 => r.P2,
+        _ => r.P3,
+    };
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Quelvarin.Engine.Core;
+using JWorld = Jitter2.World;
+using JThreadPool = Jitter2.Parallelization.ThreadPool;
+
+namespace Quelvarin.Engine.Physics;
+
+/// <summary>
+/// The physics simulation of one <see cref="Core.World"/>: steps in the fixed physics phase, keeps
+/// bodies and transforms in step, reports triggers and contacts, answers ray and overlap queries.
+/// </summary>
+public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
+{
+    /// <summary>The solver is stable up to this step; longer fixed steps are split evenly.</summary>
+    public const float MaxSolverStep = 1f / 60f;
+
+    private static readonly object s_threadGate = new();
+    private static bool s_threadsCapped;
+
+    private readonly JWorld _jitter;
+    private readonly PairFilter _filter;
+    private readonly uint[] _layerMatrix = new uint[PhysicsLayers.Count];
+    private readonly List<PhysicsBody> _bodies = new(64);
+    private readonly List<Collider> _colliders = new(128);
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new(256);
+    private readonly List<Collider> _scratchColliders = new(16);
+
+    private PhysicsWorld(Core.World world)
+    {
+        World = world;
+        CapThreads();
+        _jitter = new JWorld
+        {
+            SolveMode = SolveMode.Deterministic,
+            ThreadModel = JWorld.ThreadModelType.Regular,
+        };
+        _jitter.Gravity = new Vector3(0f, -9.81f, 0f).ToJ();
+        Array.Fill(_layerMatrix, uint.MaxValue);
+        _filter = new PairFilter(this);
+        _jitter.BroadPhaseFilter = _filter;
+        InitQueries();
+    }
+
+    /// <summary>The physics world of <paramref name="world"/>, created and registered on first use.</summary>
+    public static PhysicsWorld Of(Core.World world)
+    {
+        var existing = world.GetSystem<PhysicsWorld>();
+        if (existing is not null) return existing;
+        var created = new PhysicsWorld(world);
+        world.AddSystem(created);
+        return created;
+    }
+
+    public Core.World World { get; }
+
+    public Vector3 Gravity
+    {
+        get => _jitter.Gravity.ToNumerics();
+        set => _jitter.Gravity = value.ToJ();
+    }
+
+    /// <summary>Repeatable solving order (on by default: headless runs must reproduce).</summary>
+    public bool Deterministic
+    {
+        get => _jitter.SolveMode == SolveMode.Deterministic;
+        set => _jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Solve on the solver's worker threads. Off by default: our scenes are small and a single thread allocates nothing.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Whether overlap queries see triggers when the caller does not say.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+    public bool IsDisposed => _jitter.IsDisposed;
+
+    /// <summary>Solver steps per fixed step of the last call (fixed step split to stay within <see cref="MaxSolverStep"/>).</summary>
+    public int SolverStepsPerStep { get; private set; }
+
+    public void SetLayerCollision(int a, int b, bool enabled)
+    {
+        if ((uint)a >= PhysicsLayers.Count || (uint)b >= PhysicsLayers.Count)
+        {
+            Log.Warning($"Layer collision {a}/{b} ignored: layers run 0..{PhysicsLayers.Count - 1}");
+            return;
+        }
+        if (GetLayerCollision(a, b) == enabled) return;
+        if (enabled)
+        {
+            _layerMatrix[a] |= 1u << b;
+            _layerMatrix[b] |= 1u << a;
+        }
+        else
+        {
+            _layerMatrix[a] &= ~(1u << b);
+            _layerMatrix[b] &= ~(1u << a);
+        }
+        // Pairs already touching would otherwise keep their contacts.
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Rigid?.ClearContactCache();
+    }
+
+    public bool GetLayerCollision(int a, int b) =>
+        (uint)a < PhysicsLayers.Count && (uint)b < PhysicsLayers.Count && (_layerMatrix[a] & (1u << b)) != 0;
+
+    internal bool LayersCollide(int a, int b) =>
+        (_layerMatrix[PhysicsLayers.Clamp(a)] & (1u << PhysicsLayers.Clamp(b))) != 0;
+
+    public void Step(WorldPhase phase, float deltaTime)
+    {
+        if (phase != WorldPhase.Physics || deltaTime <= 0f || _jitter.IsDisposed) return;
+        SyncTransforms();
+        ApplyMotion(deltaTime);
+
+        var steps = Math.Max(1, (int)MathF.Ceiling(deltaTime / MaxSolverStep - 1e-4f));
+        var h = deltaTime / steps;
+        if (steps != SolverStepsPerStep)
+        {
+            SolverStepsPerStep = steps;
+            SolverStep = h;
+            for (var i = 0; i < _bodies.Count; i++) ApplyDamping(_bodies[i]);
+        }
+        _filter.BeginStep();
+        for (var i = 0; i < steps; i++) _jitter.Step(h, MultiThreaded);
+
+        WriteBack();
+        CollectContacts();
+        DispatchTriggers();
+        DispatchContacts();
+    }
+
+    /// <summary>The solver step length the damping factors were computed for.</summary>
+    internal float SolverStep { get; private set; } = 0.01f;
+
+    internal JWorld Solver => _jitter;
+
+    public void Dispose()
+    {
+        if (_jitter.IsDisposed) return;
+        _jitter.Dispose();
+    }
+
+    private static void CapThreads()
+    {
+        lock (s_threadGate)
+        {
+            if (s_threadsCapped) return;
+            s_threadsCapped = true;
+            // The software renderer shares these cores; a handful of solver threads is plenty.
+            JThreadPool.Instance.ChangeThreadCount(Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+        }
+    }
+
+    internal Collider? OwnerOf(RigidBodyShape shape) => (shape as IColliderShape)?.Owner;
+}
