@@ -1,0 +1,11 @@
+namespace Quelvarin.Game.Core;
+
+/// <summary>The persistent background music, as the mission flow uses it.</summary>
+public interface IBackgroundMusic
+{
+    /// <summary>Restarts the original music from its beginning.</summary>
+    void ResetBGMusic();
+
+    /// <summary>Pauses (true) or resumes (false) the music's audio source.</summary>
+    void SetPaused(bool paused);
+}

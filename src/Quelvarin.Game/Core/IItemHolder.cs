@@ -1,0 +1,7 @@
+namespace Quelvarin.Game.Core;
+
+/// <summary>The explore-items manager's close-up, closed when an item-picking objective completes.</summary>
+public interface IItemHolder
+{
+    void OnCompleteOffItemHolder();
+}

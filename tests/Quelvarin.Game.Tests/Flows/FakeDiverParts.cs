@@ -1,0 +1,17 @@
+using Quelvarin.Engine.Core;
+using Quelvarin.Game.Core;
+
+namespace Quelvarin.Game.Tests.Flows;
+
+/// <summary>Stands in for the diver-side components the mission flow writes to.</summary>
+public sealed class FakeDiverParts : Component, IDiverControl, ISonarRadius, IHarpoonReload, IBackgroundMusic, IItemHolder
+{
+    public CallRecord Record { get; set; } = new();
+    public bool CanControl { get; set; } = true;
+    public int DetectionRadius { get; set; } = 10;
+    public bool Reloading { get; set; }
+
+    public void ResetBGMusic() => Record.Add("music:reset");
+    public void SetPaused(bool paused) => Record.Add($"music:paused {paused}");
+    public void OnCompleteOffItemHolder() => Record.Add("items:close");
+}
