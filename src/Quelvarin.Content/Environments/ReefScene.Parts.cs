@@ -1,0 +1,175 @@
+using System.Numerics;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Rendering;
+
+namespace Quelvarin.Content.Environments;
+
+public static partial class ReefScene
+{
+    private const int FloorTiles = 8;
+    private const int CellsPerTile = 28;
+    private const float ChunkSize = 40f;
+    private const int ChunkVertexBudget = 60_000;
+
+    private static void BuildFloor(SceneObject root)
+    {
+        var floor = new SceneObject("Floor", root);
+        var sand = ReefTextures.Sand();
+        var tile = FloorSize / FloorTiles;
+        for (var tz = 0; tz < FloorTiles; tz++)
+        {
+            for (var tx = 0; tx < FloorTiles; tx++)
+            {
+                var cx = -FloorSize * 0.5f + (tx + 0.5f) * tile;
+                var cz = -FloorSize * 0.5f + (tz + 0.5f) * tile;
+                var mesh = MeshBuilder.Heightfield(tile, tile, CellsPerTile, CellsPerTile,
+                    (x, z) => FloorHeight(x + cx, z + cz), (x, y, z) => FloorColor(x + cx, y, z + cz), $"Floor{tx}_{tz}");
+                var go = new SceneObject($"FloorTile{tx}_{tz}", floor);
+                go.Transform.Position = new Vector3(cx, 0f, cz);
+                var r = go.AddComponent<MeshRenderer>();
+                r.Mesh = mesh;
+                r.Material = new Material(Color.White) { Texture = sand, UvScale = new Vector2(tile / 5f, tile / 5f) };
+            }
+        }
+    }
+
+    private static Color FloorColor(float x, float y, float z)
+    {
+        var sandA = new Color(0.86f, 0.78f, 0.58f);
+        var sandB = new Color(0.74f, 0.68f, 0.52f);
+        var rock = new Color(0.46f, 0.43f, 0.38f);
+        var weed = new Color(0.36f, 0.5f, 0.3f);
+        var c = Color.Lerp(sandA, sandB, ReefNoise.Fractal(x * 0.1f, z * 0.1f, 3, 41) * 0.5f + 0.5f);
+        var slope = MathF.Abs(FloorHeight(x + 1f, z) - FloorHeight(x - 1f, z)) + MathF.Abs(FloorHeight(x, z + 1f) - FloorHeight(x, z - 1f));
+        var rocky = Math.Clamp((ReefNoise.Fractal(x * 0.07f, z * 0.07f, 3, 53) - 0.15f) * 3f + slope * 0.6f, 0f, 1f);
+        c = Color.Lerp(c, rock, rocky);
+        var green = Math.Clamp((ReefNoise.Fractal(x * 0.05f, z * 0.05f, 2, 61) - 0.3f) * 2.5f, 0f, 0.6f);
+        c = Color.Lerp(c, weed, green);
+        var hollow = Math.Clamp((y + 25f) * 0.06f + 0.9f, 0.7f, 1.05f);
+        return c * hollow;
+    }
+
+    /// <summary>Coral patches and rocks, merged into one mesh per 40 m square so they draw in few calls.</summary>
+    private static void BuildReef(SceneObject root, int seed)
+    {
+        var rng = new Random(seed);
+        var chunks = new Dictionary<(int, int), List<MeshCombiner>>();
+        var rocks = new Mesh[6];
+        for (var i = 0; i < rocks.Length; i++) rocks[i] = ReefModels.Rock(seed + i * 17);
+        var brains = new Mesh[3];
+        for (var i = 0; i < brains.Length; i++) brains[i] = ReefModels.BrainDome(seed + i * 29, ReefModels.CoralColors[(i * 3) % ReefModels.CoralColors.Length]);
+
+        var half = PlayArea * 0.5f + 20f;
+        for (var p = 0; p < 80; p++)
+        {
+            // The first patches crowd the view in front of the scene's own camera.
+            var centre = p < 12
+                ? new Vector2(Range(rng, -28f, 28f), Range(rng, 2f, 45f))
+                : new Vector2(Range(rng, -half, half), Range(rng, -half, half));
+            var radius = Range(rng, 3f, 9f);
+            var items = 6 + rng.Next(14);
+            var palette = rng.Next(ReefModels.CoralColors.Length);
+            for (var i = 0; i < items; i++)
+            {
+                var a = Range(rng, 0f, MathF.Tau);
+                var d = MathF.Sqrt((float)rng.NextDouble()) * radius;
+                var x = centre.X + MathF.Cos(a) * d;
+                var z = centre.Y + MathF.Sin(a) * d;
+                var color = ReefModels.CoralColors[(palette + rng.Next(3)) % ReefModels.CoralColors.Length];
+                var scale = Range(rng, 0.7f, 1.6f);
+                var place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(Range(rng, 0f, MathF.Tau))
+                    * Matrix4x4.CreateTranslation(x, FloorHeight(x, z) - 0.1f, z);
+                var into = Chunk(chunks, x, z);
+                switch (rng.Next(10))
+                {
+                    case 0 or 1: ReefModels.Branching(into, place, rng, color); break;
+                    case 2: into.Add(brains[rng.Next(brains.Length)], Matrix4x4.CreateScale(Range(rng, 0.6f, 1.2f)) * place); break;
+                    case 3: ReefModels.Tubes(into, place, rng, color); break;
+                    case 4: ReefModels.Table(into, place, rng, color); break;
+                    case 5: ReefModels.Fan(into, place, rng, color); break;
+                    case 6: ReefModels.Lumps(into, place, rng, color); break;
+                    case 7 or 8: ReefModels.Grass(into, place, rng); break;
+                    default:
+                        into.Add(rocks[rng.Next(rocks.Length)], Matrix4x4.CreateScale(Range(rng, 0.4f, 1.2f)) * place);
+                        break;
+                }
+            }
+        }
+        for (var i = 0; i < 90; i++)
+        {
+            var x = Range(rng, -half - 30f, half + 30f);
+            var z = Range(rng, -half - 30f, half + 30f);
+            var s = Range(rng, 0.8f, 3.5f);
+            var place = Matrix4x4.CreateScale(s, s * Range(rng, 0.6f, 1.1f), s * Range(rng, 0.8f, 1.3f))
+                * Matrix4x4.CreateRotationY(Range(rng, 0f, MathF.Tau)) * Matrix4x4.CreateTranslation(x, FloorHeight(x, z) - s * 0.2f, z);
+            Chunk(chunks, x, z).Add(rocks[rng.Next(rocks.Length)], place);
+        }
+
+        var reef = new SceneObject("Coral", root);
+        var material = new Material(Color.White);
+        foreach (var ((cx, cz), list) in chunks)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].VertexCount == 0) continue;
+                var go = new SceneObject($"Coral{cx}_{cz}_{i}", reef);
+                var r = go.AddComponent<MeshRenderer>();
+                r.Mesh = list[i].Build(go.Name);
+                r.Material = material;
+            }
+        }
+    }
+
+    private static MeshCombiner Chunk(Dictionary<(int, int), List<MeshCombiner>> chunks, float x, float z)
+    {
+        var key = ((int)MathF.Floor(x / ChunkSize), (int)MathF.Floor(z / ChunkSize));
+        if (!chunks.TryGetValue(key, out var list))
+        {
+            list = new List<MeshCombiner> { new() };
+            chunks[key] = list;
+        }
+        if (list[^1].VertexCount > ChunkVertexBudget) list.Add(new MeshCombiner());
+        return list[^1];
+    }
+
+    private static void BuildSurface(SceneObject root)
+    {
+        var go = new SceneObject("WaterSurface", root);
+        go.Transform.Position = new Vector3(0f, SurfaceHeight, 0f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Plane(FloorSize * 1.5f, FloorSize * 1.5f, 8, 8, "WaterSurface");
+        r.Material = new Material(new Color(0.62f, 0.9f, 0.98f))
+        {
+            Texture = ReefTextures.Ripples(),
+            UvScale = new Vector2(24f, 24f),
+            Unlit = true,
+            DoubleSided = true,
+        };
+        go.AddComponent<WaterRipple>();
+    }
+
+    /// <summary>Faint slanted shafts of light hanging from the surface.</summary>
+    private static void BuildLightShafts(SceneObject root, int seed)
+    {
+        var rng = new Random(seed);
+        var shafts = new SceneObject("LightShafts", root);
+        var mesh = MeshBuilder.Cylinder(1f, 1f, 10, 0.6f, false, "LightShaft");
+        var material = new Material(new Color(0.75f, 0.95f, 1f, 0.09f)) { Unlit = true, Transparent = true };
+        for (var i = 0; i < 9; i++)
+        {
+            var x = Range(rng, -35f, 35f);
+            var z = Range(rng, -5f, 60f);
+            var length = 30f;
+            var go = new SceneObject($"Shaft{i}", shafts);
+            go.Transform.Position = new Vector3(x, SurfaceHeight - length * 0.5f, z);
+            go.Transform.Rotation = MathUtil.FromEuler(Range(rng, -8f, 8f), 0f, Range(rng, 10f, 18f));
+            var w = Range(rng, 0.8f, 2.2f);
+            go.Transform.LocalScale = new Vector3(w, length, w);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = material;
+        }
+    }
+
+    private static float Range(Random rng, float min, float max) => min + (float)rng.NextDouble() * (max - min);
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Quelvarin.Engine.Raylib;
+
+/// <summary>Per-frame costs of a window run in milliseconds; the first frames (warm-up) are left out.</summary>
+public sealed class FrameStats
+{
+    private const int WarmUp = 10;
+    private readonly List<double> _totals = new(4096);
+    private double _update, _draw, _total;
+
+    public int Frames { get; private set; }
+    public double MeanUpdateMs => Frames == 0 ? 0 : _update / Frames;
+    /// <summary>Time to issue the drawing, before the buffer swap.</summary>
+    public double MeanDrawMs => Frames == 0 ? 0 : _draw / Frames;
+    /// <summary>Whole frame including the swap and any frame-rate wait.</summary>
+    public double MeanFrameMs => Frames == 0 ? 0 : _total / Frames;
+    public int LastDrawCount { get; private set; }
+    private int _seen;
+
+    internal void Add(double update, double draw, double total, int drawCount)
+    {
+        LastDrawCount = drawCount;
+        if (++_seen <= WarmUp) return;
+        Frames++;
+        _update += update;
+        _draw += draw;
+        _total += total;
+        if (_totals.Count < _totals.Capacity) _totals.Add(total);
+    }
+
+    public double Percentile(double p)
+    {
+        if (_totals.Count == 0) return 0;
+        var sorted = _totals.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"mean frame {MeanFrameMs:0.00} ms (update {MeanUpdateMs:0.00}, draw {MeanDrawMs:0.00}), p95 {Percentile(0.95):0.00} ms, {LastDrawCount} meshes drawn");
+}

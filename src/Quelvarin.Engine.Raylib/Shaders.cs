@@ -1,0 +1,158 @@
+namespace Quelvarin.Engine.Raylib;
+
+/// <summary>GLSL 330 sources: the one lit surface shader and the full-screen post pass.</summary>
+internal static class Shaders
+{
+    public const int MaxPointLights = 4;
+
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec4 highlight;      // rgb colour, a = on
+        uniform vec4 flags;          // x unlit, y double sided, z vertex colours, w time
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;         // direction the light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec4 fog;            // rgb colour, a density
+        uniform vec4 water;          // x surface height, y caustics, z darkening per metre
+        uniform vec4 pointPos[4];    // xyz position, w range
+        uniform vec4 pointColor[4];  // rgb colour * intensity
+        uniform int pointCount;
+        out vec4 finalColor;
+
+        float caustic(vec2 p, float t)
+        {
+            float c = sin(p.x * 1.3 + t * 1.1) * sin(p.y * 1.1 - t * 0.9);
+            c += sin((p.x + p.y) * 0.9 + t * 1.7) * 0.7;
+            c += sin(length(p * 0.8 + vec2(sin(t * 0.3), cos(t * 0.4)) * 3.0) * 2.2 - t * 2.0) * 0.5;
+            return pow(clamp(1.0 - abs(c) * 0.9, 0.0, 1.0), 6.0);
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            if (flags.z > 0.5) base *= fragColor;
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
+            vec3 n = normalize(fragNormal);
+            if (flags.y > 0.5 && dot(n, v) < 0.0) n = -n;
+            vec3 colour;
+            if (flags.x > 0.5)
+            {
+                colour = base.rgb;
+            }
+            else
+            {
+                float depth = max(water.x - fragPosition.y, 0.0);
+                float dim = exp(-water.z * depth);
+                vec3 l = -normalize(sunDir);
+                float diffuse = max(dot(n, l), 0.0);
+                vec3 light = ambient + sunColor * diffuse * dim;
+                for (int i = 0; i < 4; i++)
+                {
+                    if (i >= pointCount) break;
+                    vec3 d = pointPos[i].xyz - fragPosition;
+                    float r = length(d);
+                    float fall = clamp(1.0 - r / max(pointPos[i].w, 1e-3), 0.0, 1.0);
+                    light += pointColor[i].rgb * max(dot(n, d / max(r, 1e-4)), 0.0) * fall * fall;
+                }
+                float c = caustic(fragPosition.xz * 0.35, flags.w) * water.y * max(n.y, 0.0) * dim;
+                colour = base.rgb * light + sunColor * c * 0.6;
+                float spec = pow(max(dot(reflect(-l, n), v), 0.0), 24.0) * 0.15 * dim;
+                colour += sunColor * spec;
+            }
+            colour += emission;
+            if (highlight.a > 0.5)
+            {
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 2.0);
+                float pulse = 0.55 + 0.45 * sin(flags.w * 5.0);
+                colour += highlight.rgb * (rim * 1.4 + 0.25) * pulse;
+            }
+            float keep = exp(-fog.a * dist);
+            colour = mix(fog.rgb, colour, keep);
+            finalColor = vec4(colour, base.a);
+        }
+        """;
+
+    public const string PostVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec3 blur;           // xy centre in texture space, z strength
+        uniform vec4 tint;           // rgb multiply, a amount
+        uniform vec4 fade;           // rgb colour, a amount
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 c;
+            if (blur.z > 0.001)
+            {
+                vec2 d = uv - blur.xy;
+                c = vec3(0.0);
+                for (int i = 0; i < 12; i++)
+                {
+                    float s = 1.0 - blur.z * 0.25 * float(i) / 11.0;
+                    c += texture(texture0, blur.xy + d * s).rgb;
+                }
+                c /= 12.0;
+            }
+            else
+            {
+                c = texture(texture0, uv).rgb;
+            }
+            c = mix(c, c * tint.rgb, tint.a);
+            c = mix(c, fade.rgb, fade.a);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

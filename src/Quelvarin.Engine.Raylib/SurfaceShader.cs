@@ -1,0 +1,66 @@
+using System.Numerics;
+using Quelvarin.Engine.Core;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Material = Quelvarin.Engine.Rendering.Material;
+
+namespace Quelvarin.Engine.Raylib;
+
+/// <summary>The lit surface shader with its uniform locations looked up once.</summary>
+internal sealed class SurfaceShader : IDisposable
+{
+    private readonly int _uv, _emission, _highlight, _flags, _viewPos, _sunDir, _sunColor, _ambient, _fog, _water;
+    private readonly int _pointPos, _pointColor, _pointCount;
+    private float _time;
+
+    public SurfaceShader()
+    {
+        Shader = LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
+        if (!IsShaderValid(Shader)) Log.Error("The surface shader failed to compile; surfaces draw with raylib's default shader");
+        _uv = GetShaderLocation(Shader, "uvTransform");
+        _emission = GetShaderLocation(Shader, "emission");
+        _highlight = GetShaderLocation(Shader, "highlight");
+        _flags = GetShaderLocation(Shader, "flags");
+        _viewPos = GetShaderLocation(Shader, "viewPos");
+        _sunDir = GetShaderLocation(Shader, "sunDir");
+        _sunColor = GetShaderLocation(Shader, "sunColor");
+        _ambient = GetShaderLocation(Shader, "ambient");
+        _fog = GetShaderLocation(Shader, "fog");
+        _water = GetShaderLocation(Shader, "water");
+        _pointPos = GetShaderLocation(Shader, "pointPos");
+        _pointColor = GetShaderLocation(Shader, "pointColor");
+        _pointCount = GetShaderLocation(Shader, "pointCount");
+    }
+
+    public Shader Shader { get; }
+
+    public void SetFrame(Vector3 eye, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector4 fog, Vector4 water,
+        Vector4[] pointPos, Vector4[] pointColor, int points, float time)
+    {
+        _time = time;
+        SetShaderValue(Shader, _viewPos, eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fog, fog, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _water, water, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _pointCount, points, ShaderUniformDataType.Int);
+        if (points > 0)
+        {
+            SetShaderValueV(Shader, _pointPos, pointPos, ShaderUniformDataType.Vec4, points);
+            SetShaderValueV(Shader, _pointColor, pointColor, ShaderUniformDataType.Vec4, points);
+        }
+    }
+
+    public void SetMaterial(Material m, bool meshHasColors)
+    {
+        SetShaderValue(Shader, _uv, new Vector4(m.UvScale, m.UvOffset.X, m.UvOffset.Y), ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), ShaderUniformDataType.Vec3);
+        var h = m.HighlightColor;
+        SetShaderValue(Shader, _highlight, new Vector4(h.R, h.G, h.B, m.Highlight ? 1f : 0f), ShaderUniformDataType.Vec4);
+        var flags = new Vector4(m.Unlit ? 1f : 0f, m.DoubleSided ? 1f : 0f, m.UseVertexColors && meshHasColors ? 1f : 0f, _time);
+        SetShaderValue(Shader, _flags, flags, ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose() => UnloadShader(Shader);
+}
