@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Animation;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Rendering;
 
@@ -16,10 +17,10 @@ public sealed partial class GameManager : Component
     public readonly CallbackList<FixedTickUpdate> m_FixedTickUpdate = new(nameof(m_FixedTickUpdate), static d => d());
 
     /// <summary>The diver rig's root controller; its object carries the swim input and placement.</summary>
-    public Component? Player;
+    public AnimationController? Player;
 
     /// <summary>The visible diver model, carrying the tools' IK solvers.</summary>
-    public Component? PlayerAvatar;
+    public AnimationController? PlayerAvatar;
 
     public Transform? playerHead;
     public MeshRenderer? playerWetSuit;

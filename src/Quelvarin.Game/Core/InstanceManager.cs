@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Animation;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Storage;
 using Quelvarin.Game.Services;
@@ -12,7 +13,7 @@ public sealed partial class InstanceManager : Component
 {
     private static InstanceManager? s_instance;
 
-    public Component? player;
+    public AnimationController? player;
     public GameManager? gameManager;
     public ICameraRigControl? cameraManager;
     public IMissionHud? UI;

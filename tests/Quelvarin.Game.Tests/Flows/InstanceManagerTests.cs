@@ -112,6 +112,6 @@ public class InstanceManagerTests
         Assert.True(f.Logs.Has("harpoon reload called"));
         Assert.False(f.Diver.SceneObject.ActiveSelf);
         Assert.False(f.Avatar.SceneObject.ActiveSelf);
-        Assert.False(f.Diver.Enabled);
+        Assert.False(f.Manager.Player!.Enabled);
     }
 }

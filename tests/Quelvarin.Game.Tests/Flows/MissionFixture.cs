@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelvarin.Engine.Animation;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Rendering;
@@ -35,9 +36,9 @@ public sealed class MissionFixture : IDisposable
             var diver = new SceneObject("Diver");
             Diver = diver.AddComponent<FakeDiverParts>();
             Diver.Record = Record;
-            Manager.Player = Diver;
+            Manager.Player = diver.AddComponent<AnimationController>();
             Avatar = new SceneObject("Avatar").AddComponent<FakeDiverParts>();
-            Manager.PlayerAvatar = Avatar;
+            Manager.PlayerAvatar = Avatar.SceneObject.AddComponent<AnimationController>();
             Manager.sonarRef = new SceneObject("Sonar");
             Sonar = Manager.sonarRef.AddComponent<FakeDiverParts>();
             Manager.harpoonRef = new SceneObject("Harpoon");
