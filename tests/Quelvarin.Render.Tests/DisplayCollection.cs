@@ -1,0 +1,7 @@
+namespace Quelvarin.Render.Tests;
+
+[CollectionDefinition(Name)]
+public sealed class DisplayCollection : ICollectionFixture<DisplayFixture>
+{
+    public const string Name = "Display";
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Raylib;
+using Quelvarin.Engine.Rendering;
+using Quelvarin.Engine.Storage;
+
+namespace Quelvarin.Render.Tests;
+
+/// <summary>
+/// Entry point when this assembly runs as a child process: draws a fixed test scene in the real
+/// window host and saves a screenshot. Usage: probe SCREENSHOT [frames].
+/// </summary>
+public static class ProbeProgram
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length < 1)
+        {
+            Console.Error.WriteLine("usage: Quelvarin.Render.Tests SCREENSHOT [FRAMES]");
+            return 2;
+        }
+        DataFolder.Path = Path.GetDirectoryName(Path.GetFullPath(args[0]))!;
+        using var world = new World(new WorldOptions { Seed = 1 });
+        world.Scenes.Register("Probe", ProbeScene.Build);
+        world.Scenes.LoadAsync("Probe");
+        world.AddSystem(new ProbeOverlay());
+        var frames = RaylibHost.Run(world, new RaylibHostOptions
+        {
+            ScreenshotPath = args[0],
+            ScreenshotFrame = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10,
+            TargetFps = 0,
+        });
+        Console.WriteLine($"probe frames {frames}; {RaylibHost.LastStats}");
+        return 0;
+    }
+}
+
+/// <summary>
+/// Camera at the origin looking +Z inside a yellow box (its inside must be culled away), with unlit
+/// boxes: red at +X, blue at -X, green above; a point in front that should be white is left clear.
+/// </summary>
+public static class ProbeScene
+{
+    public static readonly Color Red = new(1f, 0f, 0f), Blue = new(0f, 0f, 1f), Green = new(0f, 1f, 0f), Yellow = new(1f, 1f, 0f);
+
+    public static void Build(Scene scene)
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Background = Color.Black;
+        cam.FieldOfView = 60f;
+        Box("Enclosure", Vector3.Zero, new Vector3(4f), Yellow);
+        Box("Right", new Vector3(4f, 0f, 12f), new Vector3(2f), Red);
+        Box("Left", new Vector3(-4f, 0f, 12f), new Vector3(2f), Blue);
+        Box("Up", new Vector3(0f, 4f, 12f), new Vector3(2f), Green);
+    }
+
+    private static void Box(string name, Vector3 at, Vector3 size, Color color)
+    {
+        var go = new SceneObject(name);
+        go.Transform.Position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Box(size, name);
+        r.Material = new Material(color) { Unlit = true };
+    }
+}
+
+/// <summary>Paints a white square bottom left, and a magenta fill clipped to a small square bottom right.</summary>
+public sealed class ProbeOverlay : IWorldSystem, IOverlay
+{
+    public void Step(WorldPhase phase, float deltaTime) { }
+
+    public void DrawOverlay(ICanvasPainter painter)
+    {
+        painter.FillRect(new Rect(0f, painter.Height - 100f, 100f, 100f), Color.White);
+        painter.PushClip(new Rect(painter.Width - 100f, painter.Height - 100f, 100f, 100f));
+        painter.FillRect(new Rect(painter.Width - 300f, painter.Height - 300f, 300f, 300f), new Color(1f, 0f, 1f));
+        painter.PopClip();
+        painter.DrawText("Quelvarin", new Vector2(200f, painter.Height - 60f), 32f, Color.White);
+    }
+}
