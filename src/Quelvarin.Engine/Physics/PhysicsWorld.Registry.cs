@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
         if (c is MeshCollider mesh)
         {
             if (mesh.Transform.Parent is not null && mesh.SceneObject.GetComponentInParent<PhysicsBody>() is { Enabled: true, IsKinematic: false })
-                Log.Warning($"{mesh}: mesh colliders are static and do not follow a moving body");
+                Log.Warning($"{mesh}: mesh colliders are static; under a moving body they are carried along, not simulated");
             var tm = mesh.BuildMesh(scale);
             if (tm is null) return;
             for (var i = 0; i < tm.Indices.Length; i++) c.Shapes.Add(new MeshTriangle(c, tm, i));
