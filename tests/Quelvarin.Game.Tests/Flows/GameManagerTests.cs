@@ -124,8 +124,8 @@ public class GameManagerTests
         using var h = new Harness();
         var (early, own) = h.Build(() =>
         {
+            var a = Fader("Early", fromManager: true); // created before the manager: found by the search
             new SceneObject("GM").AddComponent<GameManager>();
-            var a = Fader("Early", fromManager: true);
             var b = Fader("Own", fromManager: false);
             return (a, b);
         });
@@ -248,5 +248,19 @@ public class GameManagerTests
 
         Assert.Equal(["interstitial", "rewarded", "analytics:Hello", "music:paused True", "music:paused False"], f.Record.Calls);
         Assert.Equal(["Ads playing", "Rewarded Ads playing", "Hello", "Paused", "Unpaused"], f.Logs.Lines);
+    }
+
+    [Fact]
+    public void Running_the_tick_list_allocates_nothing()
+    {
+        var list = new CallbackList<TickUpdate>("test", static d => d());
+        var calls = 0;
+        for (var i = 0; i < 8; i++) list.Add(() => calls++);
+        list.Invoke();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) list.Invoke();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(8008, calls);
     }
 }
