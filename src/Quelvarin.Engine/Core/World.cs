@@ -158,6 +158,15 @@ public sealed class World : IDisposable
         if (IsDisposed) return;
         Quit();
         IsDisposed = true;
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            // Systems may hold native memory (the physics solver does).
+            if (_systems[i] is IDisposable d)
+            {
+                try { d.Dispose(); }
+                catch (Exception e) { Log.Error($"{_systems[i].GetType().Name} failed to dispose: {e.Message}"); }
+            }
+        }
         if (t_current == this) t_current = null;
     }
 }
