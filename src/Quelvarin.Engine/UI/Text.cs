@@ -1,0 +1,130 @@
+using System.Numerics;
+using Quelvarin.Engine.Rendering;
+
+namespace Quelvarin.Engine.UI;
+
+/// <summary>
+/// A block of text in its box. Lines break at '\n' and, with <see cref="Wrap"/>, between words that
+/// would overflow the box. Lines are measured once per change of string, size, width or painter.
+/// </summary>
+public sealed class Text : UiGraphic
+{
+    private readonly List<string> _lines = new();
+    private readonly List<float> _lineWidths = new();
+    private string _value = string.Empty;
+    private float _size = 32f;
+    private bool _dirty = true;
+    private ICanvasPainter? _measuredWith;
+    private float _measuredPixelSize;
+    private float _measuredWidth;
+    private float _lineHeight;
+
+    /// <summary>The string shown.</summary>
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            value ??= string.Empty;
+            if (string.Equals(_value, value, StringComparison.Ordinal)) return;
+            _value = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Font size in reference pixels.</summary>
+    public float FontSize
+    {
+        get => _size;
+        set => _size = float.IsFinite(value) && value > 0f ? value : _size;
+    }
+
+    public TextAlign Alignment { get; set; } = TextAlign.TopLeft;
+
+    public bool Wrap { get; set; }
+
+    /// <summary>Lines of the last layout (for tests and tools).</summary>
+    public int LineCount => _lines.Count;
+
+    internal override void Paint(ICanvasPainter painter, Rect rect, float groupAlpha, float pixelScale)
+    {
+        if (_value.Length == 0) return;
+        var c = FinalColor(groupAlpha);
+        if (c.A <= 0f) return;
+        var pixelSize = _size * pixelScale;
+        if (pixelSize <= 0f) return;
+        Measure(painter, pixelSize, rect.Width);
+
+        var block = _lineHeight * _lines.Count;
+        var y = Alignment switch
+        {
+            TextAlign.Left or TextAlign.Center or TextAlign.Right => rect.Y + (rect.Height - block) * 0.5f,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => rect.YMax - block,
+            _ => rect.Y,
+        };
+        for (var i = 0; i < _lines.Count; i++, y += _lineHeight)
+        {
+            if (_lines[i].Length == 0) continue;
+            var w = _lineWidths[i];
+            var x = Alignment switch
+            {
+                TextAlign.Top or TextAlign.Center or TextAlign.Bottom => rect.X + (rect.Width - w) * 0.5f,
+                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => rect.XMax - w,
+                _ => rect.X,
+            };
+            painter.DrawText(_lines[i], new Vector2(x, y), pixelSize, c);
+        }
+    }
+
+    private void Measure(ICanvasPainter painter, float pixelSize, float width)
+    {
+        var wrapWidth = Wrap ? width : 0f;
+        if (!_dirty && ReferenceEquals(painter, _measuredWith) && pixelSize == _measuredPixelSize && wrapWidth == _measuredWidth) return;
+        _dirty = false;
+        _measuredWith = painter;
+        _measuredPixelSize = pixelSize;
+        _measuredWidth = wrapWidth;
+        _lines.Clear();
+        _lineWidths.Clear();
+        _lineHeight = painter.MeasureText("A", pixelSize).Y;
+
+        var start = 0;
+        while (true)
+        {
+            var end = _value.IndexOf('\n', start);
+            var paragraph = end < 0 ? _value[start..] : _value[start..end];
+            if (Wrap && wrapWidth > 0f) AddWrapped(painter, paragraph, pixelSize, wrapWidth);
+            else AddLine(painter, paragraph, pixelSize);
+            if (end < 0) break;
+            start = end + 1;
+        }
+    }
+
+    private void AddWrapped(ICanvasPainter painter, string paragraph, float pixelSize, float width)
+    {
+        var lineStart = 0;
+        var lastBreak = -1;
+        for (var i = 0; i <= paragraph.Length; i++)
+        {
+            if (i < paragraph.Length && paragraph[i] != ' ') continue;
+            // i is a space or the end: does the line up to here still fit?
+            var candidate = paragraph[lineStart..i];
+            if (painter.MeasureText(candidate, pixelSize).X <= width || lastBreak < lineStart)
+            {
+                lastBreak = i;
+                if (i == paragraph.Length) AddLine(painter, candidate, pixelSize);
+                continue;
+            }
+            AddLine(painter, paragraph[lineStart..lastBreak], pixelSize);
+            lineStart = lastBreak + 1;
+            i = lastBreak; // re-scan the words after the break
+            lastBreak = -1;
+        }
+    }
+
+    private void AddLine(ICanvasPainter painter, string line, float pixelSize)
+    {
+        _lines.Add(line);
+        _lineWidths.Add(line.Length == 0 ? 0f : painter.MeasureText(line, pixelSize).X);
+    }
+}
