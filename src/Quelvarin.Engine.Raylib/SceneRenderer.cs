@@ -90,8 +90,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
         _transparent.Clear();
-        // Past this distance fog leaves less than a 512th of a surface's colour: not worth drawing.
-        var fogLimit = env is not null && env.FogDensity > 0f ? MathF.Log(512f) / env.FogDensity : float.MaxValue;
+        // Past this distance fog leaves under 1/64 of a surface's own colour (about 2 levels of 255
+        // at typical contrast): skipping it cannot be seen and saves the vertex work.
+        var fogLimit = env is not null && env.FogDensity > 0f ? MathF.Log(64f) / env.FogDensity : float.MaxValue;
         var eye = cam.Transform.Position;
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)

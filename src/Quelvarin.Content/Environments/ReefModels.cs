@@ -9,7 +9,7 @@ public static class ReefModels
     // Low polygon counts on purpose: the reef repeats these hundreds of times.
     private static readonly Mesh Twig = MeshBuilder.Cylinder(1f, 1f, 5, 0.6f, false, "CoralTwig");
     private static readonly Mesh Stick = MeshBuilder.Cylinder(1f, 1f, 3, 0.7f, false, "FanStick");
-    private static readonly Mesh Bud = MeshBuilder.Sphere(1f, 5, 3, "CoralBud");
+    private static readonly Mesh Bud = MeshBuilder.Sphere(1f, 4, 3, "CoralBud");
     private static readonly Mesh Blob = MeshBuilder.Sphere(1f, 10, 6, "CoralBlob");
     private static readonly Mesh Tube = MeshBuilder.Cylinder(1f, 1f, 9, 0.85f, true, "CoralTube");
     private static readonly Mesh Blade = MeshBuilder.Cylinder(1f, 1f, 4, 0f, false, "Blade");

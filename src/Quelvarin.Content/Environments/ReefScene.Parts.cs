@@ -8,7 +8,7 @@ public static partial class ReefScene
 {
     private const int FloorTiles = 8;
     private const int CellsPerTile = 28;
-    private const float ChunkSize = 40f;
+    private const float ChunkSize = 20f;
     private const int ChunkVertexBudget = 60_000;
 
     private static void BuildFloor(SceneObject root)
@@ -49,7 +49,7 @@ public static partial class ReefScene
         return c * hollow;
     }
 
-    /// <summary>Coral patches and rocks, merged into one mesh per 40 m square so they draw in few calls.</summary>
+    /// <summary>Coral patches and rocks, merged into one mesh per 20 m square so they draw in few calls.</summary>
     private static void BuildReef(SceneObject root, int seed)
     {
         var rng = new Random(seed);
