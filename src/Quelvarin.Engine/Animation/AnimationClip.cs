@@ -50,20 +50,36 @@ public sealed class AnimationClip
     /// <summary>The root track, created on first use; its keys become root motion.</summary>
     public BoneTrack Root() => RootTrack ??= new BoneTrack(string.Empty);
 
-    /// <summary>Root motion at a steady velocity (rig space, units per second) and yaw rate (degrees per second).</summary>
+    /// <summary>
+    /// Root motion at a steady velocity in the rig's own (turning) frame, units per second, while
+    /// it turns at a steady yaw rate (degrees per second, positive toward +X): an arc when both are set.
+    /// </summary>
     public AnimationClip SteadyRootMotion(Vector3 velocity, float yawDegreesPerSecond = 0f)
     {
         var root = Root();
-        // Keys at most a quarter turn apart so spherical blends never take the short way round.
-        var turns = MathF.Abs(yawDegreesPerSecond * Length) / 90f;
-        var segments = Math.Max(1, (int)MathF.Ceiling(turns));
+        var omega = yawDegreesPerSecond * MathUtil.Deg2Rad;
+        // A key every 15 degrees keeps the polyline close to the arc and every slerp short.
+        var segments = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(yawDegreesPerSecond * Length) / 15f));
         for (var i = 0; i <= segments; i++)
         {
             var t = Length * i / segments;
-            root.Position(t, velocity * t);
-            root.Rotation(t, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegreesPerSecond * t * MathUtil.Deg2Rad));
+            root.Position(t, ArcPosition(velocity, omega, t));
+            root.Rotation(t, Quaternion.CreateFromAxisAngle(Vector3.UnitY, omega * t));
         }
         return this;
+    }
+
+    // Integral of the yawed velocity from 0 to t.
+    private static Vector3 ArcPosition(Vector3 v, float omega, float t)
+    {
+        if (MathF.Abs(omega) < 1e-6f) return v * t;
+        var theta = omega * t;
+        var sin = MathF.Sin(theta);
+        var cos = MathF.Cos(theta);
+        return new Vector3(
+            (v.X * sin + v.Z * (1f - cos)) / omega,
+            v.Y * t,
+            (v.X * (cos - 1f) + v.Z * sin) / omega);
     }
 
     public AnimationClip AddEvent(float time, string operation) =>

@@ -1,3 +1,5 @@
+using Quelvarin.Engine.Core;
+
 namespace Quelvarin.Engine.Animation;
 
 // States: queries and requests. Requests apply at the next animation step.
@@ -74,6 +76,6 @@ public sealed partial class AnimationController
                 found = true;
             }
         }
-        if (!found) b.WarnOnce(stateName, $"{operation} on '{Name}': no state '{stateName}'{(layer >= 0 ? $" on layer {layer}" : string.Empty)}");
+        if (!found && b.FirstWarning(stateName)) Log.Warning($"{operation} on '{Name}': no state '{stateName}'{(layer >= 0 ? $" on layer {layer}" : string.Empty)}");
     }
 }

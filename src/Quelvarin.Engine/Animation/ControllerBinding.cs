@@ -15,6 +15,7 @@ internal sealed partial class ControllerBinding
     private readonly int[] _ints; // ints; bools and triggers as 0/1
     private readonly LayerPlayback[] _layers;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private bool _badLayerWarned;
 
     public ControllerBinding(AnimationController owner, AnimationGraph graph, Dictionary<Transform, (Vector3, Quaternion)> restCache)
     {
@@ -144,10 +145,10 @@ internal sealed partial class ControllerBinding
         {
             var actual = Graph.Parameters[index].Type;
             if (actual == type || (type == AnimationParameterType.Bool && actual == AnimationParameterType.Trigger)) return true;
-            WarnOnce(name, $"Animation parameter '{name}' of '{_owner.Name}' is a {actual}, not a {type}");
+            if (FirstWarning(name)) Log.Warning($"Animation parameter '{name}' of '{_owner.Name}' is a {actual}, not a {type}");
             return false;
         }
-        WarnOnce(name, $"Animation graph '{Graph.Name}' on '{_owner.Name}' has no parameter '{name}'");
+        if (FirstWarning(name)) Log.Warning($"Animation graph '{Graph.Name}' on '{_owner.Name}' has no parameter '{name}'");
         return false;
     }
 
@@ -184,17 +185,19 @@ internal sealed partial class ControllerBinding
         _floats[i] = value;
     }
 
-    public void WarnOnce(string key, string message)
-    {
-        if (_warned.Add(key)) Log.Warning(message);
-    }
+    /// <summary>True the first time a key is reported; bad names in per-frame calls log once and cost nothing after.</summary>
+    public bool FirstWarning(string key) => !_warned.Contains(key ?? string.Empty) && _warned.Add(key ?? string.Empty);
 
     public LayerPlayback Layer(int index) => _layers[index];
 
     public bool ValidLayer(int layer, string operation)
     {
         if (layer >= 0 && layer < _layers.Length) return true;
-        WarnOnce("layer:" + operation, $"{operation} on '{_owner.Name}': no layer {layer}");
+        if (!_badLayerWarned)
+        {
+            _badLayerWarned = true;
+            Log.Warning($"{operation} on '{_owner.Name}': no layer {layer}");
+        }
         return false;
     }
 }
