@@ -1,0 +1,3 @@
+namespace Quelvarin.Engine.Storage.Nrbf;
+
+public readonly record struct NrbfMember(string Name, NrbfValue Value);

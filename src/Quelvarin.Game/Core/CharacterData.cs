@@ -1,0 +1,6 @@
+namespace Quelvarin.Game.Core;
+
+public sealed class CharacterData
+{
+    public int CurrentCharacter;
+}

@@ -1,0 +1,6 @@
+namespace Quelvarin.Game.Core;
+
+public sealed class PlayerData
+{
+    public int PlayerCoins;
+}

@@ -1,0 +1,6 @@
+namespace Quelvarin.Game.Core;
+
+public sealed class WeaponCategoriesData
+{
+    public WeaponSelectionData?[]? Weapon;
+}
