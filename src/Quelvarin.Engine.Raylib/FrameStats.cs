@@ -16,12 +16,18 @@ public sealed class FrameStats
     /// <summary>Whole frame including the swap and any frame-rate wait.</summary>
     public double MeanFrameMs => Frames == 0 ? 0 : _total / Frames;
     public int LastDrawCount { get; private set; }
+    /// <summary>Managed bytes the host thread allocated over the measured frames (steady frames should add none).</summary>
+    public long AllocatedBytes { get; private set; }
+    private long _allocStart = -1;
     private int _seen;
 
     internal void Add(double update, double draw, double total, int drawCount)
     {
         LastDrawCount = drawCount;
         if (++_seen <= WarmUp) return;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (_allocStart < 0) _allocStart = allocated;
+        AllocatedBytes = allocated - _allocStart;
         Frames++;
         _update += update;
         _draw += draw;
@@ -38,5 +44,5 @@ public sealed class FrameStats
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"mean frame {MeanFrameMs:0.00} ms (update {MeanUpdateMs:0.00}, draw {MeanDrawMs:0.00}), p95 {Percentile(0.95):0.00} ms, {LastDrawCount} meshes drawn");
+        $"mean frame {MeanFrameMs:0.00} ms (update {MeanUpdateMs:0.00}, draw {MeanDrawMs:0.00}), p95 {Percentile(0.95):0.00} ms, {LastDrawCount} meshes drawn, {AllocatedBytes} bytes allocated after warm-up");
 }
