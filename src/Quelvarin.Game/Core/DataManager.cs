@@ -1,0 +1,34 @@
+using Quelvarin.Engine.Core;
+
+namespace Quelvarin.Game.Core;
+
+/// <summary>
+/// The persistent holder of the save record (coins, weapons, episodes and levels). The first
+/// copy survives scene loads; later copies remove themselves. Only scene events change the
+/// record, and every change through here is written to the save file.
+/// </summary>
+public sealed partial class DataManager : Component
+{
+    private static DataManager? s_instance;
+
+    /// <summary>The loaded record; none only after a later load found no file.</summary>
+    public GameData? Data;
+
+    public static DataManager? Instance => InstanceSlot.GetOrFind(ref s_instance);
+
+    protected override void OnCreate() => Initialized();
+
+    public void Initialized()
+    {
+        if (!InstanceSlot.IsEmpty(s_instance) && s_instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        s_instance = this;
+        SceneObject.KeepAcrossLoads();
+        // Loads the file ("Load From file"), or writes and keeps the defaults ("Default"); an
+        // unreadable file is moved aside first instead of stopping the start.
+        Data = SaveLoadData.LoadOrRecover();
+    }
+}
