@@ -198,6 +198,31 @@ public class SolverTests
         Assert.Equal(0f, Facing(rig.Head, point), 1);
     }
 
+    [Fact]
+    public void Hand_poser_copies_finger_rotations_from_the_pose_by_name()
+    {
+        using var rig = new IKRig();
+        var finger = new SceneObject("Index", rig.RightHand.SceneObject).Transform;
+        var tip = new SceneObject("IndexTip", finger.SceneObject).Transform;
+        var pose = rig.Harness.Build(() =>
+        {
+            var root = new SceneObject("GripPose");
+            var f = new SceneObject("Index", root);
+            f.Transform.LocalRotation = MathUtil.FromEuler(60f, 0f, 0f);
+            new SceneObject("IndexTip", f).Transform.LocalRotation = MathUtil.FromEuler(40f, 0f, 0f);
+            return root.Transform;
+        });
+        var poser = rig.RightHand.SceneObject.AddComponent<HandPoser>();
+        poser.PoseRoot = pose;
+        poser.Weight = 0.5f;
+        rig.Step(3);
+        Assert.Equal(30f, MathUtil.Angle(Quaternion.Identity, finger.LocalRotation), 1);
+        Assert.Equal(20f, MathUtil.Angle(Quaternion.Identity, tip.LocalRotation), 1);
+        poser.PoseRoot = null;
+        rig.Step();
+        Assert.Equal(Quaternion.Identity, finger.LocalRotation);
+    }
+
     private static void AssertPose((Vector3, Quaternion)[] expected, (Vector3, Quaternion)[] actual)
     {
         for (var i = 0; i < expected.Length; i++)
