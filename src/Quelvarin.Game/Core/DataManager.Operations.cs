@@ -1,18 +1,19 @@
 using System.Globalization;
 using Quelvarin.Engine.Core;
+using Quelvarin.Engine.UI;
 
 namespace Quelvarin.Game.Core;
 
 public sealed partial class DataManager
 {
-    /// <summary>Adds <paramref name="coins"/>, shows "X" + the new total through <paramref name="text"/>, saves.</summary>
-    public void SetCoins(int coins, Action<string>? text)
+    /// <summary>Adds <paramref name="coins"/>, shows "X" + the new total on <paramref name="text"/> when given, saves.</summary>
+    public void SetCoins(int coins, Text? text)
     {
         var data = Require("SetCoins");
         if (data is null) return;
         var player = data.m_PlayerData ??= new PlayerData();
         player.PlayerCoins += coins;
-        text?.Invoke("X" + player.PlayerCoins.ToString(CultureInfo.InvariantCulture));
+        if (text.Alive()) text.Value = "X" + player.PlayerCoins.ToString(CultureInfo.InvariantCulture);
         SaveAndLoad();
     }
 

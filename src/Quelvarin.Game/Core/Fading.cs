@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelvarin.Engine.Core;
+using Quelvarin.Engine.UI;
 
 namespace Quelvarin.Game.Core;
 
@@ -11,8 +12,8 @@ public sealed class Fading : Component
 
     public bool InitFromGameManager = true;
 
-    /// <summary>The cover group; set in the scene.</summary>
-    public IFadeCover? Fader;
+    /// <summary>The group covering the screen; set in the scene.</summary>
+    public UiGroup? Fader;
 
     /// <summary>Fade the scene in from black when it starts.</summary>
     public bool FadeOutOnLoad;
@@ -46,7 +47,7 @@ public sealed class Fading : Component
 
     public void DoFading(FadingMode Mode, float Speed, float wait)
     {
-        if (Fader is null)
+        if (!Fader.Alive())
         {
             Log.Warning("Fading: no cover is set; nothing to fade");
             return;
@@ -55,7 +56,7 @@ public sealed class Fading : Component
         _fade = StartRoutine(Fade(Fader, Mode, Speed, wait));
     }
 
-    private IEnumerator Fade(IFadeCover cover, FadingMode mode, float speed, float wait)
+    private IEnumerator Fade(UiGroup cover, FadingMode mode, float speed, float wait)
     {
         var target = mode == FadingMode.FadeOut ? 0f : 1f;
         cover.BlocksInput = true;

@@ -1,8 +1,13 @@
+using Quelvarin.Engine.Audio;
+
 namespace Quelvarin.Game.Core;
 
 /// <summary>The persistent background music, as the mission flow uses it.</summary>
 public interface IBackgroundMusic
 {
+    /// <summary>Switches to <paramref name="Bg"/> and starts it from its beginning.</summary>
+    void changeMainAudio(AudioClip Bg);
+
     /// <summary>Restarts the original music from its beginning.</summary>
     void ResetBGMusic();
 

@@ -1,4 +1,5 @@
 using Quelvarin.Engine.Animation;
+using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Storage;
 using Quelvarin.Game.Services;
@@ -111,4 +112,23 @@ public sealed partial class InstanceManager : Component
     }
 
     public void ResetBGMusic() => GameServices.Get<IBackgroundMusic>()?.ResetBGMusic();
+
+    public void MusicBgChanger(AudioClip? clip)
+    {
+        if (clip is null)
+        {
+            Log.Warning("MusicBgChanger: no clip given");
+            return;
+        }
+        GameServices.Get<IBackgroundMusic>()?.changeMainAudio(clip);
+    }
+
+    /// <summary>Plays or stops the ambience on this object's own audio source, when it has one.</summary>
+    public void BGAmbienceMusic(bool play)
+    {
+        var source = GetComponent<AudioSource>();
+        if (source is null) return;
+        if (play) source.Play();
+        else source.Stop();
+    }
 }

@@ -1,5 +1,6 @@
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
+using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Tests.Flows;
 
@@ -55,13 +56,14 @@ public class DataManagerTests
     {
         using var h = new Harness();
         var data = Start(h);
-        var shown = new List<string>();
+        var text = h.Build(() => new SceneObject("Coins").AddComponent<Text>(), "Menu");
 
-        data.SetCoins(50, shown.Add);
-        data.SetCoins(50, shown.Add);
+        data.SetCoins(50, text);
+        Assert.Equal("X50", text.Value);
+        data.SetCoins(50, text);
+        Assert.Equal("X100", text.Value);
         data.SetCoins(5, null);
-
-        Assert.Equal(["X50", "X100"], shown);
+        Assert.Equal("X100", text.Value);
         h.Restart();
         Assert.Equal(105, Start(h).GetCoins());
     }

@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
 
@@ -12,6 +13,7 @@ public sealed class FakeDiverParts : Component, IDiverControl, ISonarRadius, IHa
     public bool Reloading { get; set; }
 
     public void ResetBGMusic() => Record.Add("music:reset");
+    public void changeMainAudio(AudioClip Bg) => Record.Add("music:change " + Bg.Name);
     public void SetPaused(bool paused) => Record.Add($"music:paused {paused}");
     public void OnCompleteOffItemHolder() => Record.Add("items:close");
 }

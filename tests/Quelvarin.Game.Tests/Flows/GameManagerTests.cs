@@ -1,5 +1,6 @@
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
+using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
 
 namespace Quelvarin.Game.Tests.Flows;
@@ -136,13 +137,15 @@ public class GameManagerTests
         var late = h.Build(() => Fader("Late", fromManager: true), "Second");
         h.RunFrames(3);
         Assert.False(late.IsFading);
-        Assert.Equal(0f, ((FakeCover)late.Fader!).Alpha);
+        Assert.Equal(1f, late.Fader!.Alpha); // untouched: a fade would have started opaque, then waited
+        Assert.False(late.Fader.SceneObject.ActiveSelf);
     }
 
     private static Fading Fader(string name, bool fromManager)
     {
         var o = new SceneObject(name);
-        var cover = new SceneObject(name + "Cover").AddComponent<FakeCover>();
+        var cover = new SceneObject(name + "Cover", active: false).AddComponent<UiGroup>();
+        cover.BlocksInput = false;
         var fading = new Fading { InitFromGameManager = fromManager, FadeOutOnLoad = true, Fader = cover };
         o.AddComponent(fading);
         return fading;
@@ -153,8 +156,7 @@ public class GameManagerTests
     {
         using var h = new Harness();
         var fading = h.Build(() => Fader("F", fromManager: false));
-        var cover = (FakeCover)fading.Fader!;
-        cover.SceneObject.SetActive(false);
+        var cover = fading.Fader!;
         var ends = 0;
         fading.OnFadeEnd.AddListener(() => ends++);
 

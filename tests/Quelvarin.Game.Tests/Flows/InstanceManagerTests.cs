@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
 
@@ -113,5 +114,22 @@ public class InstanceManagerTests
         Assert.False(f.Diver.SceneObject.ActiveSelf);
         Assert.False(f.Avatar.SceneObject.ActiveSelf);
         Assert.False(f.Manager.Player!.Enabled);
+    }
+
+    [Fact]
+    public void Music_operations_reach_the_background_music_and_the_facade_s_own_ambience()
+    {
+        using var f = new MissionFixture();
+        var ambience = f.Facade.SceneObject.AddComponent<AudioSource>();
+        ambience.Clip = new AudioClip("sea", new float[100], 1000);
+
+        f.Facade.MusicBgChanger(new AudioClip("boss", new float[10], 1000));
+        f.Facade.ResetBGMusic();
+        f.Facade.BGAmbienceMusic(true);
+        Assert.True(ambience.IsPlaying);
+        f.Facade.BGAmbienceMusic(false);
+
+        Assert.False(ambience.IsPlaying);
+        Assert.Equal(["music:change boss", "music:reset"], f.Record.Calls);
     }
 }
