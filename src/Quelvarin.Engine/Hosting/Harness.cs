@@ -97,8 +97,10 @@ public sealed class Harness : IDisposable
     public void Step()
     {
         World.MakeCurrent();
-        World.Input.BeginFrame();
         World.Frame(FrameTime);
+        // Roll input after the frame, not before it: keys set between steps must read as changes
+        // (down/up) in the next frame, as a host's poll right after its roll would.
+        World.Input.BeginFrame();
         foreach (var k in _releaseNextFrame) World.Input.SetKey(k, false);
         _releaseNextFrame.Clear();
     }
