@@ -161,7 +161,7 @@ public sealed class TweenAnimation : Component
                 break;
             case TweenAnimationKind.Color:
                 if (target.GetComponent<UiGraphic>() is not { } graphic) return Missing("an image or text");
-                t = Tweens.ColorTo(graphic, ToColor, Duration);
+                t = Tweens.TintTo(graphic, ToColor, Duration);
                 SetStart(t, FromColor.ToVector4());
                 break;
             case TweenAnimationKind.Fill:

@@ -11,7 +11,7 @@ public enum TweenAnimationKind
     Rotate,
     /// <summary>A group's alpha, otherwise the alpha of the image's or text's colour (FromValue/ToValue).</summary>
     Fade,
-    /// <summary>The colour of the image or text (FromColor/ToColor).</summary>
+    /// <summary>The red, green and blue of the image or text (FromColor/ToColor); alpha is left to Fade.</summary>
     Color,
     /// <summary>An image's fill amount (FromValue/ToValue).</summary>
     Fill,

@@ -178,6 +178,10 @@ internal sealed class TweenState
             case TweenTarget.GroupAlpha: ((UiGroup)Target!).Alpha = v.X; break;
             case TweenTarget.GraphicAlpha: ((UiGraphic)Target!).Alpha = Math.Clamp(v.X, 0f, 1f); break;
             case TweenTarget.GraphicColor: ((UiGraphic)Target!).Color = ToColor(v); break;
+            case TweenTarget.GraphicRgb:
+                var g = (UiGraphic)Target!;
+                g.Color = new Color(v.X, v.Y, v.Z, g.Color.A);
+                break;
             case TweenTarget.ImageFill: ((Image)Target!).FillAmount = v.X; break;
             case TweenTarget.SliderValue: ((Slider)Target!).Value = v.X; break;
             case TweenTarget.TextReveal: Reveal((Text)Target!, v.X); break;
@@ -200,7 +204,8 @@ internal sealed class TweenState
                 return new Vector4(o.X, o.Y, 0f, 0f);
             case TweenTarget.GroupAlpha: return new Vector4(((UiGroup)Target!).Alpha, 0f, 0f, 0f);
             case TweenTarget.GraphicAlpha: return new Vector4(((UiGraphic)Target!).Alpha, 0f, 0f, 0f);
-            case TweenTarget.GraphicColor: return ((UiGraphic)Target!).Color.ToVector4();
+            case TweenTarget.GraphicColor:
+            case TweenTarget.GraphicRgb: return ((UiGraphic)Target!).Color.ToVector4();
             case TweenTarget.ImageFill: return new Vector4(((Image)Target!).FillAmount, 0f, 0f, 0f);
             case TweenTarget.SliderValue: return new Vector4(((Slider)Target!).Value, 0f, 0f, 0f);
             case TweenTarget.Float: return new Vector4(GetFloat?.Invoke() ?? 0f, 0f, 0f, 0f);

@@ -12,6 +12,8 @@ internal enum TweenTarget : byte
     GroupAlpha,
     GraphicAlpha,
     GraphicColor,
+    /// <summary>Red, green and blue only, so a fade on the same graphic keeps its alpha.</summary>
+    GraphicRgb,
     ImageFill,
     SliderValue,
     TextReveal,

@@ -38,6 +38,10 @@ public static partial class Tweens
     public static Tween ColorTo(UiGraphic target, Color to, float duration) =>
         Make(TweenTarget.GraphicColor, target, target, duration, to.ToVector4());
 
+    /// <summary>Red, green and blue only: the graphic's alpha stays free for a fade running alongside.</summary>
+    public static Tween TintTo(UiGraphic target, Color to, float duration) =>
+        Make(TweenTarget.GraphicRgb, target, target, duration, to.ToVector4());
+
     /// <summary>Any colour through a getter and setter (bind it to an owner to end it with that owner).</summary>
     public static Tween ColorTo(Func<Color> getter, Action<Color> setter, Color to, float duration, World? world = null)
     {
