@@ -132,7 +132,7 @@ public sealed class World : IDisposable
     {
         if (Paused == paused) return;
         Paused = paused;
-        Lifecycle.Broadcast(c => c.OnAppPause(paused));
+        BroadcastPause(paused);
     }
 
     public void SetFocused(bool focused)
@@ -140,8 +140,14 @@ public sealed class World : IDisposable
         if (Focused == focused) return;
         Focused = focused;
         if (!focused) Input.ReleaseAll();
-        Lifecycle.Broadcast(c => c.OnAppFocus(focused));
+        BroadcastFocus(focused);
     }
+
+    // Kept apart so the closures are only allocated when the state really changes,
+    // not on every call (hosts call these once a frame).
+    private void BroadcastPause(bool paused) => Lifecycle.Broadcast(c => c.OnAppPause(paused));
+
+    private void BroadcastFocus(bool focused) => Lifecycle.Broadcast(c => c.OnAppFocus(focused));
 
     /// <summary>Runs the quit hooks once and writes preferences.</summary>
     public void Quit()

@@ -1,0 +1,30 @@
+using Quelvarin.Content;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Raylib;
+using Quelvarin.Engine.Storage;
+
+namespace Quelvarin.Bench;
+
+/// <summary>Draws a scene in a real window (under Xvfb on CI machines) and reports the host's frame times.</summary>
+public static class WindowScenario
+{
+    public static void Run(string scene, int frames)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine($"window: {scene} skipped (no DISPLAY; run under xvfb-run)");
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "quelvarin-bench-" + Guid.NewGuid().ToString("N"));
+        DataFolder.Path = dir;
+        using (var world = new World(new WorldOptions { PreferencesPath = Path.Combine(dir, PreferenceStore.FileName), Seed = 1 }))
+        {
+            if (GameScenes.Configure(world, new GameLaunch(Scene: scene)) is null) return;
+            RaylibHost.Run(world, new RaylibHostOptions { MaxFrames = frames, TargetFps = 0 });
+        }
+        var s = RaylibHost.LastStats;
+        Console.WriteLine($"window: {scene,-33} {s}");
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
+    }
+}
