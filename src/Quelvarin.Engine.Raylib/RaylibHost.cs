@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Rendering;
+using Quelvarin.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -48,6 +49,8 @@ public static class RaylibHost
                 world.SetFocused(IsWindowFocused());
                 world.SetPaused(IsWindowMinimized());
                 input.Read(world);
+                // Hit tests of this frame must use this frame's window size.
+                if (world.GetSystem<UiSystem>() is { } ui) ui.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
                 world.Frame(GetFrameTime());
                 audio?.Pump();
                 var updated = clock.Elapsed.TotalMilliseconds;
