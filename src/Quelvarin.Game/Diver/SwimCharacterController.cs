@@ -66,6 +66,8 @@ public sealed partial class SwimCharacterController : Component, IRootMotionHand
     public bool AiminputDebug;
     public bool SetAim;
 
+    private Vector3 _dodgeBoost;
+
     protected override void OnFirstFrame()
     {
         m_Rigidbody = GetComponent<PhysicsBody>();
@@ -129,6 +131,7 @@ public sealed partial class SwimCharacterController : Component, IRootMotionHand
         var animator = m_Animator;
         if (!animator.Alive()) return;
         Dodging = animator.GetBool(DodgingParameter);
+        if (!Dodging) _dodgeBoost = Vector3.Zero;
         var dt = GameTime.DeltaTime;
         animator.SetFloat(ForwardParameter, move.Z, ParameterDampTime, dt);
         animator.SetFloat(TurnParameter, move.X, ParameterDampTime, dt);
@@ -142,10 +145,15 @@ public sealed partial class SwimCharacterController : Component, IRootMotionHand
         m_Animator.OrNull()?.CrossFadeFixed(DodgeState, 0.1f);
     }
 
-    /// <summary>The dodge impulse, called by the dodge animation's event.</summary>
+    /// <summary>
+    /// The dodge impulse, called by the dodge animation's event. Root motion sets the velocity on
+    /// every animation step, right after events fire, so the impulse is kept on top of it for as
+    /// long as the dodge plays; otherwise the very same step would wipe it out.
+    /// </summary>
     public void Dodge()
     {
-        if (m_Rigidbody.Alive()) m_Rigidbody.Velocity += Transform.Up * m_DodgeAmount;
+        _dodgeBoost = Transform.Up * m_DodgeAmount;
+        if (m_Rigidbody.Alive()) m_Rigidbody.Velocity += _dodgeBoost;
         RadialBlur.Pulse();
     }
 
@@ -157,7 +165,7 @@ public sealed partial class SwimCharacterController : Component, IRootMotionHand
         var dt = GameTime.DeltaTime;
         var control = swimInput.Alive() ? swimInput.HasControl : !(GameManager.Instance is { gamePaused: true });
         if (!control || GameTime.TimeScale <= 0f || dt <= 0f) return;
-        body.Velocity = deltaPosition * m_MoveSpeed / dt;
+        body.Velocity = deltaPosition * m_MoveSpeed / dt + (Dodging ? _dodgeBoost : Vector3.Zero);
     }
 
     protected override void OnAfterFrame()
