@@ -60,6 +60,7 @@ internal sealed class RaylibInput
         input.SetButton("Jump", input.GetKey(KeyCode.Space) || input.GetKey(KeyCode.JoystickButton0));
         input.SetButton("Submit", input.GetKey(KeyCode.Return) || input.GetKey(KeyCode.JoystickButton0));
         input.SetButton("Cancel", input.GetKey(KeyCode.Escape) || input.GetKey(KeyCode.JoystickButton1));
+        input.SetButton("Dodge", input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.JoystickButton5));
     }
 
     /// <summary>Hides and locks the pointer while the game captures it for looking around.</summary>

@@ -1,5 +1,6 @@
 using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Input.OnScreen;
 using Quelvarin.Engine.UI;
 
 namespace Quelvarin.Game.Core;
@@ -8,7 +9,7 @@ namespace Quelvarin.Game.Core;
 /// The mission HUD and its screens: the bars and buttons other components drive, the complete,
 /// failed, pause, settings and skip screens with their freeze, focus fades and the scene loader.
 /// </summary>
-public sealed partial class UIManager : Component
+public sealed partial class UIManager : Component, IMissionHud, IUpdateOptimizer
 {
     private static UIManager? s_instance;
 
@@ -20,7 +21,9 @@ public sealed partial class UIManager : Component
     public UiGroup? ControlsGroup;
     public UiGroup? HUDIndicatorGroup;
     public bool canControl = true;
+    public InputRig? inputRig;
     public SceneObject? joystick;
+    public TouchButton? moveForward_touchBtn;
     public UiGroup? mainControlsGroup;
     public string rateUsLink = "";
     public Text? RewardCoinsTxt;
@@ -49,6 +52,8 @@ public sealed partial class UIManager : Component
     public Text? TargetInfoTxt;
     public SceneObject? DodgeBtn;
     public Image? crossHair;
+    public TouchButton? aimBtn;
+    public TouchButton? shootBtn;
     public Slider? bossHealthBar;
     public Text? bossHealthText;
     public SceneObject? tutorialsContainer;

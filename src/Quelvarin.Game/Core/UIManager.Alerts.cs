@@ -1,0 +1,109 @@
+using System.Collections;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Tweening;
+using Quelvarin.Engine.UI;
+using Quelvarin.Game.Services;
+
+namespace Quelvarin.Game.Core;
+
+public sealed partial class UIManager
+{
+    public const float AlertHoldSeconds = 2f;
+
+    private Routine? _alert;
+
+    public void ShowAlertText(string str)
+    {
+        if (!AlertTxt.Alive())
+        {
+            Log.Warning("UIManager: no alert line for \"" + str + "\"");
+            return;
+        }
+        StopRoutine(_alert);
+        AlertTxt.Alpha = 1f;
+        AlertTxt.SceneObject.SetActive(true);
+        A_Txt = AlertTxt.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+        if (A_Txt is not null) A_Txt.Value = str;
+        _alert = StartRoutine(FadeAlert(AlertTxt));
+    }
+
+    private static IEnumerator FadeAlert(UiGroup alert)
+    {
+        yield return Wait.Seconds(AlertHoldSeconds);
+        while (!MathUtil.Approximately(alert.Alpha, 0f))
+        {
+            alert.Alpha = MathUtil.MoveTowards(alert.Alpha, 0f, GameTime.DeltaTime);
+            yield return null;
+        }
+        alert.SceneObject.SetActive(false);
+        alert.Alpha = 1f;
+    }
+
+    /// <summary>true: the looping blue hit tint; false: a red tint and the loop stopped.</summary>
+    public void HitEffect(bool onLoop)
+    {
+        if (!hitEffect_Img.Alive()) return;
+        var image = hitEffect_Img.SceneObject;
+        image.SetActive(onLoop);
+        if (onLoop)
+        {
+            TweenAnimation.Play(image, "colorBlue");
+            TweenAnimation.Play(image, "fade");
+            return;
+        }
+        TweenAnimation.Play(image, "colorRed");
+        Tweens.Pause("fade");
+        Tweens.Rewind("fade");
+    }
+
+    public void HitEffect()
+    {
+        if (!hitEffect_Img.Alive()) return;
+        var image = hitEffect_Img.SceneObject;
+        image.SetActive(true);
+        TweenAnimation.Restart(image, "colorRed");
+        TweenAnimation.Restart(image, "fadeOnce");
+    }
+
+    public void ClickSound()
+    {
+        try
+        {
+            if (clickSoundClip is not null && audioSourceForSoundEffects.Alive())
+                audioSourceForSoundEffects.PlayOneShot(clickSoundClip);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Click sound failed: " + e.Message);
+        }
+    }
+
+    public void RateUs()
+    {
+        ClickSound();
+        var store = GameServices.Get<IStoreRating>();
+        if (store is null)
+        {
+            Log.Warning("UIManager: no store rating service");
+            return;
+        }
+        try { store.ShowRating(); }
+        catch (Exception e) { Log.Warning("Rate us failed in UIManager: " + e.Message); }
+    }
+
+    public void FillOctopusSlider()
+    {
+        if (!instanceManager.Alive()) instanceManager = InstanceManager.Instance;
+        var octopus = instanceManager.OrNull()?.currentOctopus.OrNull()?.GetComponent<IOctopusSlider>();
+        if (octopus is null) Log.Warning("UIManager: no octopus on the diver to remove");
+        else octopus.FillOctopusSlider();
+    }
+
+    public void TargetLockTutorial(bool status) => Show(TutorialPanel1, status);
+
+    public void ShootTutorial(bool status) => Show(TutorialPanel2, status);
+
+    public float BoolFloat(bool Value, float PositiveValue, float NegativeValue) => Value ? PositiveValue : NegativeValue;
+
+    public bool FloatBool(float value, float PositiveValue, float NegativeValue) => MathUtil.Approximately(value, PositiveValue);
+}
