@@ -1,16 +1,80 @@
 using Quelvarin.Content.Environments;
+using Quelvarin.Content.Hud;
 using Quelvarin.Engine.Core;
+using Quelvarin.Game.Core;
 
 namespace Quelvarin.Content.Missions;
 
-/// <summary>The first mission: a dive through the reef.</summary>
+/// <summary>
+/// The first mission: a dive through the reef. The scene holds the managers, the HUD and the
+/// mission; the reef is added on top by the environment loader, which then starts the mission.
+/// </summary>
 public static class Level1Scene
 {
     public const string Name = "Level1";
+    public const string MissionName = "Reef Dive";
 
     public static void Build(Scene scene)
     {
-        var root = new SceneObject("Level1");
-        root.AddComponent<EnvironmentBootstrap>().EnvironmentScene = ReefScene.Name;
+        var managers = BuildManagers();
+        BuildPersistentData();
+        var ui = BuildHud();
+        var mission = BuildMission(managers);
+        BuildEnvironmentLoader();
+        BuildTestHooks(mission);
+        _ = ui;
+    }
+
+    /// <summary>The game manager and the instance facade on one object.</summary>
+    public static SceneObject BuildManagers()
+    {
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<GameManager>();
+        managers.AddComponent<InstanceManager>();
+        return managers;
+    }
+
+    /// <summary>The save holder and the scene table; both outlive this scene (a later copy removes itself).</summary>
+    public static void BuildPersistentData()
+    {
+        new SceneObject("DataManager").AddComponent<DataManager>();
+        var table = new SceneObject("SceneDataHandler").AddComponent<SceneDataHandler>();
+        var rows = new SceneData[GameScenes.Missions.Length];
+        for (var i = 0; i < rows.Length; i++) rows[i] = new SceneData { Index = i, SceneName = GameScenes.Missions[i] };
+        table.scenesData = rows;
+    }
+
+    public static UIManager BuildHud() => HudBuilder.Build(new SceneObject("UI"));
+
+    /// <summary>The mission manager with this scene's one mission, level 0.</summary>
+    public static Activity BuildMission(SceneObject managers)
+    {
+        var missions = new SceneObject("ActivityManager", managers).AddComponent<ActivityManager>();
+        var mission = new SceneObject(MissionName, missions.SceneObject).AddComponent<Activity>();
+        mission.Cash = 150;
+        mission.weapon = Weapons.None;
+        var start = new SceneObject("PlayerStart", mission.SceneObject);
+        start.Transform.Position = ReefScene.CameraPosition;
+        mission.PlayerInitPosition = start.Transform;
+        missions.Activity = [new ActivityData { LevelIndex = 0, m_Activity = mission }];
+        return mission;
+    }
+
+    /// <summary>Adds the reef behind its own loading screen and starts the mission once it is in.</summary>
+    public static EnvironmentSceneLoadManager BuildEnvironmentLoader()
+    {
+        var canvas = Engine.UI.Ui.Canvas("EnvironmentLoading", HudBuilder.SortOrder + 10);
+        var loader = canvas.SceneObject.AddComponent<EnvironmentSceneLoadManager>();
+        loader.SceneName = ReefScene.Name;
+        loader.Loading = HudBuilder.LoadingScreen(canvas.SceneObject, "Loading", "DIVING IN...", active: true).Screen;
+        return loader;
+    }
+
+    private static void BuildTestHooks(Activity mission)
+    {
+        if (ForcedOutcome.Requested() is not { } outcome) return;
+        var hook = mission.SceneObject.AddComponent<ForcedOutcome>();
+        hook.Mission = mission;
+        mission.OnInit.AddListener(() => hook.Apply(outcome));
     }
 }

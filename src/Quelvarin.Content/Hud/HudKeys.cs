@@ -1,0 +1,87 @@
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Input;
+using Quelvarin.Engine.Input.OnScreen;
+using Quelvarin.Game.Core;
+
+namespace Quelvarin.Content.Hud;
+
+/// <summary>
+/// The HUD's desktop keys and pointer mode. Esc (or the pad's Cancel) opens the pause screen and
+/// steps back out of pause, settings and the skip question. While the diver is under player
+/// control the pointer is captured for mouse look; over screens, loading and focus shots it is
+/// free. Tab frees it during play too, so the on-screen controls can be used with the mouse;
+/// while free, moving the mouse does not turn the view (dragging the look pad does).
+/// </summary>
+public sealed class HudKeys : Component
+{
+    public const KeyCode FreeCursorKey = KeyCode.Tab;
+
+    public UIManager? UI;
+
+    /// <summary>Tab's choice: the cursor stays free during play.</summary>
+    public bool FreeCursor;
+
+    private LookPad? _lookPad;
+    private bool _lookSuppressed;
+
+    /// <summary>Whether the diver is in play with no screen, load or focus shot over it.</summary>
+    public bool Playing
+    {
+        get
+        {
+            var ui = UI;
+            if (!ui.Alive() || ui.isFocus || ui.IsLoadingScene) return false;
+            if (Open(ui.MissionCompletePanel) || Open(ui.MissionFailedPanel) || Open(ui.PausePanel) || Open(ui.SettingsPanel)) return false;
+            if (ui.lvlSkipAlertPanelBG.Alive() && ui.lvlSkipAlertPanelBG.SceneObject.ActiveSelf) return false;
+            if (Open(ui.Loading)) return false;
+            var env = EnvironmentSceneLoadManager.Instance;
+            return env is null || !Open(env.Loading);
+        }
+    }
+
+    protected override void OnFirstFrame() => _lookPad = UI.OrNull()?.inputRig.OrNull()?.SceneObject.GetComponentInChildren<LookPad>(includeInactive: true);
+
+    protected override void OnFrame()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown("Cancel")) Back();
+        if (input.GetKeyDown(FreeCursorKey)) FreeCursor = !FreeCursor;
+
+        var captured = Playing && !FreeCursor;
+        input.PointerCaptured = captured;
+        var suppress = !captured && !(_lookPad.Alive() && _lookPad.IsHeld);
+        if (suppress)
+        {
+            input.SetAxisOverride("Mouse X", 0f);
+            input.SetAxisOverride("Mouse Y", 0f);
+        }
+        else if (_lookSuppressed && captured)
+        {
+            input.SetAxisOverride("Mouse X", null);
+            input.SetAxisOverride("Mouse Y", null);
+        }
+        _lookSuppressed = suppress;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (!_lookSuppressed) return;
+        World.Input.SetAxisOverride("Mouse X", null);
+        World.Input.SetAxisOverride("Mouse Y", null);
+        _lookSuppressed = false;
+    }
+
+    /// <summary>One press of Esc: close the innermost screen, or pause the game in play.</summary>
+    public void Back()
+    {
+        var ui = UI;
+        if (!ui.Alive() || ui.IsLoadingScene || Open(ui.Loading)) return;
+        if (Open(ui.SettingsPanel)) ui.Settings(false);
+        else if (Open(ui.PausePanel)) ui.Pause(false);
+        else if (ui.lvlSkipAlertPanelBG.Alive() && ui.lvlSkipAlertPanelBG.SceneObject.ActiveSelf) ui.OpenSkipAlertPanel(false);
+        else if (Open(ui.MissionCompletePanel) || Open(ui.MissionFailedPanel)) return;
+        else if (Playing) ui.Pause(true);
+    }
+
+    private static bool Open(SceneObject? screen) => screen.Alive() && screen.ActiveSelf;
+}
