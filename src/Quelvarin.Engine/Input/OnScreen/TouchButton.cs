@@ -33,7 +33,13 @@ public sealed class TouchButton : OnScreenControl
 
     private protected override void End()
     {
-        if (ButtonName.Length > 0) Input.SetButtonOverride(ButtonName, false);
+        if (ButtonName.Length > 0)
+        {
+            // Dropping the override leaves the held flag set until the host writes the button again,
+            // and hosts only write the names they map; release it here (a held key is re-read next frame).
+            Input.SetButtonOverride(ButtonName, false);
+            Input.SetButton(ButtonName, false);
+        }
         if (AxisName.Length > 0) Input.SetAxisOverride(AxisName, null);
         if (Key != KeyCode.None) Input.SetKey(Key, false);
     }
