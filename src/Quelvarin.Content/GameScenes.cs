@@ -14,6 +14,7 @@ public static class GameScenes
     {
         world.Scenes.Register(Level1Scene.Name, Level1Scene.Build);
         world.Scenes.Register(ReefScene.Name, ReefScene.Build);
+        world.Scenes.Register(Diver.DiverShowcaseScene.Name, Diver.DiverShowcaseScene.Build);
     }
 
     /// <summary>Registers the scenes and starts the one the launch names; null when it names none that exists.</summary>

@@ -8,7 +8,7 @@ namespace Quelvarin.Content.Diver;
 // Scuba kit: tank with valve and first stage, the jacket's straps and belts, hoses, fins.
 public static partial class DiverModel
 {
-    public static readonly Color TankColor = new(0.7f, 0.74f, 0.78f);
+    public static readonly Color TankColor = new(0.6f, 0.64f, 0.69f);
     private static readonly Color Chrome = new(0.82f, 0.84f, 0.87f);
     private static readonly Color Webbing = new(0.06f, 0.06f, 0.07f);
     private static readonly Color HoseBlack = new(0.1f, 0.1f, 0.11f);

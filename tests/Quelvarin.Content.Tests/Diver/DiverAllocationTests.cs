@@ -1,0 +1,23 @@
+using Quelvarin.Content.Diver;
+
+namespace Quelvarin.Content.Tests.Diver;
+
+public sealed class DiverAllocationTests
+{
+    [Fact]
+    public void Swimming_dodging_and_aiming_steady_frames_allocate_nothing()
+    {
+        using var f = new DiverFixture();
+        f.Controller.SetFloat(DiverParameters.Forward, 0.8f);
+        f.Controller.SetFloat(DiverParameters.Turn, 0.3f);
+        f.Controller.SetBool(DiverParameters.Shoot, true);
+        f.Controller.SetBool(DiverParameters.Dodging, true);
+        f.Harness.RunSeconds(2f);
+        f.Controller.SetBool(DiverParameters.Dodging, true);
+        f.Controller.SetTrigger(DiverParameters.Hit);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Harness.RunSeconds(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
