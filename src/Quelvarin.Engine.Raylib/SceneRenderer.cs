@@ -72,6 +72,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
                 Rlgl.ClearScreenBuffers();
                 break;
+            case CameraClearMode.Sky:
+                Rlgl.ClearColor(ToByte(cam.Background.R), ToByte(cam.Background.G), ToByte(cam.Background.B), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
             case CameraClearMode.DepthOnly:
                 GlNative.ClearDepth();
                 break;
@@ -83,7 +87,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(viewProj);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        SetFrameUniforms(registry, env, cam.Transform.Position, time);
+        SetFrameUniforms(registry, env, cam, time);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -92,7 +96,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _transparent.Clear();
         // Past this distance fog leaves under 1/64 of a surface's own colour (about 2 levels of 255
         // at typical contrast): skipping it cannot be seen and saves the vertex work.
-        var fogLimit = env is not null && env.FogDensity > 0f ? MathF.Log(64f) / env.FogDensity : float.MaxValue;
+        var fogLimit = env is not null && env.FogDensity > 0f ? MathF.Log(64f) / FogDensity(env, cam) : float.MaxValue;
         var eye = cam.Transform.Position;
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -134,8 +138,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetFrameUniforms(RenderRegistry registry, RenderEnvironment? env, Vector3 eye, float time)
+    // Air is far clearer than water: a sky-clearing camera sees a thin haze toward its sky colour.
+    private static float FogDensity(RenderEnvironment env, Camera cam) =>
+        cam.ClearMode == CameraClearMode.Sky ? env.FogDensity * 0.15f : env.FogDensity;
+
+    private void SetFrameUniforms(RenderRegistry registry, RenderEnvironment? env, Camera cam, float time)
     {
+        var eye = cam.Transform.Position;
         var sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f));
         var sun = new Vector3(0.9f, 0.95f, 1f);
         var points = 0;
@@ -160,7 +169,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
         var ambient = env?.AmbientColor ?? new Color(0.3f, 0.3f, 0.35f);
-        var fog = env is null ? Vector4.Zero : new Vector4(env.FogColor.R, env.FogColor.G, env.FogColor.B, MathF.Max(env.FogDensity, 0f));
+        var fogColor = cam.ClearMode == CameraClearMode.Sky ? cam.Background : env?.FogColor ?? Color.Black;
+        var fog = env is null ? Vector4.Zero : new Vector4(fogColor.R, fogColor.G, fogColor.B, MathF.Max(FogDensity(env, cam), 0f));
         var water = env is null ? new Vector4(1e6f, 0f, 0f, 0f) : new Vector4(env.WaterSurfaceHeight, env.CausticStrength, MathF.Max(env.DepthDarkening, 0f), 0f);
         _surface.SetFrame(eye, sunDir, sun, new Vector3(ambient.R, ambient.G, ambient.B), fog, water, _pointPos, _pointColor, points, time);
     }

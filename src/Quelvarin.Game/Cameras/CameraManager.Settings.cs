@@ -62,7 +62,7 @@ public sealed partial class CameraManager
             return;
         }
         camera = cam;
-        cam.ClearMode = CameraClearMode.SolidColor;
+        cam.ClearMode = value == CameraBackground.Skybox ? CameraClearMode.Sky : CameraClearMode.SolidColor;
         cam.Background = value == CameraBackground.Skybox ? SkyColor : WaterColor;
     }
 
