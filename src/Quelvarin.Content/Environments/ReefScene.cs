@@ -33,6 +33,7 @@ public static partial class ReefScene
         var root = new SceneObject("Reef");
         BuildEnvironment(root);
         BuildFloor(root);
+        BuildColliders(root);
         BuildReef(root, seed: 20_417);
         BuildSurface(root);
         BuildLightShafts(root, seed: 8_111);

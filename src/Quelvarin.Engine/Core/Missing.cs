@@ -15,4 +15,8 @@ public static class Missing
     /// <summary>The object when alive, else null; handy before a null-conditional call.</summary>
     public static T? OrNull<T>(this T? obj) where T : EngineObject =>
         obj is not null && !obj.IsDestroyed ? obj : null;
+
+    /// <summary>A transform counts as missing once its object is destroyed.</summary>
+    public static bool Alive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this Transform? t) =>
+        t is not null && !t.SceneObject.IsDestroyed;
 }

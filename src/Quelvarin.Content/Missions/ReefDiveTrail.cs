@@ -1,0 +1,86 @@
+using System.Numerics;
+using Quelvarin.Content.Environments;
+using Quelvarin.Content.Props;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Physics;
+using Quelvarin.Engine.Rendering;
+using Quelvarin.Game.Core;
+
+namespace Quelvarin.Content.Missions;
+
+/// <summary>
+/// The first dive: from the boat at the surface, down a trail of glowing rings across the reef.
+/// Each ring reached counts a task; the last one completes the mission.
+/// </summary>
+public static class ReefDiveTrail
+{
+    public static readonly Vector3 BoatPosition = new(0f, 0f, -34f);
+    public static readonly Vector3 DiverStart = new(1.5f, -1.6f, -27f);
+
+    // Ring centres as (x, height above the floor or null for an absolute depth, z).
+    private static readonly (float X, float Y, float Z, bool AboveFloor)[] Rings =
+    {
+        (2f, -6f, -12f, false),
+        (9f, 5f, 6f, true),
+        (3f, 4f, 24f, true),
+        (-7f, 4f, 42f, true),
+        (-2f, 3.5f, 60f, true),
+    };
+
+    public static int RingCount => Rings.Length;
+
+    public static Vector3 RingPosition(int i)
+    {
+        var r = Rings[i];
+        var y = r.AboveFloor ? ReefScene.FloorHeight(r.X, r.Z) + r.Y : r.Y;
+        return new Vector3(r.X, y, r.Z);
+    }
+
+    public sealed record Result(CheckPointsManager Checkpoints, TaskCount Tasks, SceneObject[] Rings);
+
+    public static Result Build(Activity mission)
+    {
+        var boat = PropModels.Boat();
+        boat.Transform.Position = BoatPosition;
+
+        var trail = new SceneObject("CheckpointTrail", mission.SceneObject);
+        var checkpoints = trail.AddComponent<CheckPointsManager>();
+        var tasks = trail.AddComponent<TaskCount>();
+        tasks.TotalCount = Rings.Length;
+        tasks.OnTaskCOmplete.AddListener(() => mission.ActivityComplete(1.5f));
+
+        var ringMesh = PropModels.Ring(2.6f, new Color(1f, 0.85f, 0.35f));
+        var ringMaterial = new Material(Color.White) { Emission = new Color(0.8f, 0.6f, 0.15f), UseVertexColors = true, DoubleSided = true };
+        var list = new SceneObject?[Rings.Length + 1];
+        var rings = new SceneObject[Rings.Length];
+        for (var i = 0; i < Rings.Length; i++)
+        {
+            var p = RingPosition(i);
+            var next = i + 1 < Rings.Length ? RingPosition(i + 1) : p + Vector3.UnitZ;
+            var from = i > 0 ? RingPosition(i - 1) : DiverStart;
+            var ring = new SceneObject($"Checkpoint{i + 1}", trail);
+            ring.Transform.SetPositionAndRotation(p, MathUtil.LookRotation(Vector3.Normalize(p - from + (next - p) * 0.5f), Vector3.UnitY));
+            var visual = new SceneObject("Ring", ring);
+            var renderer = visual.AddComponent<MeshRenderer>();
+            renderer.Mesh = ringMesh;
+            renderer.Material = ringMaterial;
+            visual.AddComponent<CheckpointSpin>();
+            var volume = ring.AddComponent<SphereCollider>();
+            volume.Radius = 3.2f;
+            volume.IsTrigger = true;
+            var gate = ring.AddComponent<CheckpointGate>();
+            gate.OnReached.AddListener(() =>
+            {
+                checkpoints.PickCheckPoint();
+                tasks.CheckCount();
+            });
+            list[i] = ring;
+            rings[i] = ring;
+        }
+        // The manager never shows the last entry of its list; the trail's end marker stands there.
+        list[Rings.Length] = new SceneObject("TrailEnd", trail, active: false);
+        checkpoints.CheckPoints = list;
+        checkpoints.HasCheckPoints = true;
+        return new Result(checkpoints, tasks, rings);
+    }
+}
