@@ -19,6 +19,7 @@ public sealed class InputState
     {
         public bool Held;
         public bool WasHeld;
+        public bool Host;
         public bool Override;
     }
 
@@ -66,6 +67,7 @@ public sealed class InputState
     public void SetButton(string name, bool held)
     {
         if (!_buttons.TryGetValue(name, out var b)) _buttonKeys.Add(name);
+        b.Host = held;
         b.Held = held || b.Override;
         _buttons[name] = b;
     }
@@ -75,7 +77,7 @@ public sealed class InputState
     {
         if (!_buttons.TryGetValue(name, out var b)) _buttonKeys.Add(name);
         b.Override = held;
-        b.Held |= held;
+        b.Held = b.Host || held;
         _buttons[name] = b;
     }
 
@@ -95,6 +97,7 @@ public sealed class InputState
         foreach (var key in _buttonKeys)
         {
             var b = _buttons[key];
+            b.Host = false;
             b.Held = b.Override;
             _buttons[key] = b;
         }

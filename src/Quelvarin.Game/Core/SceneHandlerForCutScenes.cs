@@ -1,14 +1,11 @@
-using System.Numerics;
 using Quelvarin.Engine.Core;
-using Quelvarin.Engine.Rendering;
+using Quelvarin.Game.Cameras;
 
 namespace Quelvarin.Game.Core;
 
 /// <summary>Relays cutscene signals to screen effects.</summary>
 public sealed class SceneHandlerForCutScenes : Component
 {
-    /// <summary>Blur strength of one pulse, the same as a spear's or a dodge's.</summary>
-    public const float PulseStrength = 0.5f;
-
-    public void AddRadialEffect() => ScreenEffects.Of(World).Blur(PulseStrength, new Vector2(0.5f, 0.5f));
+    /// <summary>One pulse of the radial blur that spears and dodges use; it fades back by itself.</summary>
+    public void AddRadialEffect() => RadialBlur.Of(World).Blur();
 }
