@@ -21,6 +21,7 @@ public static class GameScenes
     public static LoadOperation? Configure(World world, GameLaunch launch)
     {
         RegisterAll(world);
+        world.SetService(launch);
         var scene = launch.Scene ?? Missions[0];
         if (launch.Scene is null && launch.Level is int level)
         {

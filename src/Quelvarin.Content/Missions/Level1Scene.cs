@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quelvarin.Content.Environments;
 using Quelvarin.Content.Hud;
 using Quelvarin.Engine.Core;
@@ -14,15 +15,42 @@ public static class Level1Scene
     public const string Name = "Level1";
     public const string MissionName = "Reef Dive";
 
+    /// <summary>Seconds of play a full tank lasts on this dive.</summary>
+    public const float OxygenSeconds = 150f;
+
     public static void Build(Scene scene)
     {
         var managers = BuildManagers();
         BuildPersistentData();
-        var ui = BuildHud();
+        BuildHud();
         var mission = BuildMission(managers);
+        var dive = BuildDive(managers.GetComponent<GameManager>()!, mission);
         BuildEnvironmentLoader();
         BuildTestHooks(mission);
-        _ = ui;
+        if (World.Current?.GetService<GameLaunch>() is { Autoplay: true }) BuildAutoPilot(dive);
+    }
+
+    public sealed record Dive(DiverSetup.Result Diver, Game.Cameras.CameraManager Camera, ReefDiveTrail.Result Trail);
+
+    /// <summary>The diver by the boat, the camera behind it, and the checkpoint trail.</summary>
+    public static Dive BuildDive(GameManager manager, Activity mission)
+    {
+        var facing = MathUtil.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        var diver = DiverSetup.Build(manager, ReefDiveTrail.DiverStart, facing, Wetsuits.Red, OxygenSeconds);
+        var camera = DiveCamera.Build(diver.CameraPivot.Transform);
+        var trail = ReefDiveTrail.Build(mission);
+        mission.wetsuits = Wetsuits.Red;
+        return new Dive(diver, camera, trail);
+    }
+
+    /// <summary>A pilot that swims the trail through the player's own input.</summary>
+    public static AutoPilot BuildAutoPilot(Dive dive)
+    {
+        var pilot = new SceneObject("AutoPilot").AddComponent<AutoPilot>();
+        pilot.Targets = dive.Trail.Rings;
+        pilot.Diver = dive.Diver.Diver.Transform;
+        pilot.View = dive.Camera.CameraBrain!.Transform;
+        return pilot;
     }
 
     /// <summary>The game manager and the instance facade on one object.</summary>
@@ -54,7 +82,7 @@ public static class Level1Scene
         mission.Cash = 150;
         mission.weapon = Weapons.None;
         var start = new SceneObject("PlayerStart", mission.SceneObject);
-        start.Transform.Position = ReefScene.CameraPosition;
+        start.Transform.SetPositionAndRotation(ReefDiveTrail.DiverStart, Quaternion.Identity);
         mission.PlayerInitPosition = start.Transform;
         missions.Activity = [new ActivityData { LevelIndex = 0, m_Activity = mission }];
         return mission;

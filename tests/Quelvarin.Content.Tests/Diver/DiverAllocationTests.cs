@@ -13,6 +13,10 @@ public sealed class DiverAllocationTests
         f.Controller.SetBool(DiverParameters.Shoot, true);
         f.Controller.SetBool(DiverParameters.Dodging, true);
         f.Harness.RunSeconds(2f);
+        // One full round of every reaction first: first uses fill caches and log-once warnings.
+        f.Controller.SetBool(DiverParameters.Dodging, true);
+        f.Controller.SetTrigger(DiverParameters.Hit);
+        f.Harness.RunSeconds(2f);
         f.Controller.SetBool(DiverParameters.Dodging, true);
         f.Controller.SetTrigger(DiverParameters.Hit);
 

@@ -1,0 +1,47 @@
+using Quelvarin.Content;
+using Quelvarin.Content.Missions;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Game.Core;
+using Quelvarin.Game.Diver;
+
+namespace Quelvarin.Content.Tests.Dive;
+
+public class ReefDiveTests
+{
+    private static Harness Start(bool autoplay)
+    {
+        var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            w.SetService(new GameLaunch(Autoplay: autoplay));
+        });
+        h.Load(Level1Scene.Name);
+        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        return h;
+    }
+
+    [Fact]
+    public void The_autopilot_swims_the_trail_to_the_complete_screen()
+    {
+        using var h = Start(autoplay: true);
+        var ui = UIManager.Instance!;
+        var completed = h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 150);
+        var pilot = h.Find<AutoPilot>();
+        Assert.True(completed, $"not completed; steering to {pilot?.CurrentTarget?.Name}, diver at {GameManager.Instance!.Player!.Transform.Position}");
+        Assert.Equal(0.00001f, h.World.Clock.TimeScale);
+        Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Running_out_of_oxygen_fails_the_dive()
+    {
+        using var h = Start(autoplay: false);
+        var ui = UIManager.Instance!;
+        var oxygen = h.Find<OxygenHandler>()!;
+        Assert.True(oxygen.reduceOxygenCheck);
+        Assert.False(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, (int)(Level1Scene.OxygenSeconds * 60 * 0.9f)));
+        Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 30));
+        Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
+    }
+}
