@@ -1,6 +1,7 @@
 using Quelvarin.Content.Environments;
 using Quelvarin.Content.Missions;
 using Quelvarin.Engine.Core;
+using Quelvarin.Game.Core;
 
 namespace Quelvarin.Content;
 
@@ -22,14 +23,31 @@ public static class GameScenes
     {
         RegisterAll(world);
         world.SetService(launch);
-        var scene = launch.Scene ?? Missions[0];
-        if (launch.Scene is null && launch.Level is int level)
+        var scene = launch.Scene;
+        if (scene is null)
         {
-            if (level >= Missions.Length)
+            // The mission manager activates the mission whose level index equals the saved "Activity",
+            // so the saved value and the scene started must agree.
+            int level;
+            if (launch.Level is int asked)
             {
-                Log.Error($"There is no mission {level}; missions are 0 to {Missions.Length - 1}");
-                return null;
+                if (asked >= Missions.Length)
+                {
+                    Log.Error($"There is no mission {asked}; missions are 0 to {Missions.Length - 1}");
+                    return null;
+                }
+                level = asked;
             }
+            else
+            {
+                level = world.Prefs.GetInt(PrefKeys.Activity);
+                if (level < 0 || level >= Missions.Length)
+                {
+                    Log.Warning($"Saved mission {level} is not in the scene table; starting mission 0");
+                    level = 0;
+                }
+            }
+            world.Prefs.SetInt(PrefKeys.Activity, level);
             scene = Missions[level];
         }
         var op = world.Scenes.LoadAsync(scene);

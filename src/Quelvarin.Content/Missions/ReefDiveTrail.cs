@@ -15,7 +15,7 @@ namespace Quelvarin.Content.Missions;
 public static class ReefDiveTrail
 {
     public static readonly Vector3 BoatPosition = new(0f, 0f, -34f);
-    public static readonly Vector3 DiverStart = new(1.5f, -1.6f, -27f);
+    public static readonly Vector3 DiverStart = new(3.5f, -3f, -24f);
 
     // Ring centres as (x, height above the floor or null for an absolute depth, z).
     private static readonly (float X, float Y, float Z, bool AboveFloor)[] Rings =
