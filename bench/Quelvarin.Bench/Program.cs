@@ -12,6 +12,8 @@ using (var h = LevelScenario.Create("Reef"))
     results.Add(FrameBench.Measure("headless: Reef", h));
 using (var h = LevelScenario.Create("Level1"))
     results.Add(FrameBench.Measure("headless: Level1 in play", h));
+using (var h = HudScenario.Create())
+    results.Add(FrameBench.Measure("headless: Level1, full HUD", h));
 
 foreach (var r in results) FrameBench.Print(r);
 var allocating = results.FindAll(r => r.BytesPerFrame > 0.5);

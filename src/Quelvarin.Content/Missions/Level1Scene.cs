@@ -22,9 +22,11 @@ public static class Level1Scene
     {
         var managers = BuildManagers();
         BuildPersistentData();
-        BuildHud();
+        var ui = BuildHud();
         var mission = BuildMission(managers);
         var dive = BuildDive(managers.GetComponent<GameManager>()!, mission);
+        var hits = dive.Diver.Diver.GetComponent<Game.Diver.PlayerHealth>()!;
+        hits.Healthbar = ui.healthBar;
         BuildEnvironmentLoader();
         BuildTestHooks(mission);
         if (World.Current?.GetService<GameLaunch>() is { Autoplay: true }) BuildAutoPilot(dive);
