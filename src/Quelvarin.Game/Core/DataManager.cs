@@ -20,13 +20,7 @@ public sealed partial class DataManager : Component
 
     public void Initialized()
     {
-        if (!InstanceSlot.IsEmpty(s_instance) && s_instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        s_instance = this;
-        SceneObject.KeepAcrossLoads();
+        if (!InstanceSlot.ClaimPersistent(ref s_instance, this)) return;
         // Loads the file ("Load From file"), or writes and keeps the defaults ("Default"); an
         // unreadable file is moved aside first instead of stopping the start.
         Data = SaveLoadData.LoadOrRecover();

@@ -31,4 +31,20 @@ internal static class InstanceSlot
         slot = candidate;
         return true;
     }
+
+    /// <summary>
+    /// The rule of the persistent holders: the first copy claims the slot and outlives scene loads;
+    /// a later copy removes its own object. True when <paramref name="candidate"/> is the instance.
+    /// </summary>
+    public static bool ClaimPersistent<T>(ref T? slot, T candidate) where T : Component
+    {
+        if (!IsEmpty(slot) && slot != candidate)
+        {
+            Component.Destroy(candidate.SceneObject);
+            return false;
+        }
+        slot = candidate;
+        candidate.SceneObject.KeepAcrossLoads();
+        return true;
+    }
 }

@@ -18,13 +18,7 @@ public sealed class SceneDataHandler : Component
 
     public void Initialized()
     {
-        if (!InstanceSlot.IsEmpty(s_instance) && s_instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        s_instance = this;
-        SceneObject.KeepAcrossLoads();
+        if (!InstanceSlot.ClaimPersistent(ref s_instance, this)) return;
     }
 
     /// <summary>The scene of level <paramref name="index"/>, or null (logged) when the table has no such row.</summary>
