@@ -15,6 +15,8 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+    public int WindowWidth { get; private set; } = 1280;
+    public int WindowHeight { get; private set; } = 720;
 
     public const string HelpText = """
         Quelvarin - an underwater diving game
@@ -30,6 +32,7 @@ public sealed class LaunchOptions
           --scene NAME          start a registered scene by name instead of the first mission
           --autoplay            a scripted pilot plays the selected mission
           --seed N              seed the game's randomness, for repeatable runs
+          --window-size WxH     open the window at this size (default 1280x720)
           --help                show this text
         """;
 
@@ -51,6 +54,7 @@ public sealed class LaunchOptions
                 case "--data-dir": o.DataDir = Next(args, ref i, a); break;
                 case "--screenshot": o.Screenshot = Next(args, ref i, a); break;
                 case "--scene": o.Scene = Next(args, ref i, a); break;
+                case "--window-size": (o.WindowWidth, o.WindowHeight) = Size(a, Next(args, ref i, a)); break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
@@ -62,6 +66,15 @@ public sealed class LaunchOptions
     {
         if (i + 1 >= args.Length) throw new ArgumentException($"{flag} needs a value.");
         return args[++i];
+    }
+
+    private static (int, int) Size(string flag, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2) throw new ArgumentException($"{flag} expects WIDTHxHEIGHT, not '{value}'.");
+        int w = Positive(flag, parts[0]), h = Positive(flag, parts[1]);
+        if (w < 320 || h < 240 || w > 7680 || h > 4320) throw new ArgumentException($"{flag} must be between 320x240 and 7680x4320.");
+        return (w, h);
     }
 
     private static int Int(string flag, string value) =>

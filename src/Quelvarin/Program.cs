@@ -45,6 +45,8 @@ else
 {
     frames = RaylibHost.Run(world, new RaylibHostOptions
     {
+        Width = options.WindowWidth,
+        Height = options.WindowHeight,
         ScreenshotPath = options.Screenshot,
         ScreenshotFrame = options.ScreenshotFrame,
         MaxFrames = options.Frames,
