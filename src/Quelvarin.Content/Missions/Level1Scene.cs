@@ -87,6 +87,7 @@ public static class Level1Scene
         start.Transform.SetPositionAndRotation(ReefDiveTrail.DiverStart, Quaternion.Identity);
         mission.PlayerInitPosition = start.Transform;
         missions.Activity = [new ActivityData { LevelIndex = 0, m_Activity = mission }];
+        mission.OnComplete.AddListener(missions.NexActivityUnlock);
         return mission;
     }
 

@@ -31,6 +31,18 @@ public class ReefDiveTests
         Assert.True(completed, $"not completed; steering to {pilot?.CurrentTarget?.Name}, diver at {GameManager.Instance!.Player!.Transform.Position}");
         Assert.Equal(0.00001f, h.World.Clock.TimeScale);
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+        Assert.Equal(1, Engine.Storage.Preferences.GetInt(PrefKeys.UnlockLevel));
+
+        // Next after the last mission draws from the table of one: the dive starts over, unfrozen,
+        // with one save holder and a fresh diver.
+        ui.Next();
+        Assert.True(h.RunUntil(() => UIManager.Instance is { } fresh && fresh != ui
+            && ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 60 * 10));
+        Assert.Equal(1f, h.World.Clock.TimeScale);
+        var holders = new List<DataManager>();
+        h.World.Scenes.FindAll(holders);
+        Assert.Single(holders);
+        Assert.True(h.RunUntil(() => UIManager.Instance!.MissionCompletePanel!.ActiveInHierarchy, 60 * 150));
     }
 
     [Fact]
