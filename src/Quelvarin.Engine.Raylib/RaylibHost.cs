@@ -17,6 +17,13 @@ public static class RaylibHost
     /// <summary>Runs until the window closes, the game quits or a frame limit is hit; returns the frames run.</summary>
     public static int Run(World world, RaylibHostOptions options)
     {
+        if (!DisplayAvailable(out var why))
+        {
+            // The native window layer crashes the process if it is started with no display to talk to.
+            Log.Error($"The window could not be opened: {why}");
+            world.Quit();
+            return 0;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -85,6 +92,23 @@ public static class RaylibHost
             CloseWindow();
         }
         return frames;
+    }
+
+    /// <summary>Whether a window can be opened here; on Linux that needs an X11 or Wayland display.</summary>
+    public static bool DisplayAvailable(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x))
+        {
+            if (X11Probe.CanOpenDisplay() != false) return true;
+            reason = $"the display {x} does not answer; run with --headless, or start one (e.g. xvfb-run)";
+            return false;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        reason = "no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless, or start one (e.g. xvfb-run)";
+        return false;
     }
 
     private static void DrawOverlays(World world, RaylibCanvasPainter painter)

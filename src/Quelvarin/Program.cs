@@ -41,6 +41,12 @@ if (options.Headless)
 {
     frames = HeadlessHost.Run(world, options.Frames ?? 600);
 }
+else if (!RaylibHost.DisplayAvailable(out var why))
+{
+    Log.Error($"The window could not be opened: {why}");
+    Log.CloseFile();
+    return 1;
+}
 else
 {
     frames = RaylibHost.Run(world, new RaylibHostOptions
