@@ -48,6 +48,7 @@ public static class ReefDiveTrail
         var tasks = trail.AddComponent<TaskCount>();
         tasks.TotalCount = Rings.Length;
         tasks.OnTaskCOmplete.AddListener(() => mission.ActivityComplete(1.5f));
+        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Swim through the glowing rings before your air runs out"));
 
         var ringMesh = PropModels.Ring(2.6f, new Color(1f, 0.85f, 0.35f));
         var ringMaterial = new Material(Color.White) { Emission = new Color(0.8f, 0.6f, 0.15f), UseVertexColors = true, DoubleSided = true };
@@ -69,10 +70,13 @@ public static class ReefDiveTrail
             volume.Radius = 3.2f;
             volume.IsTrigger = true;
             var gate = ring.AddComponent<CheckpointGate>();
+            var left = Rings.Length - (i + 1);
+            var alert = left == 1 ? "One more ring!" : $"Ring {i + 1} of {Rings.Length}: {left} to go";
             gate.OnReached.AddListener(() =>
             {
                 checkpoints.PickCheckPoint();
                 tasks.CheckCount();
+                if (tasks.count < tasks.TotalCount) UIManager.Instance?.ShowAlertText(alert);
             });
             list[i] = ring;
             rings[i] = ring;
