@@ -23,7 +23,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _transparent = new();
     private readonly Vector4[] _pointPos = new Vector4[Shaders.MaxPointLights];
     private readonly Vector4[] _pointColor = new Vector4[Shaders.MaxPointLights];
-    private readonly SurfaceShader _surface;
+    private readonly SurfaceShader?[] _surfaces = new SurfaceShader?[Shaders.MaxPointLights + 1];
+    private SurfaceShader _surface;
     private readonly PostShader _post;
     private Raylib_cs.Material _material;
     private RenderTexture2D _target;
@@ -31,7 +32,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public SceneRenderer(GpuTextureCache textures)
     {
         Textures = textures;
-        _surface = new SurfaceShader();
+        _surface = SurfaceFor(0);
         _post = new PostShader();
         _material = LoadMaterialDefault();
         _material.Shader = _surface.Shader;
@@ -105,13 +106,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (!r.Visible || r.Mesh is null || !r.IsSeenBy(cam)) continue;
             var model = r.Transform.WorldMatrix;
             var bounds = r.Mesh.Bounds.Transformed(model);
-            if (!frustum.Intersects(bounds) || DistanceTo(bounds, eye) > fogLimit)
+            var distance = DistanceTo(bounds, eye);
+            if (distance > fogLimit || !frustum.Intersects(bounds))
             {
                 CulledLastFrame++;
                 continue;
             }
             if (r.Material.Transparent) _transparent.Add(r);
-            else DrawOne(r.Mesh, r.Material, model);
+            else DrawOne(r.MeshAt(distance)!, r.Material, model);
         }
         if (_transparent.Count > 0)
         {
@@ -172,7 +174,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var fogColor = cam.ClearMode == CameraClearMode.Sky ? cam.Background : env?.FogColor ?? Color.Black;
         var fog = env is null ? Vector4.Zero : new Vector4(fogColor.R, fogColor.G, fogColor.B, MathF.Max(FogDensity(env, cam), 0f));
         var water = env is null ? new Vector4(1e6f, 0f, 0f, 0f) : new Vector4(env.WaterSurfaceHeight, env.CausticStrength, MathF.Max(env.DepthDarkening, 0f), 0f);
-        _surface.SetFrame(eye, sunDir, sun, new Vector3(ambient.R, ambient.G, ambient.B), fog, water, _pointPos, _pointColor, points, time);
+        _surface = SurfaceFor(points);
+        _material.Shader = _surface.Shader;
+        _surface.SetFrame(eye, sunDir, sun, new Vector3(ambient.R, ambient.G, ambient.B), fog, water, _pointPos, _pointColor, time);
     }
 
     private void EnsureTarget(int width, int height)
@@ -183,6 +187,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         SetTextureWrap(_target.Texture, TextureWrap.Clamp);
     }
+
+    private SurfaceShader SurfaceFor(int pointLights) => _surfaces[pointLights] ??= new SurfaceShader(pointLights);
 
     private static float DistanceTo(in Bounds b, Vector3 p) => Vector3.Distance(Vector3.Clamp(p, b.Min, b.Max), p);
 
@@ -212,7 +218,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (_target.Id != 0) UnloadRenderTexture(_target);
         _target = default;
         Meshes.Dispose();
-        _surface.Dispose();
+        for (var i = 0; i < _surfaces.Length; i++) _surfaces[i]?.Dispose();
         _post.Dispose();
     }
 }

@@ -29,8 +29,8 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>Compiled once per point light count (see <see cref="SurfaceFragmentFor"/>).</summary>
     public const string SurfaceFragment = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -48,7 +48,6 @@ internal static class Shaders
         uniform vec4 water;          // x surface height, y caustics, z darkening per metre
         uniform vec4 pointPos[4];    // xyz position, w range
         uniform vec4 pointColor[4];  // rgb colour * intensity
-        uniform int pointCount;
         out vec4 finalColor;
 
         float caustic(vec2 p, float t)
@@ -80,9 +79,8 @@ internal static class Shaders
                 vec3 l = -normalize(sunDir);
                 float diffuse = max(dot(n, l), 0.0);
                 vec3 light = ambient + sunColor * diffuse * dim;
-                for (int i = 0; i < 4; i++)
+                for (int i = 0; i < POINT_LIGHTS; i++)
                 {
-                    if (i >= pointCount) break;
                     vec3 d = pointPos[i].xyz - fragPosition;
                     float r = length(d);
                     float fall = clamp(1.0 - r / max(pointPos[i].w, 1e-3), 0.0, 1.0);
@@ -105,6 +103,11 @@ internal static class Shaders
             finalColor = vec4(colour, base.a);
         }
         """;
+
+    // A fixed light count lets the compiler unroll the loop; a loop bounded by a uniform costs a
+    // software rasteriser about as much as the rest of the lighting, even with no lights at all.
+    public static string SurfaceFragmentFor(int pointLights) =>
+        "#version 330\n#define POINT_LIGHTS " + Math.Clamp(pointLights, 0, MaxPointLights) + "\n" + SurfaceFragment;
 
     public const string PostVertex = """
         #version 330

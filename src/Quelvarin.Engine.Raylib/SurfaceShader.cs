@@ -10,12 +10,14 @@ namespace Quelvarin.Engine.Raylib;
 internal sealed class SurfaceShader : IDisposable
 {
     private readonly int _uv, _emission, _highlight, _flags, _viewPos, _sunDir, _sunColor, _ambient, _fog, _water;
-    private readonly int _pointPos, _pointColor, _pointCount;
+    private readonly int _pointPos = -1, _pointColor = -1;
     private float _time;
 
-    public SurfaceShader()
+    /// <summary>The variant that lights with exactly <paramref name="pointLights"/> point lights.</summary>
+    public SurfaceShader(int pointLights)
     {
-        Shader = LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
+        PointLights = pointLights;
+        Shader = LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragmentFor(pointLights));
         if (!IsShaderValid(Shader)) Log.Error("The surface shader failed to compile; surfaces draw with raylib's default shader");
         _uv = GetShaderLocation(Shader, "uvTransform");
         _emission = GetShaderLocation(Shader, "emission");
@@ -27,15 +29,16 @@ internal sealed class SurfaceShader : IDisposable
         _ambient = GetShaderLocation(Shader, "ambient");
         _fog = GetShaderLocation(Shader, "fog");
         _water = GetShaderLocation(Shader, "water");
+        if (pointLights == 0) return; // the light arrays are compiled out
         _pointPos = GetShaderLocation(Shader, "pointPos");
         _pointColor = GetShaderLocation(Shader, "pointColor");
-        _pointCount = GetShaderLocation(Shader, "pointCount");
     }
 
     public Shader Shader { get; }
+    public int PointLights { get; }
 
     public void SetFrame(Vector3 eye, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector4 fog, Vector4 water,
-        Vector4[] pointPos, Vector4[] pointColor, int points, float time)
+        Vector4[] pointPos, Vector4[] pointColor, float time)
     {
         _time = time;
         SetShaderValue(Shader, _viewPos, eye, ShaderUniformDataType.Vec3);
@@ -44,11 +47,10 @@ internal sealed class SurfaceShader : IDisposable
         SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fog, fog, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, _water, water, ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, _pointCount, points, ShaderUniformDataType.Int);
-        if (points > 0)
+        if (PointLights > 0)
         {
-            SetShaderValueV(Shader, _pointPos, pointPos, ShaderUniformDataType.Vec4, points);
-            SetShaderValueV(Shader, _pointColor, pointColor, ShaderUniformDataType.Vec4, points);
+            SetShaderValueV(Shader, _pointPos, pointPos, ShaderUniformDataType.Vec4, PointLights);
+            SetShaderValueV(Shader, _pointColor, pointColor, ShaderUniformDataType.Vec4, PointLights);
         }
     }
 

@@ -6,14 +6,20 @@ namespace Quelvarin.Content.Environments;
 /// <summary>The reef's procedural pieces: rocks and several kinds of coral, written into a combiner.</summary>
 public static class ReefModels
 {
-    // Low polygon counts on purpose: the reef repeats these hundreds of times.
+    // Low polygon counts on purpose: the reef repeats these hundreds of times. The *Far versions
+    // stand in past a patch's far distance, where fog has taken most of the colour.
     private static readonly Mesh Twig = MeshBuilder.Cylinder(1f, 1f, 5, 0.6f, false, "CoralTwig");
+    private static readonly Mesh TwigFar = MeshBuilder.Cylinder(1f, 1f, 3, 0.6f, false, "CoralTwigFar");
     private static readonly Mesh Stick = MeshBuilder.Cylinder(1f, 1f, 3, 0.7f, false, "FanStick");
     private static readonly Mesh Bud = MeshBuilder.Sphere(1f, 4, 3, "CoralBud");
     private static readonly Mesh Blob = MeshBuilder.Sphere(1f, 10, 6, "CoralBlob");
+    private static readonly Mesh BlobFar = MeshBuilder.Sphere(1f, 6, 4, "CoralBlobFar");
     private static readonly Mesh Tube = MeshBuilder.Cylinder(1f, 1f, 9, 0.85f, true, "CoralTube");
+    private static readonly Mesh TubeFar = MeshBuilder.Cylinder(1f, 1f, 5, 0.85f, true, "CoralTubeFar");
     private static readonly Mesh Blade = MeshBuilder.Cylinder(1f, 1f, 4, 0f, false, "Blade");
+    private static readonly Mesh BladeFar = MeshBuilder.Cylinder(1f, 1f, 3, 0f, false, "BladeFar");
     private static readonly Mesh Disc = MeshBuilder.Cylinder(1f, 1f, 14, 1f, true, "CoralTable");
+    private static readonly Mesh DiscFar = MeshBuilder.Cylinder(1f, 1f, 7, 1f, true, "CoralTableFar");
 
     public static readonly Color[] CoralColors =
     {
@@ -23,21 +29,21 @@ public static class ReefModels
     };
 
     /// <summary>A tree of tapering branches ending in pale tips.</summary>
-    public static void Branching(MeshCombiner into, Matrix4x4 place, Random rng, Color color)
+    public static void Branching(ReefCombiner into, Matrix4x4 place, Random rng, Color color)
     {
         Branch(into, place, rng, color, Vector3.Zero, Vector3.UnitY, 0.9f + (float)rng.NextDouble() * 0.5f, 0.12f, 2 + rng.Next(2));
     }
 
-    private static void Branch(MeshCombiner into, Matrix4x4 place, Random rng, Color color, Vector3 start, Vector3 dir, float length, float radius, int depth)
+    private static void Branch(ReefCombiner into, Matrix4x4 place, Random rng, Color color, Vector3 start, Vector3 dir, float length, float radius, int depth)
     {
         var m = Matrix4x4.CreateScale(radius, length, radius) * Matrix4x4.CreateTranslation(0f, length * 0.5f, 0f)
             * Align(dir) * Matrix4x4.CreateTranslation(start);
-        into.Add(Twig, m * place, color);
+        into.Add(Twig, TwigFar, m * place, color);
         var end = start + dir * length;
         if (depth == 0)
         {
             var tip = Color.Lerp(color, Color.White, 0.45f);
-            into.Add(Bud, Matrix4x4.CreateScale(radius * 0.8f) * Matrix4x4.CreateTranslation(end) * place, tip);
+            into.Add(Bud, null, Matrix4x4.CreateScale(radius * 0.8f) * Matrix4x4.CreateTranslation(end) * place, tip);
             return;
         }
         var children = 2 + rng.Next(2);
@@ -50,29 +56,31 @@ public static class ReefModels
         }
     }
 
-    /// <summary>A dome with meandering ridges.</summary>
-    public static Mesh BrainDome(int seed, Color color)
+    /// <summary>A dome with meandering ridges; <paramref name="far"/> gives the coarse stand-in of the same dome.</summary>
+    public static Mesh BrainDome(int seed, Color color, bool far = false)
     {
         var dark = color * 0.6f;
-        return Deformed(MeshBuilder.Sphere(1f, 16, 10, "BrainCoral"), seed, p =>
+        var sphere = far ? MeshBuilder.Sphere(1f, 9, 6, "BrainCoralFar") : MeshBuilder.Sphere(1f, 16, 10, "BrainCoral");
+        return Deformed(sphere, seed, p =>
         {
             var ridge = MathF.Sin(ReefNoise.Fractal(p.X * 2.2f + seed, p.Z * 2.2f, 2, seed) * 14f);
             return 1f + ridge * 0.04f;
         }, (p, k) => Color.Lerp(dark, color, k * 0.5f + 0.5f), squashY: 0.75f);
     }
 
-    /// <summary>A lumpy boulder, grey-brown with lighter patches.</summary>
-    public static Mesh Rock(int seed)
+    /// <summary>A lumpy boulder, grey-brown with lighter patches; <paramref name="far"/> gives the coarse stand-in.</summary>
+    public static Mesh Rock(int seed, bool far = false)
     {
         var a = new Color(0.42f, 0.4f, 0.37f);
         var b = new Color(0.6f, 0.56f, 0.48f);
-        return Deformed(MeshBuilder.Sphere(1f, 14, 9, "Rock"), seed,
+        var sphere = far ? MeshBuilder.Sphere(1f, 8, 5, "RockFar") : MeshBuilder.Sphere(1f, 14, 9, "Rock");
+        return Deformed(sphere, seed,
             p => 0.75f + 0.45f * ReefNoise.Fractal(p.X * 1.3f + seed * 3.1f, p.Z * 1.3f + p.Y * 1.7f, 3, seed),
             (p, k) => Color.Lerp(a, b, Math.Clamp(k + p.Y * 0.3f, 0f, 1f)), squashY: 0.7f);
     }
 
     /// <summary>A bunch of upright tubes of different heights.</summary>
-    public static void Tubes(MeshCombiner into, Matrix4x4 place, Random rng, Color color)
+    public static void Tubes(ReefCombiner into, Matrix4x4 place, Random rng, Color color)
     {
         var n = 3 + rng.Next(4);
         for (var i = 0; i < n; i++)
@@ -82,31 +90,31 @@ public static class ReefModels
             var off = new Vector3((float)rng.NextDouble() - 0.5f, 0f, (float)rng.NextDouble() - 0.5f) * 0.5f;
             var tilt = Matrix4x4.CreateRotationX(((float)rng.NextDouble() - 0.5f) * 0.4f) * Matrix4x4.CreateRotationZ(((float)rng.NextDouble() - 0.5f) * 0.4f);
             var shade = Color.Lerp(color, Color.White, (float)rng.NextDouble() * 0.25f);
-            into.Add(Tube, Matrix4x4.CreateScale(r, h, r) * Matrix4x4.CreateTranslation(0f, h * 0.5f, 0f) * tilt * Matrix4x4.CreateTranslation(off) * place, shade);
+            into.Add(Tube, TubeFar, Matrix4x4.CreateScale(r, h, r) * Matrix4x4.CreateTranslation(0f, h * 0.5f, 0f) * tilt * Matrix4x4.CreateTranslation(off) * place, shade);
         }
     }
 
     /// <summary>A flat plate on a short stem.</summary>
-    public static void Table(MeshCombiner into, Matrix4x4 place, Random rng, Color color)
+    public static void Table(ReefCombiner into, Matrix4x4 place, Random rng, Color color)
     {
         var h = 0.5f + (float)rng.NextDouble() * 0.5f;
         var r = 0.8f + (float)rng.NextDouble() * 0.8f;
-        into.Add(Twig, Matrix4x4.CreateScale(0.15f, h, 0.15f) * Matrix4x4.CreateTranslation(0f, h * 0.5f, 0f) * place, color * 0.8f);
-        into.Add(Disc, Matrix4x4.CreateScale(r, 0.12f, r * 0.85f) * Matrix4x4.CreateTranslation(0f, h, 0f) * place, color);
+        into.Add(Twig, TwigFar, Matrix4x4.CreateScale(0.15f, h, 0.15f) * Matrix4x4.CreateTranslation(0f, h * 0.5f, 0f) * place, color * 0.8f);
+        into.Add(Disc, DiscFar, Matrix4x4.CreateScale(r, 0.12f, r * 0.85f) * Matrix4x4.CreateTranslation(0f, h, 0f) * place, color);
     }
 
     /// <summary>A sea fan: a flat lattice of thin branches in one upright plane.</summary>
-    public static void Fan(MeshCombiner into, Matrix4x4 place, Random rng, Color color)
+    public static void Fan(ReefCombiner into, Matrix4x4 place, Random rng, Color color)
     {
         FanBranch(into, place, rng, color, Vector3.Zero, 0f, 0.5f + (float)rng.NextDouble() * 0.3f, 0.05f, 4);
     }
 
-    private static void FanBranch(MeshCombiner into, Matrix4x4 place, Random rng, Color color, Vector3 start, float angle, float length, float radius, int depth)
+    private static void FanBranch(ReefCombiner into, Matrix4x4 place, Random rng, Color color, Vector3 start, float angle, float length, float radius, int depth)
     {
         var dir = new Vector3(MathF.Sin(angle), MathF.Cos(angle), 0f);
         var m = Matrix4x4.CreateScale(radius, length, radius) * Matrix4x4.CreateTranslation(0f, length * 0.5f, 0f)
             * Align(dir) * Matrix4x4.CreateTranslation(start);
-        into.Add(Stick, m * place, Color.Lerp(color, Color.White, (4 - depth) * 0.06f));
+        into.Add(Stick, Stick, m * place, Color.Lerp(color, Color.White, (4 - depth) * 0.06f));
         if (depth == 0) return;
         var end = start + dir * length;
         var spread = 0.35f + (float)rng.NextDouble() * 0.25f;
@@ -115,20 +123,20 @@ public static class ReefModels
     }
 
     /// <summary>A round sponge or soft coral lump with a few smaller lumps around it.</summary>
-    public static void Lumps(MeshCombiner into, Matrix4x4 place, Random rng, Color color)
+    public static void Lumps(ReefCombiner into, Matrix4x4 place, Random rng, Color color)
     {
         var n = 1 + rng.Next(3);
         for (var i = 0; i < n; i++)
         {
             var r = 0.25f + (float)rng.NextDouble() * 0.3f;
             var off = new Vector3((float)rng.NextDouble() - 0.5f, 0f, (float)rng.NextDouble() - 0.5f) * 0.7f;
-            into.Add(Blob, Matrix4x4.CreateScale(r, r * 0.8f, r) * Matrix4x4.CreateTranslation(off + new Vector3(0f, r * 0.5f, 0f)) * place,
+            into.Add(Blob, BlobFar, Matrix4x4.CreateScale(r, r * 0.8f, r) * Matrix4x4.CreateTranslation(off + new Vector3(0f, r * 0.5f, 0f)) * place,
                 Color.Lerp(color, Color.White, (float)rng.NextDouble() * 0.2f));
         }
     }
 
     /// <summary>A tuft of sea grass blades.</summary>
-    public static void Grass(MeshCombiner into, Matrix4x4 place, Random rng)
+    public static void Grass(ReefCombiner into, Matrix4x4 place, Random rng)
     {
         var n = 6 + rng.Next(8);
         for (var i = 0; i < n; i++)
@@ -137,7 +145,7 @@ public static class ReefModels
             var off = new Vector3((float)rng.NextDouble() - 0.5f, 0f, (float)rng.NextDouble() - 0.5f) * 0.8f;
             var tilt = Matrix4x4.CreateRotationX(((float)rng.NextDouble() - 0.5f) * 0.6f) * Matrix4x4.CreateRotationZ(((float)rng.NextDouble() - 0.5f) * 0.6f);
             var green = Color.Lerp(new Color(0.25f, 0.55f, 0.22f), new Color(0.55f, 0.7f, 0.3f), (float)rng.NextDouble());
-            into.Add(Blade, Matrix4x4.CreateScale(0.05f, h, 0.025f) * Matrix4x4.CreateTranslation(0f, h * 0.5f, 0f) * tilt * Matrix4x4.CreateTranslation(off) * place, green);
+            into.Add(Blade, BladeFar, Matrix4x4.CreateScale(0.05f, h, 0.025f) * Matrix4x4.CreateTranslation(0f, h * 0.5f, 0f) * tilt * Matrix4x4.CreateTranslation(off) * place, green);
         }
     }
 

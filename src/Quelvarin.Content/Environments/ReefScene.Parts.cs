@@ -10,6 +10,8 @@ public static partial class ReefScene
     private const int CellsPerTile = 28;
     private const float ChunkSize = 20f;
     private const int ChunkVertexBudget = 60_000;
+    // Past this range (to a patch's bounds) the coarse version draws; fog already hides two thirds.
+    private const float CoralFarDistance = 35f;
 
     private static void BuildFloor(SceneObject root)
     {
@@ -53,11 +55,22 @@ public static partial class ReefScene
     private static void BuildReef(SceneObject root, int seed)
     {
         var rng = new Random(seed);
-        var chunks = new Dictionary<(int, int), List<MeshCombiner>>();
+        var chunks = new Dictionary<(int, int), List<ReefCombiner>>();
         var rocks = new Mesh[6];
-        for (var i = 0; i < rocks.Length; i++) rocks[i] = ReefModels.Rock(seed + i * 17);
+        var rocksFar = new Mesh[6];
+        for (var i = 0; i < rocks.Length; i++)
+        {
+            rocks[i] = ReefModels.Rock(seed + i * 17);
+            rocksFar[i] = ReefModels.Rock(seed + i * 17, far: true);
+        }
         var brains = new Mesh[3];
-        for (var i = 0; i < brains.Length; i++) brains[i] = ReefModels.BrainDome(seed + i * 29, ReefModels.CoralColors[(i * 3) % ReefModels.CoralColors.Length]);
+        var brainsFar = new Mesh[3];
+        for (var i = 0; i < brains.Length; i++)
+        {
+            var color = ReefModels.CoralColors[(i * 3) % ReefModels.CoralColors.Length];
+            brains[i] = ReefModels.BrainDome(seed + i * 29, color);
+            brainsFar[i] = ReefModels.BrainDome(seed + i * 29, color, far: true);
+        }
 
         var half = PlayArea * 0.5f + 20f;
         for (var p = 0; p < 80; p++)
@@ -83,14 +96,18 @@ public static partial class ReefScene
                 switch (rng.Next(10))
                 {
                     case 0 or 1: ReefModels.Branching(into, place, rng, color); break;
-                    case 2: into.Add(brains[rng.Next(brains.Length)], Matrix4x4.CreateScale(Range(rng, 0.6f, 1.2f)) * place); break;
+                    case 2:
+                        var brain = rng.Next(brains.Length);
+                        into.Add(brains[brain], brainsFar[brain], Matrix4x4.CreateScale(Range(rng, 0.6f, 1.2f)) * place);
+                        break;
                     case 3: ReefModels.Tubes(into, place, rng, color); break;
                     case 4: ReefModels.Table(into, place, rng, color); break;
                     case 5: ReefModels.Fan(into, place, rng, color); break;
                     case 6: ReefModels.Lumps(into, place, rng, color); break;
                     case 7 or 8: ReefModels.Grass(into, place, rng); break;
                     default:
-                        into.Add(rocks[rng.Next(rocks.Length)], Matrix4x4.CreateScale(Range(rng, 0.4f, 1.2f)) * place);
+                        var rock = rng.Next(rocks.Length);
+                        into.Add(rocks[rock], rocksFar[rock], Matrix4x4.CreateScale(Range(rng, 0.4f, 1.2f)) * place);
                         break;
                 }
             }
@@ -102,7 +119,8 @@ public static partial class ReefScene
             var s = Range(rng, 0.8f, 3.5f);
             var place = Matrix4x4.CreateScale(s, s * Range(rng, 0.6f, 1.1f), s * Range(rng, 0.8f, 1.3f))
                 * Matrix4x4.CreateRotationY(Range(rng, 0f, MathF.Tau)) * Matrix4x4.CreateTranslation(x, FloorHeight(x, z) - s * 0.2f, z);
-            Chunk(chunks, x, z).Add(rocks[rng.Next(rocks.Length)], place);
+            var k = rng.Next(rocks.Length);
+            Chunk(chunks, x, z).Add(rocks[k], rocksFar[k], place);
         }
 
         var reef = new SceneObject("Coral", root);
@@ -114,21 +132,21 @@ public static partial class ReefScene
                 if (list[i].VertexCount == 0) continue;
                 var go = new SceneObject($"Coral{cx}_{cz}_{i}", reef);
                 var r = go.AddComponent<MeshRenderer>();
-                r.Mesh = list[i].Build(go.Name);
+                list[i].Apply(r, go.Name, CoralFarDistance);
                 r.Material = material;
             }
         }
     }
 
-    private static MeshCombiner Chunk(Dictionary<(int, int), List<MeshCombiner>> chunks, float x, float z)
+    private static ReefCombiner Chunk(Dictionary<(int, int), List<ReefCombiner>> chunks, float x, float z)
     {
         var key = ((int)MathF.Floor(x / ChunkSize), (int)MathF.Floor(z / ChunkSize));
         if (!chunks.TryGetValue(key, out var list))
         {
-            list = new List<MeshCombiner> { new() };
+            list = new List<ReefCombiner> { new() };
             chunks[key] = list;
         }
-        if (list[^1].VertexCount > ChunkVertexBudget) list.Add(new MeshCombiner());
+        if (list[^1].VertexCount > ChunkVertexBudget) list.Add(new ReefCombiner());
         return list[^1];
     }
 

@@ -8,6 +8,12 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh;
     public Material Material = new();
     public bool Visible = true;
+    /// <summary>A cheaper stand-in drawn once the camera is farther than <see cref="FarDistance"/> from the bounds of <see cref="Mesh"/>.</summary>
+    public Mesh? FarMesh;
+    public float FarDistance = float.PositiveInfinity;
+
+    /// <summary>The mesh to draw when the camera is <paramref name="distance"/> from this renderer's bounds.</summary>
+    public Mesh? MeshAt(float distance) => FarMesh is not null && distance > FarDistance ? FarMesh : Mesh;
 
     /// <summary>The mesh bounds in world space.</summary>
     public Bounds WorldBounds
