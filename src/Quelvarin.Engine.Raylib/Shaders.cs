@@ -50,12 +50,16 @@ internal static class Shaders
         uniform vec4 pointColor[4];  // rgb colour * intensity
         out vec4 finalColor;
 
+        uniform vec2 causticDrift;   // the pattern's slow wander, worked out once a frame
+
+        float pow6(float x) { float x2 = x * x; return x2 * x2 * x2; }
+
         float caustic(vec2 p, float t)
         {
             float c = sin(p.x * 1.3 + t * 1.1) * sin(p.y * 1.1 - t * 0.9);
             c += sin((p.x + p.y) * 0.9 + t * 1.7) * 0.7;
-            c += sin(length(p * 0.8 + vec2(sin(t * 0.3), cos(t * 0.4)) * 3.0) * 2.2 - t * 2.0) * 0.5;
-            return pow(clamp(1.0 - abs(c) * 0.9, 0.0, 1.0), 6.0);
+            c += sin(length(p * 0.8 + causticDrift) * 2.2 - t * 2.0) * 0.5;
+            return pow6(clamp(1.0 - abs(c) * 0.9, 0.0, 1.0));
         }
 
         void main()
@@ -88,13 +92,17 @@ internal static class Shaders
                 }
                 float c = caustic(fragPosition.xz * 0.35, flags.w) * water.y * max(n.y, 0.0) * dim;
                 colour = base.rgb * light + sunColor * c * 0.6;
-                float spec = pow(max(dot(reflect(-l, n), v), 0.0), 24.0) * 0.15 * dim;
+                // x^24 by squaring: pow() is an exp and a log per pixel in a software rasteriser.
+                float s8 = max(dot(reflect(-l, n), v), 0.0);
+                s8 *= s8; s8 *= s8; s8 *= s8;
+                float spec = s8 * s8 * s8 * 0.15 * dim;
                 colour += sunColor * spec;
             }
             colour += emission;
             if (highlight.a > 0.5)
             {
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 2.0);
+                float rim = 1.0 - max(dot(n, v), 0.0);
+                rim *= rim;
                 float pulse = 0.55 + 0.45 * sin(flags.w * 5.0);
                 colour += highlight.rgb * (rim * 1.4 + 0.25) * pulse;
             }

@@ -9,7 +9,7 @@ namespace Quelvarin.Engine.Raylib;
 /// <summary>The lit surface shader with its uniform locations looked up once.</summary>
 internal sealed class SurfaceShader : IDisposable
 {
-    private readonly int _uv, _emission, _highlight, _flags, _viewPos, _sunDir, _sunColor, _ambient, _fog, _water;
+    private readonly int _uv, _emission, _highlight, _flags, _viewPos, _sunDir, _sunColor, _ambient, _fog, _water, _drift;
     private readonly int _pointPos = -1, _pointColor = -1;
     private float _time;
 
@@ -29,6 +29,7 @@ internal sealed class SurfaceShader : IDisposable
         _ambient = GetShaderLocation(Shader, "ambient");
         _fog = GetShaderLocation(Shader, "fog");
         _water = GetShaderLocation(Shader, "water");
+        _drift = GetShaderLocation(Shader, "causticDrift");
         if (pointLights == 0) return; // the light arrays are compiled out
         _pointPos = GetShaderLocation(Shader, "pointPos");
         _pointColor = GetShaderLocation(Shader, "pointColor");
@@ -47,6 +48,7 @@ internal sealed class SurfaceShader : IDisposable
         SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fog, fog, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, _water, water, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _drift, new Vector2(MathF.Sin(time * 0.3f), MathF.Cos(time * 0.4f)) * 3f, ShaderUniformDataType.Vec2);
         if (PointLights > 0)
         {
             SetShaderValueV(Shader, _pointPos, pointPos, ShaderUniformDataType.Vec4, PointLights);
