@@ -112,6 +112,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 CulledLastFrame++;
                 continue;
             }
+            // Both versions go up together the first time either is needed, so crossing the switch
+            // distance later costs no upload (nor a cache allocation) in a steady frame.
+            if (r.FarMesh is not null)
+            {
+                Meshes.TryGet(r.Mesh, out _);
+                Meshes.TryGet(r.FarMesh, out _);
+            }
             if (r.Material.Transparent) _transparent.Add(r);
             else DrawOne(r.MeshAt(distance)!, r.Material, model);
         }
