@@ -81,12 +81,20 @@ public static partial class HudBuilder
         {
             var x = -total * 0.5f + W * 0.5f + i * (W + Gap);
             var (label, color, click) = buttons[i];
-            HudWidgets.Button(body, label + "Btn", At(Top, W, 104f, x, y), label, color, click);
+            var button = HudWidgets.Button(body, label + "Btn", At(Top, W, 104f, x, y), label, color, click);
+            if (click.Method.Name == nameof(UIManager.MainMenuHome)) GateOnMainMenu(button);
         }
     }
 
-    private static void ColumnButton(SceneObject body, string name, float y, string label, Color color, Action click) =>
-        HudWidgets.Button(body, name, At(Top, 480f, 100f, 0f, y), label, color, click);
+    private static void ColumnButton(SceneObject body, string name, float y, string label, Color color, Action click)
+    {
+        var button = HudWidgets.Button(body, name, At(Top, 480f, 100f, 0f, y), label, color, click);
+        if (click.Method.Name == nameof(UIManager.MainMenuHome)) GateOnMainMenu(button);
+    }
+
+    // Home leads to the main menu; until a build has one, the button shows as unavailable.
+    private static void GateOnMainMenu(Button button) =>
+        button.SceneObject.AddComponent<SceneButtonGate>().SceneName = UIManager.MainMenuScene;
 
     private static void SettingRow(SceneObject body, string name, float y, string label, bool isOn, Action<bool> changed)
     {

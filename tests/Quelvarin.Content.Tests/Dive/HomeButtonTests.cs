@@ -1,0 +1,29 @@
+using Quelvarin.Content;
+using Quelvarin.Content.Missions;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Engine.UI;
+using Quelvarin.Game.Core;
+
+namespace Quelvarin.Content.Tests.Dive;
+
+public class HomeButtonTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Home_is_offered_only_when_the_build_has_a_main_menu(bool withMenu)
+    {
+        using var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            if (withMenu) w.Scenes.Register(UIManager.MainMenuScene, _ => new SceneObject("Menu"));
+        });
+        h.Load(Level1Scene.Name);
+        var ui = UIManager.Instance!;
+        ui.MissionComplete(10);
+        h.Step();
+        var home = ui.MissionCompletePanel!.Transform.Find("HOMEBtn")!.SceneObject.GetComponent<Button>()!;
+        Assert.Equal(withMenu, home.Interactable);
+    }
+}
