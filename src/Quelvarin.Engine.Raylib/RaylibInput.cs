@@ -16,14 +16,22 @@ internal sealed class RaylibInput
     // Raylib key code for each of our keys, or 0 when it is no keyboard key.
     private static readonly int[] KeyMap = BuildKeyMap();
     private static readonly int KeyCount = KeyMap.Length;
+    // Our key for each raylib key code, so queued presses can be told apart.
+    private static readonly KeyCode[] ReverseMap = BuildReverseMap();
+    private readonly bool[] _tapped = new bool[KeyMap.Length];
     private bool _captured;
 
     public void Read(World world)
     {
         var input = world.Input;
         input.BeginFrame();
+        // A tap that goes down and up between two frames only shows in the press queue;
+        // it still counts as held for this one frame so the game sees the press.
+        Array.Clear(_tapped);
+        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+            if (key > 0 && key < ReverseMap.Length && ReverseMap[key] != KeyCode.None) _tapped[(int)ReverseMap[key]] = true;
         for (var k = 1; k < KeyCount; k++)
-            if (KeyMap[k] != 0) input.SetKey((KeyCode)k, IsKeyDown((KeyboardKey)KeyMap[k]));
+            if (KeyMap[k] != 0) input.SetKey((KeyCode)k, IsKeyDown((KeyboardKey)KeyMap[k]) || _tapped[k]);
         input.SetKey(KeyCode.Mouse0, IsMouseButtonDown(MouseButton.Left));
         input.SetKey(KeyCode.Mouse1, IsMouseButtonDown(MouseButton.Right));
         input.SetKey(KeyCode.Mouse2, IsMouseButtonDown(MouseButton.Middle));
@@ -91,6 +99,14 @@ internal sealed class RaylibInput
         8 => GamepadButton.LeftThumb,
         _ => GamepadButton.RightThumb,
     };
+
+    private static KeyCode[] BuildReverseMap()
+    {
+        var reverse = new KeyCode[512];
+        for (var k = 1; k < KeyMap.Length; k++)
+            if (KeyMap[k] > 0 && KeyMap[k] < reverse.Length) reverse[KeyMap[k]] = (KeyCode)k;
+        return reverse;
+    }
 
     private static int[] BuildKeyMap()
     {
