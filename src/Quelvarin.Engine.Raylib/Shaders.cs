@@ -95,8 +95,8 @@ internal static class Shaders
                 // x^24 by squaring: pow() is an exp and a log per pixel in a software rasteriser.
                 float s8 = max(dot(reflect(-l, n), v), 0.0);
                 s8 *= s8; s8 *= s8; s8 *= s8;
-                float spec = s8 * s8 * s8 * 0.15 * dim;
-                colour += sunColor * spec;
+                float glint = s8 * s8 * s8 * 0.15 * dim;
+                colour += sunColor * glint;
             }
             colour += emission;
             if (highlight.a > 0.5)
