@@ -16,8 +16,6 @@ internal sealed class DispatchList
 
     internal DispatchList(SlotOf slot) => _slot = slot;
 
-    internal int Count => _count - _holes;
-
     internal void Add(Component c)
     {
         ref var slot = ref _slot(c);

@@ -7,8 +7,6 @@ public sealed class GameRandom
 
     public GameRandom(int? seed = null) => _random = seed is int s ? new Random(s) : new Random();
 
-    public void Reseed(int seed) => _random = new Random(seed);
-
     /// <summary>Integer in [min, max).</summary>
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
@@ -17,13 +15,4 @@ public sealed class GameRandom
     public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 
     public float Value => (float)_random.NextDouble();
-
-    public System.Numerics.Vector3 InsideUnitSphere()
-    {
-        while (true)
-        {
-            var v = new System.Numerics.Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
-            if (v.LengthSquared() <= 1f) return v;
-        }
-    }
 }

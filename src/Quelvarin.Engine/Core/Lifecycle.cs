@@ -33,8 +33,6 @@ public sealed class Lifecycle
         _onError = static (c, e) => Log.Error($"{c} threw: {e}");
     }
 
-    public int FrameSubscribers => _frame.Count;
-
     /// <summary>Objects created inside the returned scope stay dormant until it ends, then wake together.</summary>
     public IDisposable BeginBuild(Scene? target = null)
     {
@@ -42,8 +40,6 @@ public sealed class Lifecycle
         var scope = new BuildScope(this, _world.Scenes.PushTarget(target));
         return scope;
     }
-
-    internal bool IsBuilding(SceneObject o) => o.PendingBuild;
 
     internal void Register(SceneObject o)
     {

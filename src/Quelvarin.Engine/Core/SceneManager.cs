@@ -10,7 +10,6 @@ public sealed class SceneManager
 
     private readonly World _world;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
-    private readonly List<string> _order = new();
     private readonly List<Scene> _loaded = new();
     private readonly List<LoadOperation> _queue = new();
     private readonly Stack<Scene> _targets = new();
@@ -30,13 +29,11 @@ public sealed class SceneManager
     public Scene? ActiveScene { get; private set; }
 
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
-    public IReadOnlyList<string> RegisteredNames => _order;
     public bool IsLoading => _queue.Count > 0;
 
     public void Register(string name, Action<Scene> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (!_builders.ContainsKey(name)) _order.Add(name);
         _builders[name] = build;
     }
 

@@ -47,7 +47,7 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>True once lifecycle hooks may run: active, in a loaded scene, outside a pending build.</summary>
-    internal bool IsLive => ActiveInHierarchy && Scene.IsLoaded && !World.Lifecycle.IsBuilding(this);
+    internal bool IsLive => ActiveInHierarchy && Scene.IsLoaded && !PendingBuild;
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -14,8 +14,6 @@ public abstract class Wait
 
     public static WaitUntil Until(Func<bool> condition) => new(condition);
 
-    public static WaitUntil While(Func<bool> condition) => new(() => !condition());
-
     /// <summary>Resumes after the physics steps of the next frame that has any.</summary>
     public static readonly WaitPhysicsStep PhysicsStep = new();
 }
