@@ -11,7 +11,7 @@ public sealed class Lifecycle
     private static readonly Action<Component> s_afterFrame = static c => c.OnAfterFrame();
 
     private readonly World _world;
-    private readonly Action<Component, Exception> _onError;
+    private static readonly Action<Component, Exception> s_onError = static (c, e) => Log.Error($"{c} threw: {e}");
     private readonly DispatchList _frame = new(static c => ref c.FrameSlot);
     private readonly DispatchList _physics = new(static c => ref c.PhysicsSlot);
     private readonly DispatchList _afterFrame = new(static c => ref c.AfterFrameSlot);
@@ -30,7 +30,6 @@ public sealed class Lifecycle
     internal Lifecycle(World world)
     {
         _world = world;
-        _onError = static (c, e) => Log.Error($"{c} threw: {e}");
     }
 
     /// <summary>Objects created inside the returned scope stay dormant until it ends, then wake together.</summary>
@@ -89,7 +88,7 @@ public sealed class Lifecycle
         {
             c.Created = true;
             try { c.OnCreate(); }
-            catch (Exception e) { _onError(c, e); }
+            catch (Exception e) { s_onError(c, e); }
         }
         RefreshRunning(c);
     }
@@ -116,16 +115,12 @@ public sealed class Lifecycle
                 _pendingStarts.Add(c);
             }
             try { c.OnEnabled(); }
-            catch (Exception e) { _onError(c, e); }
+            catch (Exception e) { s_onError(c, e); }
         }
         else
         {
-            _frame.Remove(c);
-            _physics.Remove(c);
-            _afterFrame.Remove(c);
             if (!c.SceneObject.IsLive || c.IsDestroyed) _world.Routines.StopAll(c);
-            try { c.OnDisabled(); }
-            catch (Exception e) { _onError(c, e); }
+            Quiet(c);
         }
     }
 
@@ -160,16 +155,16 @@ public sealed class Lifecycle
             if (c.Started || !c.Running) continue;
             c.Started = true;
             try { c.OnFirstFrame(); }
-            catch (Exception e) { _onError(c, e); }
+            catch (Exception e) { s_onError(c, e); }
         }
         _pendingStarts.Clear();
     }
 
     internal bool HasPendingStarts => _pendingStarts.Count > 0;
 
-    internal void RunPhysicsHooks() => _physics.Run(s_physics, _onError);
-    internal void RunFrameHooks() => _frame.Run(s_frame, _onError);
-    internal void RunAfterFrameHooks() => _afterFrame.Run(s_afterFrame, _onError);
+    internal void RunPhysicsHooks() => _physics.Run(s_physics, s_onError);
+    internal void RunFrameHooks() => _frame.Run(s_frame, s_onError);
+    internal void RunAfterFrameHooks() => _afterFrame.Run(s_afterFrame, s_onError);
 
     internal void Broadcast(Action<Component> hook)
     {
@@ -182,7 +177,7 @@ public sealed class Lifecycle
                 {
                     if (!c.Running) continue;
                     try { hook(c); }
-                    catch (Exception e) { _onError(c, e); }
+                    catch (Exception e) { s_onError(c, e); }
                 }
             }
         }
@@ -227,13 +222,9 @@ public sealed class Lifecycle
             foreach (var c in x.Components)
                 if (c.Running)
                 {
-                    c.Running = false;
-                    _frame.Remove(c);
-                    _physics.Remove(c);
-                    _afterFrame.Remove(c);
                     _world.Routines.StopAll(c);
-                    try { c.OnDisabled(); }
-                    catch (Exception e) { _onError(c, e); }
+                    c.Running = false;
+                    Quiet(c);
                 }
         for (var i = all.Count - 1; i >= 0; i--)
         {
@@ -258,20 +249,26 @@ public sealed class Lifecycle
         if (c.Running)
         {
             c.Running = false;
-            _frame.Remove(c);
-            _physics.Remove(c);
-            _afterFrame.Remove(c);
-            try { c.OnDisabled(); }
-            catch (Exception e) { _onError(c, e); }
+            Quiet(c);
         }
         _world.Routines.StopAll(c);
         c.IsDestroyed = true;
         if (c.Created)
         {
             try { c.OnDestroyed(); }
-            catch (Exception e) { _onError(c, e); }
+            catch (Exception e) { s_onError(c, e); }
         }
         if (detach) c.SceneObject.RemoveComponent(c);
+    }
+
+    /// <summary>Takes a component that just stopped running out of the dispatch lists and tells it.</summary>
+    private void Quiet(Component c)
+    {
+        _frame.Remove(c);
+        _physics.Remove(c);
+        _afterFrame.Remove(c);
+        try { c.OnDisabled(); }
+        catch (Exception e) { s_onError(c, e); }
     }
 
     private sealed class BuildScope(Lifecycle owner, bool popTarget) : IDisposable
