@@ -21,14 +21,7 @@ public sealed class CameraRigSystem : IWorldSystem
     }
 
     /// <summary>The world's rig, added on first use.</summary>
-    public static CameraRigSystem For(World world)
-    {
-        var existing = world.GetSystem<CameraRigSystem>();
-        if (existing is not null) return existing;
-        var system = new CameraRigSystem(world);
-        world.AddSystem(system);
-        return system;
-    }
+    public static CameraRigSystem For(World world) => world.GetOrAddSystem(static w => new CameraRigSystem(w));
 
     internal ImpulseField Impulses { get; }
 

@@ -16,14 +16,7 @@ public sealed class TweenSystem : IWorldSystem
     private TweenSystem(World world) => _world = world;
 
     /// <summary>The world's tween system, added on first use.</summary>
-    public static TweenSystem Ensure(World world)
-    {
-        var existing = world.GetSystem<TweenSystem>();
-        if (existing is not null) return existing;
-        var system = new TweenSystem(world);
-        world.AddSystem(system);
-        return system;
-    }
+    public static TweenSystem Ensure(World world) => world.GetOrAddSystem(static w => new TweenSystem(w));
 
     /// <summary>Tweens not yet killed (finished ones kept for replay included).</summary>
     public int ActiveCount

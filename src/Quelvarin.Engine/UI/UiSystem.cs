@@ -24,14 +24,7 @@ public sealed partial class UiSystem : IWorldSystem, IOverlay
     private UiSystem(World world) => _world = world;
 
     /// <summary>The world's UI system, added on first use.</summary>
-    public static UiSystem Ensure(World world)
-    {
-        var existing = world.GetSystem<UiSystem>();
-        if (existing is not null) return existing;
-        var system = new UiSystem(world);
-        world.AddSystem(system);
-        return system;
-    }
+    public static UiSystem Ensure(World world) => world.GetOrAddSystem(static w => new UiSystem(w));
 
     /// <summary>The window's size in pixels; the window host sets it each frame.</summary>
     public Vector2 ScreenSize
