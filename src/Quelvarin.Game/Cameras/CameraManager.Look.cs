@@ -26,7 +26,7 @@ public sealed partial class CameraManager
         CameraAxis(x, y);
 
         var pivot = FollowTarget;
-        if (!pivot.Present()) return;
+        if (!pivot.Alive()) return;
         var player = gameManager.OrNull()?.Player;
         if (player.Alive()) pivot.Position = player.Transform.Position + FollowTargetOffset;
 
@@ -77,7 +77,7 @@ public sealed partial class CameraManager
 
     public void SetCamPositionAndRotation(Transform? t)
     {
-        if (!t.Present())
+        if (!t.Alive())
         {
             Log.Warning("SetCamPositionAndRotation: no transform given");
             return;

@@ -115,7 +115,7 @@ public sealed partial class CameraManager : Component, IUpdateOptimizer, ICamera
 
         TakeDiverInputs();
 
-        if (FollowTarget.Present())
+        if (FollowTarget.Alive())
         {
             m_PivotTargetRot = FollowTarget.LocalRotation;
             FollowTargetOffset = FollowTarget.LocalPosition;

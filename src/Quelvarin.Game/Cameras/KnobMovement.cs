@@ -22,7 +22,7 @@ public sealed class KnobMovement : Component
 
     protected override void OnFrame()
     {
-        if (!target.Present() || !knob.Alive() || !cam.Alive()) return;
+        if (!target.Alive() || !knob.Alive() || !cam.Alive()) return;
         if (!ScreenPoints.WorldToScreen(cam, target.Position, out var pixel)) return;
         point = new Vector3(pixel, 0f);
         ScreenPoints.PlaceAt(knob, pixel);

@@ -45,7 +45,7 @@ public sealed class ActionTrigger : Component, IUpdateOptimizer
         Behavior.SetAction(ActionToPerform, this);
         if (AnimationEvents is not null) Behavior.AnimationTriggers = AnimationEvents;
         if (Ik.Alive()) Ik.SetIk(true);
-        if (TeleportPosition.Present()) AddUpdate();
+        if (TeleportPosition.Alive()) AddUpdate();
         OnActionStart.Invoke();
     }
 
@@ -65,7 +65,7 @@ public sealed class ActionTrigger : Component, IUpdateOptimizer
     /// <summary>One frame of the pull onto <see cref="TeleportPosition"/>, until the pull time is up.</summary>
     public void TickUpdate()
     {
-        if (PositionSet || !Behavior.Alive() || !TeleportPosition.Present())
+        if (PositionSet || !Behavior.Alive() || !TeleportPosition.Alive())
         {
             RemoveUpdate();
             return;

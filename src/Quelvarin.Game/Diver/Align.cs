@@ -11,7 +11,7 @@ public sealed class Align : Component
 
     public void AlignTo(Transform? t)
     {
-        if (!t.Present())
+        if (!t.Alive())
         {
             Log.Warning($"{Name}: nothing to align to");
             return;

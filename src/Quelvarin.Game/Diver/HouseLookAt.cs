@@ -27,6 +27,6 @@ public sealed class HouseLookAt : Component
 
     protected override void OnFrame()
     {
-        if (Target.Present()) Transform.LookAt(Target.Position);
+        if (Target.Alive()) Transform.LookAt(Target.Position);
     }
 }

@@ -69,7 +69,7 @@ public sealed class HumanoidBehavior : Component
     /// <summary>Turns toward <paramref name="t"/> about the vertical axis, easing by frame time × <paramref name="timer"/>.</summary>
     public void LookAt(Transform? t, float timer)
     {
-        if (!t.Present()) return;
+        if (!t.Alive()) return;
         var dir = t.Position - Transform.Position;
         dir.Y = 0f;
         if (dir.LengthSquared() < 1e-10f) return;

@@ -34,7 +34,7 @@ public sealed class LookAtIKHandler : Component, IUpdateOptimizer
 
     public void TickUpdate()
     {
-        if (!camera.Present()) return;
+        if (!camera.Alive()) return;
         var d = camera.Position - Transform.Position;
         d = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.Zero;
         look = viewAngle * 0.5f <= Vector3.Dot(Transform.Forward, d);

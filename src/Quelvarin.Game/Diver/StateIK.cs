@@ -56,8 +56,8 @@ public sealed class StateIK : Component
         var weight = status ? 1f : 0f;
         if (Body.Alive())
         {
-            if (LeftHand.Present()) Reach(Body.LeftHand, LeftHand, weight);
-            if (RightHand.Present()) Reach(Body.RightHand, RightHand, weight);
+            if (LeftHand.Alive()) Reach(Body.LeftHand, LeftHand, weight);
+            if (RightHand.Alive()) Reach(Body.RightHand, RightHand, weight);
         }
 
         if (RightHandPoser.Alive()) Pose(RightHandPoser, RightHandPoseTransfrom, status);

@@ -41,7 +41,7 @@ public sealed partial class SwimCharacterController
     public void KnbPosition()
     {
         var knob = UI.OrNull()?.knob;
-        if (!knob.Alive() || !AimPoint.Present() || !cam.Alive()) return;
+        if (!knob.Alive() || !AimPoint.Alive() || !cam.Alive()) return;
         if (!ScreenPoints.WorldToScreen(cam, AimPoint.Position, out var pixel)) return;
         ScreenPoints.PlaceAt(knob, pixel + new Vector2(OffSetForKnob.X, OffSetForKnob.Y));
     }

@@ -91,7 +91,7 @@ public sealed partial class SwimCharacterController : Component, IRootMotionHand
         bipedIK = GetComponentInChildren<HandIK>(includeInactive: true);
         recoil = GetComponentInChildren<RecoilIK>(includeInactive: true);
 
-        if (AimPoint.Present()) AimOriginPos = AimPoint.Position;
+        if (AimPoint.Alive()) AimOriginPos = AimPoint.Position;
         UI = UIManager.Instance;
         swimInput = GetComponent<SwimInputController>();
     }
@@ -170,7 +170,7 @@ public sealed partial class SwimCharacterController : Component, IRootMotionHand
 
     protected override void OnAfterFrame()
     {
-        if (rotOff || !m_Camera.Present()) return;
+        if (rotOff || !m_Camera.Alive()) return;
         var k = MathUtil.Clamp01(GameTime.DeltaTime * TurnRate);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, m_Camera.Rotation, k);
     }

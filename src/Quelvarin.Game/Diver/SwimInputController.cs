@@ -37,7 +37,7 @@ public sealed class SwimInputController : Component, IDiverControl
 
     public void Initialize()
     {
-        if (!m_Cam.Present())
+        if (!m_Cam.Alive())
         {
             var brain = CameraManager.Instance?.CameraBrain;
             m_Cam = brain.Alive() ? brain.Transform : null;

@@ -50,7 +50,7 @@ public sealed class TransformPositionLerp : Component, IUpdateOptimizer
                 if (Transform.Parent is not null) currentParent = Transform.Parent;
                 if (m_Animator.Alive()) Transform.SetParent(m_Animator.Transform);
             }
-            else if (currentParent.Present())
+            else if (currentParent.Alive())
             {
                 Transform.SetParent(currentParent);
             }
