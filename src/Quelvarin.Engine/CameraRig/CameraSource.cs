@@ -14,7 +14,6 @@ public abstract class CameraSource : Component
     private CameraRigSystem? _system;
     private bool _snapNext = true;
     private Vector3 _writtenPosition;
-    private Quaternion _writtenRotation = Quaternion.Identity;
     private bool _hasWritten;
 
     /// <summary>The transform followed (body) and, unless <see cref="LookAt"/> is set, aimed at where the kind of camera aims.</summary>
@@ -84,7 +83,6 @@ public abstract class CameraSource : Component
         if (!_hasWritten || pose.Position != t.Position || pose.Rotation != t.Rotation)
             t.SetPositionAndRotation(pose.Position, pose.Rotation);
         _writtenPosition = t.Position;
-        _writtenRotation = t.Rotation;
         _hasWritten = true;
         Pose = pose;
     }
@@ -99,5 +97,5 @@ public abstract class CameraSource : Component
     protected CameraPose Lens(Vector3 position, Quaternion rotation) => new(position, rotation, FieldOfView, NearClip, FarClip);
 
     /// <summary>The transform when its object still exists.</summary>
-    protected static Transform? Present(Transform? t) => t is null || t.SceneObject.IsDestroyed ? null : t;
+    protected static Transform? Present(Transform? t) => t.Alive() ? t : null;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelvarin.Engine.Core;
 using Quelvarin.Engine.UI;
 
 namespace Quelvarin.Engine.Input.OnScreen;
@@ -53,7 +54,7 @@ public sealed class VirtualJoystick : OnScreenControl
 
     private void MoveKnob(Vector2 windowOffset)
     {
-        if (Knob is not { IsDestroyed: false } knob) return;
+        if (Knob.OrNull() is not { } knob) return;
         var scale = knob.ScreenScale;
         knob.Offset = new Vector2(scale.X > 0f ? windowOffset.X / scale.X : 0f, scale.Y > 0f ? windowOffset.Y / scale.Y : 0f);
     }
