@@ -1,25 +1,21 @@
 using System.Numerics;
-using Quelvarin.Engine.Core;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Quelvarin.Engine.Raylib;
 
 /// <summary>The full-screen pass: radial blur, tint and fade.</summary>
-internal sealed class PostShader : IDisposable
+internal sealed class PostShader : ShaderProgram
 {
     private readonly int _blur, _tint, _fade;
 
     public PostShader()
+        : base(Shaders.PostVertex, Shaders.PostFragment, "The post shader failed to compile; the view shows without effects")
     {
-        Shader = LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
-        if (!IsShaderValid(Shader)) Log.Error("The post shader failed to compile; the view shows without effects");
-        _blur = GetShaderLocation(Shader, "blur");
-        _tint = GetShaderLocation(Shader, "tint");
-        _fade = GetShaderLocation(Shader, "fade");
+        _blur = Uniform("blur");
+        _tint = Uniform("tint");
+        _fade = Uniform("fade");
     }
-
-    public Shader Shader { get; }
 
     public void Set(Vector3 blur, Vector4 tint, Vector4 fade)
     {
@@ -27,6 +23,4 @@ internal sealed class PostShader : IDisposable
         SetShaderValue(Shader, _tint, tint, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, _fade, fade, ShaderUniformDataType.Vec4);
     }
-
-    public void Dispose() => UnloadShader(Shader);
 }

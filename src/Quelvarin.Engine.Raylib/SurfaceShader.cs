@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quelvarin.Engine.Core;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Material = Quelvarin.Engine.Rendering.Material;
@@ -7,7 +6,7 @@ using Material = Quelvarin.Engine.Rendering.Material;
 namespace Quelvarin.Engine.Raylib;
 
 /// <summary>The lit surface shader with its uniform locations looked up once.</summary>
-internal sealed class SurfaceShader : IDisposable
+internal sealed class SurfaceShader : ShaderProgram
 {
     private readonly int _uv, _emission, _highlight, _flags, _viewPos, _sunDir, _sunColor, _ambient, _fog, _water, _drift;
     private readonly int _pointPos = -1, _pointColor = -1;
@@ -15,27 +14,25 @@ internal sealed class SurfaceShader : IDisposable
 
     /// <summary>The variant that lights with exactly <paramref name="pointLights"/> point lights.</summary>
     public SurfaceShader(int pointLights)
+        : base(Shaders.SurfaceVertex, Shaders.SurfaceFragmentFor(pointLights), "The surface shader failed to compile; surfaces draw with raylib's default shader")
     {
         PointLights = pointLights;
-        Shader = LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragmentFor(pointLights));
-        if (!IsShaderValid(Shader)) Log.Error("The surface shader failed to compile; surfaces draw with raylib's default shader");
-        _uv = GetShaderLocation(Shader, "uvTransform");
-        _emission = GetShaderLocation(Shader, "emission");
-        _highlight = GetShaderLocation(Shader, "highlight");
-        _flags = GetShaderLocation(Shader, "flags");
-        _viewPos = GetShaderLocation(Shader, "viewPos");
-        _sunDir = GetShaderLocation(Shader, "sunDir");
-        _sunColor = GetShaderLocation(Shader, "sunColor");
-        _ambient = GetShaderLocation(Shader, "ambient");
-        _fog = GetShaderLocation(Shader, "fog");
-        _water = GetShaderLocation(Shader, "water");
-        _drift = GetShaderLocation(Shader, "causticDrift");
+        _uv = Uniform("uvTransform");
+        _emission = Uniform("emission");
+        _highlight = Uniform("highlight");
+        _flags = Uniform("flags");
+        _viewPos = Uniform("viewPos");
+        _sunDir = Uniform("sunDir");
+        _sunColor = Uniform("sunColor");
+        _ambient = Uniform("ambient");
+        _fog = Uniform("fog");
+        _water = Uniform("water");
+        _drift = Uniform("causticDrift");
         if (pointLights == 0) return; // the light arrays are compiled out
-        _pointPos = GetShaderLocation(Shader, "pointPos");
-        _pointColor = GetShaderLocation(Shader, "pointColor");
+        _pointPos = Uniform("pointPos");
+        _pointColor = Uniform("pointColor");
     }
 
-    public Shader Shader { get; }
     public int PointLights { get; }
 
     public void SetFrame(Vector3 eye, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector4 fog, Vector4 water,
@@ -65,6 +62,4 @@ internal sealed class SurfaceShader : IDisposable
         var flags = new Vector4(m.Unlit ? 1f : 0f, m.DoubleSided ? 1f : 0f, m.UseVertexColors && meshHasColors ? 1f : 0f, _time);
         SetShaderValue(Shader, _flags, flags, ShaderUniformDataType.Vec4);
     }
-
-    public void Dispose() => UnloadShader(Shader);
 }
