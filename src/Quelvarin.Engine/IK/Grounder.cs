@@ -68,7 +68,7 @@ public sealed class Grounder : IKSolver
             if (leg is null || !leg.IsComplete) continue;
             _legTargets[i] = leg.End!.Position + Vector3.UnitY * _legOffsets[i];
         }
-        if (Pelvis is not null && !Pelvis.SceneObject.IsDestroyed && _pelvisOffset != 0f)
+        if (Pelvis.Alive() && _pelvisOffset != 0f)
             Pelvis.Position += Vector3.UnitY * _pelvisOffset;
         for (var i = 0; i < Legs.Count; i++)
         {

@@ -44,7 +44,7 @@ public sealed class HandIK : IKSolver
     private void PullBody()
     {
         var pull = Math.Clamp(BodyPull, 0f, 1f);
-        if (Body is null || Body.SceneObject.IsDestroyed || pull <= 0f) return;
+        if (!Body.Alive() || pull <= 0f) return;
         var shift = Vector3.Zero;
         var weights = 0f;
         Shortfall(LeftArm, LeftHand, ref shift, ref weights);

@@ -18,7 +18,7 @@ public sealed class HandPoser : IKSolver
 
     public Transform? PoseRoot;
 
-    protected override bool IsReady => PoseRoot is not null && !PoseRoot.SceneObject.IsDestroyed;
+    protected override bool IsReady => PoseRoot.Alive();
 
     protected override void CollectBones(List<Transform> bones)
     {

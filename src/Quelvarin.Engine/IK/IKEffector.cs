@@ -23,7 +23,7 @@ public sealed class IKEffector
         set => _rotationWeight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
-    internal bool Active => Target is not null && !Target.SceneObject.IsDestroyed && (_positionWeight > 0f || _rotationWeight > 0f);
+    internal bool Active => Target.Alive() && (_positionWeight > 0f || _rotationWeight > 0f);
 
     internal Vector3 Position => Target!.Position;
     internal Quaternion Rotation => Target!.Rotation;

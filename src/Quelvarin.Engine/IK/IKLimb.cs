@@ -11,8 +11,7 @@ public sealed class IKLimb
     /// <summary>A point the middle joint bends toward; null keeps the animated bend.</summary>
     public Transform? BendHint;
 
-    public bool IsComplete => Upper is not null && Middle is not null && End is not null
-        && !Upper.SceneObject.IsDestroyed && !Middle.SceneObject.IsDestroyed && !End.SceneObject.IsDestroyed;
+    public bool IsComplete => Upper.Alive() && Middle.Alive() && End.Alive();
 
     public float Length => IsComplete
         ? System.Numerics.Vector3.Distance(Upper!.Position, Middle!.Position) + System.Numerics.Vector3.Distance(Middle.Position, End!.Position)

@@ -24,7 +24,7 @@ internal sealed class IKPose
         for (var i = 0; i < _bones.Count; i++)
         {
             var bone = _bones[i];
-            if (bone.SceneObject.IsDestroyed) continue;
+            if (!bone.Alive()) continue;
             if (bone.LocalPosition == _solvedPosition[i]) bone.LocalPosition = _basePosition[i];
             if (bone.LocalRotation == _solvedRotation[i]) bone.LocalRotation = _baseRotation[i];
         }

@@ -77,13 +77,13 @@ public abstract class IKSolver : Component
     /// <summary>Adds a bone to the list when it is set.</summary>
     protected static void AddBone(List<Transform> bones, Transform? bone)
     {
-        if (bone is not null && !bone.SceneObject.IsDestroyed) bones.Add(bone);
+        if (bone.Alive()) bones.Add(bone);
     }
 
     /// <summary>A target point from a transform, else from an explicit point.</summary>
     protected static bool TryTarget(Transform? target, Vector3? point, out Vector3 position)
     {
-        if (target is not null && !target.SceneObject.IsDestroyed)
+        if (target.Alive())
         {
             position = target.Position;
             return true;

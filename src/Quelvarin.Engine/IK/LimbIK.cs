@@ -26,7 +26,7 @@ public sealed class LimbIK : IKSolver
     protected override void Solve(float deltaTime)
     {
         TryTarget(Target, TargetPoint, out var point);
-        var rotation = Target is not null && !Target.SceneObject.IsDestroyed ? Target.Rotation : TargetRotation;
+        var rotation = Target.Alive() ? Target.Rotation : TargetRotation;
         Reach(Limb, point, rotation, PositionWeight, RotationWeight, Transform.Forward);
     }
 
@@ -37,7 +37,7 @@ public sealed class LimbIK : IKSolver
         if (pw > 0f)
         {
             var goal = Vector3.Lerp(end.Position, point, pw);
-            Vector3? hint = limb.BendHint is { } h && !h.SceneObject.IsDestroyed ? h.Position : null;
+            Vector3? hint = limb.BendHint.Alive() ? limb.BendHint.Position : null;
             LimbSolver.Solve(limb.Upper!, limb.Middle!, end, goal, hint, fallbackBend);
         }
         var rw = Math.Clamp(rotationWeight, 0f, 1f);
