@@ -25,26 +25,13 @@ public sealed class BoneTrack
 
     public BoneTrack Position(float time, Vector3 localPosition)
     {
-        var i = InsertIndex(_positionTimes, time);
-        if (i < _positionTimes.Count && _positionTimes[i] == time) _positions[i] = localPosition;
-        else
-        {
-            _positionTimes.Insert(i, time);
-            _positions.Insert(i, localPosition);
-        }
+        SetKey(_positionTimes, _positions, time, localPosition);
         return this;
     }
 
     public BoneTrack Rotation(float time, Quaternion localRotation)
     {
-        localRotation = Quaternion.Normalize(localRotation);
-        var i = InsertIndex(_rotationTimes, time);
-        if (i < _rotationTimes.Count && _rotationTimes[i] == time) _rotations[i] = localRotation;
-        else
-        {
-            _rotationTimes.Insert(i, time);
-            _rotations.Insert(i, localRotation);
-        }
+        SetKey(_rotationTimes, _rotations, time, Quaternion.Normalize(localRotation));
         return this;
     }
 
@@ -53,24 +40,16 @@ public sealed class BoneTrack
 
     public Vector3 SamplePosition(float time)
     {
-        var n = _positions.Count;
-        if (n == 0) return Vector3.Zero;
-        if (n == 1 || time <= _positionTimes[0]) return _positions[0];
-        if (time >= _positionTimes[n - 1]) return _positions[n - 1];
-        var i = Segment(_positionTimes, time);
-        var t = Fraction(_positionTimes[i], _positionTimes[i + 1], time);
-        return Vector3.Lerp(_positions[i], _positions[i + 1], t);
+        if (_positions.Count == 0) return Vector3.Zero;
+        return Locate(_positionTimes, time, out var i, out var t) ? Vector3.Lerp(_positions[i], _positions[i + 1], t) : _positions[i];
     }
 
     public Quaternion SampleRotation(float time)
     {
-        var n = _rotations.Count;
-        if (n == 0) return Quaternion.Identity;
-        if (n == 1 || time <= _rotationTimes[0]) return _rotations[0];
-        if (time >= _rotationTimes[n - 1]) return _rotations[n - 1];
-        var i = Segment(_rotationTimes, time);
-        var t = Fraction(_rotationTimes[i], _rotationTimes[i + 1], time);
-        return Quaternion.Normalize(Quaternion.Slerp(_rotations[i], _rotations[i + 1], t));
+        if (_rotations.Count == 0) return Quaternion.Identity;
+        return Locate(_rotationTimes, time, out var i, out var t)
+            ? Quaternion.Normalize(Quaternion.Slerp(_rotations[i], _rotations[i + 1], t))
+            : _rotations[i];
     }
 
     internal float LastKeyTime =>
@@ -88,6 +67,29 @@ public sealed class BoneTrack
         };
     }
 
+    /// <summary>
+    /// False with the key to hold before the first or after the last key (a non-empty list);
+    /// else true with the segment start and the eased fraction toward the next key.
+    /// </summary>
+    private bool Locate(List<float> times, float time, out int i, out float t)
+    {
+        var n = times.Count;
+        t = 0f;
+        if (n == 1 || time <= times[0])
+        {
+            i = 0;
+            return false;
+        }
+        if (time >= times[n - 1])
+        {
+            i = n - 1;
+            return false;
+        }
+        i = Segment(times, time);
+        t = Fraction(times[i], times[i + 1], time);
+        return true;
+    }
+
     /// <summary>Index i with times[i] &lt;= time &lt; times[i + 1]; callers rule out the ends.</summary>
     private static int Segment(List<float> times, float time)
     {
@@ -101,11 +103,17 @@ public sealed class BoneTrack
         return lo;
     }
 
-    private static int InsertIndex(List<float> times, float time)
+    /// <summary>Inserts a key in time order; a key at the same time is replaced.</summary>
+    private static void SetKey<T>(List<float> times, List<T> values, float time, T value)
     {
         var i = times.Count;
         while (i > 0 && times[i - 1] > time) i--;
-        if (i > 0 && times[i - 1] == time) i--;
-        return i;
+        if (i > 0 && times[i - 1] == time)
+        {
+            values[i - 1] = value;
+            return;
+        }
+        times.Insert(i, time);
+        values.Insert(i, value);
     }
 }
