@@ -10,20 +10,17 @@ public static class WindowScenario
 {
     public static void Run(string scene, int frames)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine($"window: {scene} skipped (no DISPLAY; run under xvfb-run)");
-            return;
-        }
         var dir = Path.Combine(Path.GetTempPath(), "quelvarin-bench-" + Guid.NewGuid().ToString("N"));
         DataFolder.Path = dir;
+        int run;
         using (var world = new World(new WorldOptions { PreferencesPath = Path.Combine(dir, PreferenceStore.FileName), Seed = 1 }))
         {
             if (GameScenes.Configure(world, new GameLaunch(Scene: scene)) is null) return;
-            RaylibHost.Run(world, new RaylibHostOptions { MaxFrames = frames, TargetFps = 0 });
+            run = RaylibHost.Run(world, new RaylibHostOptions { MaxFrames = frames, TargetFps = 0 });
         }
-        var s = RaylibHost.LastStats;
-        Console.WriteLine($"window: {scene,-33} {s}");
+        Console.WriteLine(run < 0
+            ? $"window: {scene} skipped (no display; run under xvfb-run)"
+            : $"window: {scene,-33} {RaylibHost.LastStats}");
         try { Directory.Delete(dir, true); }
         catch (IOException) { }
     }

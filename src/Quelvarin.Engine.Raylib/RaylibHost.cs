@@ -14,7 +14,10 @@ public static class RaylibHost
     /// <summary>Timings of the last run, for benchmarks and logs.</summary>
     public static FrameStats LastStats { get; private set; } = new();
 
-    /// <summary>Runs until the window closes, the game quits or a frame limit is hit; returns the frames run.</summary>
+    /// <summary>
+    /// Runs until the window closes, the game quits or a frame limit is hit; returns the frames run,
+    /// or -1 (after logging why) when no window could be opened.
+    /// </summary>
     public static int Run(World world, RaylibHostOptions options)
     {
         if (!DisplayAvailable(out var why))
@@ -22,7 +25,7 @@ public static class RaylibHost
             // The native window layer crashes the process if it is started with no display to talk to.
             Log.Error($"The window could not be opened: {why}");
             world.Quit();
-            return 0;
+            return -1;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
@@ -34,7 +37,7 @@ public static class RaylibHost
         {
             Log.Error("The window could not be opened (is there a display?)");
             world.Quit();
-            return 0;
+            return -1;
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's Cancel button
         SetTargetFPS(Math.Max(options.TargetFps ?? world.Clock.TargetFrameRate, 0));

@@ -41,12 +41,6 @@ if (options.Headless)
 {
     frames = HeadlessHost.Run(world, options.Frames ?? 600);
 }
-else if (!RaylibHost.DisplayAvailable(out var why))
-{
-    Log.Error($"The window could not be opened: {why}");
-    Log.CloseFile();
-    return 1;
-}
 else
 {
     frames = RaylibHost.Run(world, new RaylibHostOptions
@@ -57,6 +51,11 @@ else
         ScreenshotFrame = options.ScreenshotFrame,
         MaxFrames = options.Frames,
     });
+}
+if (frames < 0)
+{
+    Log.CloseFile();
+    return 1;
 }
 Log.Info($"Quelvarin stopped after {frames} frames");
 Log.CloseFile();
