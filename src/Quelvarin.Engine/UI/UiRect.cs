@@ -13,11 +13,9 @@ namespace Quelvarin.Engine.UI;
 /// </summary>
 public sealed class UiRect : Component
 {
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-
-    public Vector2 AnchorMin { get; set; } = Centre;
-    public Vector2 AnchorMax { get; set; } = Centre;
-    public Vector2 Pivot { get; set; } = Centre;
+    public Vector2 AnchorMin { get; set; } = UiPlacement.Center;
+    public Vector2 AnchorMax { get; set; } = UiPlacement.Center;
+    public Vector2 Pivot { get; set; } = UiPlacement.Center;
     /// <summary>Reference pixels from the anchored point to the pivot (+X right, +Y down).</summary>
     public Vector2 Offset { get; set; }
     /// <summary>Reference pixels added to the anchored stretch; the plain size when the anchors meet.</summary>
@@ -49,24 +47,12 @@ public sealed class UiRect : Component
     public bool Contains(Vector2 windowPoint) => ScreenRect.Contains(windowPoint);
 
     /// <summary>Fixed size at one anchor point of the parent.</summary>
-    public void Place(Vector2 anchor, Vector2 size, Vector2 offset = default, Vector2? pivot = null)
-    {
-        AnchorMin = anchor;
-        AnchorMax = anchor;
-        Size = size;
-        Offset = offset;
-        Pivot = pivot ?? anchor;
-    }
+    public void Place(Vector2 anchor, Vector2 size, Vector2 offset = default, Vector2? pivot = null) =>
+        UiPlacement.At(anchor, size.X, size.Y, offset.X, offset.Y, pivot).ApplyTo(this);
 
     /// <summary>Stretches over the parent, inset by the given reference pixels on each side.</summary>
-    public void Stretch(float left = 0f, float top = 0f, float right = 0f, float bottom = 0f)
-    {
-        AnchorMin = Vector2.Zero;
-        AnchorMax = Vector2.One;
-        Pivot = Centre;
-        Size = new Vector2(-(left + right), -(top + bottom));
-        Offset = new Vector2(left - (left + right) * 0.5f, top - (top + bottom) * 0.5f);
-    }
+    public void Stretch(float left = 0f, float top = 0f, float right = 0f, float bottom = 0f) =>
+        UiPlacement.Fill(left, top, right, bottom).ApplyTo(this);
 
     /// <summary>The box inside a parent box, before this object's own local scale.</summary>
     internal Rect Arrange(Rect parent, Vector2 scale, out Vector2 pivotPoint)
