@@ -62,27 +62,27 @@ public sealed class Slider : Selectable
     {
         get
         {
-            var lo = MathF.Min(_min, _max);
-            var hi = MathF.Max(_min, _max);
+            var (lo, hi) = Range;
             return hi > lo ? (_value - lo) / (hi - lo) : 0f;
         }
         set
         {
-            var lo = MathF.Min(_min, _max);
-            var hi = MathF.Max(_min, _max);
+            var (lo, hi) = Range;
             Value = lo + (hi - lo) * (float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
         }
     }
 
     public void SetValueWithoutNotify(float value)
     {
-        var lo = MathF.Min(_min, _max);
-        var hi = MathF.Max(_min, _max);
+        var (lo, hi) = Range;
         if (float.IsNaN(value)) value = lo;
         if (WholeNumbers) value = MathF.Round(value);
         _value = Math.Clamp(value, lo, hi);
         UpdateFill();
     }
+
+    /// <summary>The range low to high, whichever way round the ends were set.</summary>
+    private (float Lo, float Hi) Range => (MathF.Min(_min, _max), MathF.Max(_min, _max));
 
     internal override bool Drags => Draggable;
 
