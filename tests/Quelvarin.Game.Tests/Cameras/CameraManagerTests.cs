@@ -9,13 +9,20 @@ namespace Quelvarin.Game.Tests.Cameras;
 
 public class CameraManagerTests
 {
+    /// <summary>A started rig whose camera manager drives one orbit camera.</summary>
+    private static DiverRig StartWithOrbit(out FreeLookCamera orbit)
+    {
+        var rig = new DiverRig();
+        orbit = new SceneObject("Orbit").AddComponent<FreeLookCamera>();
+        rig.Cameras.MainCamera = [orbit];
+        rig.Start();
+        return rig;
+    }
+
     [Fact]
     public void Init_unparents_the_pivot_keeps_its_offset_and_takes_the_diver_inputs()
     {
-        using var rig = new DiverRig();
-        var orbit = new SceneObject("Orbit").AddComponent<FreeLookCamera>();
-        rig.Cameras.MainCamera = [orbit];
-        rig.Start();
+        using var rig = StartWithOrbit(out var orbit);
 
         Assert.Null(rig.Pivot.Transform.Parent);
         Assert.Equal(new Vector3(0f, 1f, 0f), rig.Cameras.FollowTargetOffset);
@@ -27,10 +34,7 @@ public class CameraManagerTests
     [Fact]
     public void One_frame_of_look_input_yaws_the_pivot_by_the_turn_speed_and_feeds_the_orbits()
     {
-        using var rig = new DiverRig();
-        var orbit = new SceneObject("Orbit").AddComponent<FreeLookCamera>();
-        rig.Cameras.MainCamera = [orbit];
-        rig.Start();
+        using var rig = StartWithOrbit(out var orbit);
 
         rig.Harness.SetAxis("Mouse X", 1f);
         rig.Harness.Step();
@@ -85,10 +89,7 @@ public class CameraManagerTests
     [Fact]
     public void Without_control_the_orbits_get_zero_and_the_pivot_stops_following()
     {
-        using var rig = new DiverRig();
-        var orbit = new SceneObject("Orbit").AddComponent<FreeLookCamera>();
-        rig.Cameras.MainCamera = [orbit];
-        rig.Start();
+        using var rig = StartWithOrbit(out var orbit);
         rig.Harness.SetAxis("Mouse X", 1f);
         rig.Harness.Step();
 
