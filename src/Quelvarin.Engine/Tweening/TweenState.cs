@@ -46,6 +46,8 @@ internal sealed class TweenState
     public bool Playing;
     public bool Completed;
 
+    public TweenState() => Reset();
+
     public void Reset()
     {
         Kind = TweenTarget.None;

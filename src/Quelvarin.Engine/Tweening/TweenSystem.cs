@@ -68,8 +68,8 @@ public sealed class TweenSystem : IWorldSystem
 
     internal Tween Create(TweenTarget kind, object? target, EngineObject? owner, float duration)
     {
+        // Pooled bodies were reset when they were put back.
         var s = _pool.Count > 0 ? _pool.Pop() : new TweenState();
-        s.Reset();
         s.Alive = true;
         s.Kind = kind;
         s.Target = target;
@@ -101,7 +101,6 @@ public sealed class TweenSystem : IWorldSystem
                 continue;
             }
             s.Reset();
-            s.Alive = false;
             _pool.Push(s);
         }
         if (w < _active.Count) _active.RemoveRange(w, _active.Count - w);
