@@ -52,9 +52,6 @@ public sealed class BoneTrack
             : _rotations[i];
     }
 
-    internal float LastKeyTime =>
-        MathF.Max(_positionTimes.Count > 0 ? _positionTimes[^1] : 0f, _rotationTimes.Count > 0 ? _rotationTimes[^1] : 0f);
-
     private float Fraction(float t0, float t1, float time)
     {
         var span = t1 - t0;

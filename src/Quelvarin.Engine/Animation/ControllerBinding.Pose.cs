@@ -17,8 +17,6 @@ internal sealed partial class ControllerBinding
     private Vector3[] _outPosition = Array.Empty<Vector3>();
     private Quaternion[] _outRotation = Array.Empty<Quaternion>();
 
-    public int BoneCount => _bones.Length;
-
     private void AllocatePose(Dictionary<Transform, int> slots, Dictionary<Transform, (Vector3, Quaternion)> restCache)
     {
         var n = slots.Count;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision.Shapes;
 using Quelvarin.Engine.Core;
 using JWorld = Jitter2.World;
 using JThreadPool = Jitter2.Parallelization.ThreadPool;
@@ -153,6 +152,4 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
             JThreadPool.Instance.ChangeThreadCount(Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
         }
     }
-
-    internal Collider? OwnerOf(RigidBodyShape shape) => (shape as IColliderShape)?.Owner;
 }
