@@ -46,8 +46,8 @@ internal static class Shaders
         uniform vec3 ambient;
         uniform vec4 fog;            // rgb colour, a density
         uniform vec4 water;          // x surface height, y caustics, z darkening per metre
-        uniform vec4 pointPos[4];    // xyz position, w range
-        uniform vec4 pointColor[4];  // rgb colour * intensity
+        uniform vec4 pointPos[MAX_POINT_LIGHTS];    // xyz position, w range
+        uniform vec4 pointColor[MAX_POINT_LIGHTS];  // rgb colour * intensity
         out vec4 finalColor;
 
         uniform vec2 causticDrift;   // the pattern's slow wander, worked out once a frame
@@ -115,7 +115,8 @@ internal static class Shaders
     // A fixed light count lets the compiler unroll the loop; a loop bounded by a uniform costs a
     // software rasteriser about as much as the rest of the lighting, even with no lights at all.
     public static string SurfaceFragmentFor(int pointLights) =>
-        "#version 330\n#define POINT_LIGHTS " + Math.Clamp(pointLights, 0, MaxPointLights) + "\n" + SurfaceFragment;
+        "#version 330\n#define MAX_POINT_LIGHTS " + MaxPointLights + "\n#define POINT_LIGHTS " + Math.Clamp(pointLights, 0, MaxPointLights)
+        + "\n" + SurfaceFragment;
 
     public const string PostVertex = """
         #version 330
