@@ -1,4 +1,5 @@
 using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Tweening;
 
 namespace Quelvarin.Engine.CameraRig;
 
@@ -41,14 +42,10 @@ public readonly record struct CameraBlend(CameraBlendStyle Style, float Duration
             case CameraBlendStyle.Cut: return 1f;
             case CameraBlendStyle.Linear: return t;
             case CameraBlendStyle.EaseInOut: return t * t * (3f - 2f * t);
-            case CameraBlendStyle.EaseIn: return t * t;
-            case CameraBlendStyle.EaseOut: return 1f - (1f - t) * (1f - t);
-            case CameraBlendStyle.HardIn: return t * t * t;
-            case CameraBlendStyle.HardOut:
-            {
-                var u = 1f - t;
-                return 1f - u * u * u;
-            }
+            case CameraBlendStyle.EaseIn: return Easing.Evaluate(Ease.InQuad, t);
+            case CameraBlendStyle.EaseOut: return Easing.Evaluate(Ease.OutQuad, t);
+            case CameraBlendStyle.HardIn: return Easing.Evaluate(Ease.InCubic, t);
+            case CameraBlendStyle.HardOut: return Easing.Evaluate(Ease.OutCubic, t);
             case CameraBlendStyle.Custom:
             {
                 if (Curve is null) return t;
