@@ -1,15 +1,11 @@
 using System.Numerics;
-using Quelvarin.Engine.Core;
 
 namespace Quelvarin.Engine.Physics;
 
-/// <summary>A touching collider pair of one step, ordered by id; normal points from B toward A.</summary>
+/// <summary>A touching collider pair of one step; normal points from B toward A.</summary>
 internal struct ContactRecord
 {
-    public Collider A;
-    public Collider B;
-    public SceneObject? BodyObjectA;
-    public SceneObject? BodyObjectB;
+    public PairRecord Pair;
     public Vector3 NormalTowardA;
     public Vector3 VelocityAMinusB;
     public int Count;
@@ -28,9 +24,13 @@ internal struct ContactRecord
         Count++;
     }
 
-    public static int Compare(ContactRecord x, ContactRecord y)
+    public readonly Vector3 Point(int k) => k switch
     {
-        var c = x.A.Id.CompareTo(y.A.Id);
-        return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
-    }
+        0 => P0,
+        1 => P1,
+        2 => P2,
+        _ => P3,
+    };
+
+    public static int Compare(ContactRecord x, ContactRecord y) => PairRecord.Compare(x.Pair, y.Pair);
 }

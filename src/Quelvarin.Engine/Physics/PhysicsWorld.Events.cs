@@ -35,15 +35,10 @@ public sealed partial class PhysicsWorld
             if (first.Host is null || second.Host is null) continue;
             // Solver normals push body 2 away from body 1.
             var firstIsBody1 = first.Host.Handle == cd.Body1;
-            var rec = new ContactRecord();
-            Collider a, b;
-            if (first.Id < second.Id) { a = first; b = second; }
-            else { a = second; b = first; }
+            var rec = new ContactRecord { Pair = PairRecord.Of(first, second) };
+            var a = rec.Pair.A;
+            var b = rec.Pair.B;
             var aIsBody1 = (a == first) == firstIsBody1;
-            rec.A = a;
-            rec.B = b;
-            rec.BodyObjectA = a.AttachedBody?.SceneObject;
-            rec.BodyObjectB = b.AttachedBody?.SceneObject;
             rec.VelocityAMinusB = (a.AttachedBody?.PreStepVelocity ?? Vector3.Zero) - (b.AttachedBody?.PreStepVelocity ?? Vector3.Zero);
             var p1 = cd.Body1.Data.Position.ToNumerics();
             var p2 = cd.Body2.Data.Position.ToNumerics();
@@ -65,11 +60,11 @@ public sealed partial class PhysicsWorld
         var w = 0;
         for (var r = 0; r < span.Length; r++)
         {
-            if (w > 0 && span[w - 1].A == span[r].A && span[w - 1].B == span[r].B)
+            if (w > 0 && span[w - 1].Pair.A == span[r].Pair.A && span[w - 1].Pair.B == span[r].Pair.B)
             {
                 ref var into = ref span[w - 1];
                 into.NormalTowardA += span[r].NormalTowardA;
-                for (var k = 0; k < span[r].Count; k++) into.AddPoint(PointOf(span[r], k));
+                for (var k = 0; k < span[r].Count; k++) into.AddPoint(span[r].Point(k));
                 continue;
             }
             span[w++] = span[r];
@@ -203,10 +198,11 @@ public sealed partial class PhysicsWorld
     private void SendContact(in ContactRecord r, Phase phase)
     {
         var count = phase == Phase.End ? 0 : r.Count;
-        CollectHandlers<IContactHandler>(r.A, r.BodyObjectA);
-        InvokeContact(new Contact(r.A, r.B, r.NormalTowardA, r.VelocityAMinusB, count, r.P0, r.P1, r.P2, r.P3), phase);
-        CollectHandlers<IContactHandler>(r.B, r.BodyObjectB);
-        InvokeContact(new Contact(r.B, r.A, -r.NormalTowardA, -r.VelocityAMinusB, count, r.P0, r.P1, r.P2, r.P3), phase);
+        var p = r.Pair;
+        CollectHandlers<IContactHandler>(p.A, p.BodyObjectA);
+        InvokeContact(new Contact(p.A, p.B, r.NormalTowardA, r.VelocityAMinusB, count, r.P0, r.P1, r.P2, r.P3), phase);
+        CollectHandlers<IContactHandler>(p.B, p.BodyObjectB);
+        InvokeContact(new Contact(p.B, p.A, -r.NormalTowardA, -r.VelocityAMinusB, count, r.P0, r.P1, r.P2, r.P3), phase);
     }
 
     private void InvokeContact(Contact contact, Phase phase)
@@ -258,12 +254,4 @@ public sealed partial class PhysicsWorld
             default: return ref cd.Contact3;
         }
     }
-
-    private static Vector3 PointOf(in ContactRecord r, int k) => k switch
-    {
-        0 => r.P0,
-        1 => r.P1,
-        2 => r.P2,
-        _ => r.P3,
-    };
 }
