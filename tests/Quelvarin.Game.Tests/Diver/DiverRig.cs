@@ -2,7 +2,6 @@ using System.Numerics;
 using Quelvarin.Engine.Animation;
 using Quelvarin.Engine.CameraRig;
 using Quelvarin.Engine.Core;
-using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Physics;
 using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.UI;
@@ -18,30 +17,21 @@ namespace Quelvarin.Game.Tests.Diver;
 /// manager with a brain and a pivot, and a diver whose graph swims forward at <see cref="SwimSpeed"/>
 /// by root motion and has a dodge state whose event calls <c>Dodge</c>. Nothing has had a frame yet.
 /// </summary>
-public sealed class DiverRig : IDisposable
+public sealed class DiverRig : RecordedMission
 {
     public const float SwimSpeed = 2f;
 
     public DiverRig()
+        : base(static w => PhysicsWorld.Of(w).Deterministic = true)
     {
-        Services = new FakeServices(Record);
-        Harness = new Harness(w =>
-        {
-            Services.RegisterOn(w);
-            PhysicsWorld.Of(w).Deterministic = true;
-        });
-        Logs = new LogCapture();
         Harness.Build(() =>
         {
-            var managers = new SceneObject("Managers");
-            Manager = managers.AddComponent<GameManager>();
-            Facade = managers.AddComponent<InstanceManager>();
+            var managers = AddManagers();
             Missions = managers.AddComponent<ActivityManager>();
             Mission = new SceneObject("Mission").AddComponent<Activity>();
             Missions.Activity = [new ActivityData { LevelIndex = 0, m_Activity = Mission }];
 
-            Hud = new SceneObject("RecordingHud").AddComponent<RecordingHud>();
-            Hud.Record = Record;
+            AddRecordingHud("RecordingHud");
             Ui = new SceneObject("HUD").AddComponent<UIManager>();
             Ui.healthBar = new SceneObject("HealthBar", Ui.SceneObject).AddComponent<Slider>();
             Ui.oxygenBar = new SceneObject("OxygenBar", Ui.SceneObject, active: false).AddComponent<Slider>();
@@ -78,15 +68,7 @@ public sealed class DiverRig : IDisposable
         Harness.World.SetService<IMissionHud>(Hud);
     }
 
-    public Harness Harness { get; }
-    public CallRecord Record { get; } = new();
-    public FakeServices Services { get; }
-    public LogCapture Logs { get; }
-    public GameManager Manager { get; private set; } = null!;
-    public InstanceManager Facade { get; private set; } = null!;
-    public ActivityManager Missions { get; private set; } = null!;
     public Activity Mission { get; private set; } = null!;
-    public RecordingHud Hud { get; private set; } = null!;
     public UIManager Ui { get; private set; } = null!;
     public SceneObject CameraObject { get; private set; } = null!;
     public CameraBrain Brain { get; private set; } = null!;
@@ -103,11 +85,7 @@ public sealed class DiverRig : IDisposable
     public Transform Diver => Animator.Transform;
 
     /// <summary>First frame (start-up list) and the hand-over to the mission manager.</summary>
-    public void Start()
-    {
-        Harness.Step();
-        Missions.Init();
-    }
+    public void Start() => StartMission();
 
     public bool Failed => Record.Calls.Contains("hud:failed");
 
@@ -148,11 +126,5 @@ public sealed class DiverRig : IDisposable
         layer.AddState(Quelvarin.Game.Diver.Health.DeadState, new AnimationClip("Dead", 1f));
         layer.AddState("Bitten", new AnimationClip("Bitten", 0.3f));
         return g;
-    }
-
-    public void Dispose()
-    {
-        Logs.Dispose();
-        Harness.Dispose();
     }
 }

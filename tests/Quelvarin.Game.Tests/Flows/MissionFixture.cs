@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quelvarin.Engine.Animation;
 using Quelvarin.Engine.Core;
-using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Rendering;
 using Quelvarin.Game.Core;
 
@@ -11,27 +10,18 @@ namespace Quelvarin.Game.Tests.Flows;
 /// A small mission scene: game manager with a diver and its tools, instance facade, a recording
 /// HUD, recording ad/analytics services, and a mission manager with one mission per level index.
 /// </summary>
-public sealed class MissionFixture : IDisposable
+public sealed class MissionFixture : RecordedMission
 {
     public MissionFixture(int[]? levelIndexes = null, Action<World>? prepare = null)
+        : base(prepare)
     {
-        Services = new FakeServices(Record);
-        Harness = new Harness(w =>
-        {
-            Services.RegisterOn(w);
-            prepare?.Invoke(w);
-        });
-        Logs = new LogCapture();
         levelIndexes ??= [0];
         Harness.Build(() =>
         {
-            var managers = new SceneObject("Managers");
-            Manager = managers.AddComponent<GameManager>();
-            Facade = managers.AddComponent<InstanceManager>();
-            Hud = new SceneObject("HUD").AddComponent<RecordingHud>();
-            Hud.Record = Record;
-            Hud.PhotoCaptureObject = new SceneObject("PhotoTool");
-            Hud.JoystickObject = new SceneObject("Joystick");
+            AddManagers();
+            var hud = AddRecordingHud("HUD");
+            hud.PhotoCaptureObject = new SceneObject("PhotoTool");
+            hud.JoystickObject = new SceneObject("Joystick");
 
             var diver = new SceneObject("Diver");
             Diver = diver.AddComponent<FakeDiverParts>();
@@ -64,14 +54,6 @@ public sealed class MissionFixture : IDisposable
         });
     }
 
-    public Harness Harness { get; }
-    public CallRecord Record { get; } = new();
-    public FakeServices Services { get; }
-    public LogCapture Logs { get; }
-    public GameManager Manager { get; private set; } = null!;
-    public InstanceManager Facade { get; private set; } = null!;
-    public RecordingHud Hud { get; private set; } = null!;
-    public ActivityManager Missions { get; private set; } = null!;
     public FakeDiverParts Diver { get; private set; } = null!;
     public FakeDiverParts Avatar { get; private set; } = null!;
     public FakeDiverParts Sonar { get; private set; } = null!;
@@ -79,17 +61,4 @@ public sealed class MissionFixture : IDisposable
     public SceneObject Start { get; private set; } = null!;
 
     public Activity Mission(int row) => Missions.Activity[row].m_Activity!;
-
-    /// <summary>Runs the first frame (start-up list) and the loader's hand-over to the mission manager.</summary>
-    public void StartMission()
-    {
-        Harness.Step();
-        Missions.Init();
-    }
-
-    public void Dispose()
-    {
-        Logs.Dispose();
-        Harness.Dispose();
-    }
 }
