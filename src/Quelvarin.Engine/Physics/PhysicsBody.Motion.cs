@@ -8,7 +8,7 @@ public sealed partial class PhysicsBody
     /// <summary>Pushes a dynamic body; kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceKind kind = ForceKind.Force)
     {
-        if (_kinematic || !IsFinite(force)) return;
+        if (_kinematic || !PhysicsWorld.IsFinite(force)) return;
         switch (kind)
         {
             case ForceKind.Force: PendingAcceleration += force / _mass; break;
@@ -22,7 +22,7 @@ public sealed partial class PhysicsBody
     /// <summary>Turns a dynamic body; the amount is about world axes.</summary>
     public void AddTorque(Vector3 torque, ForceKind kind = ForceKind.Force)
     {
-        if (_kinematic || !IsFinite(torque)) return;
+        if (_kinematic || !PhysicsWorld.IsFinite(torque)) return;
         switch (kind)
         {
             case ForceKind.Force: PendingTorque += torque; break;
@@ -70,6 +70,4 @@ public sealed partial class PhysicsBody
         var t = torque.ToJ();
         return JVector.Transform(t, Rigid.Data.InverseInertiaWorld).ToNumerics();
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -191,5 +191,5 @@ public sealed partial class PhysicsWorld
     private static Vector3 FaceToward(Vector3 normal, Vector3 direction) =>
         Vector3.Dot(normal, direction) > 0f ? -normal : normal;
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
