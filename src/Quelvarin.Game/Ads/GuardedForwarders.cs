@@ -9,67 +9,33 @@ namespace Quelvarin.Game.Ads;
 /// </summary>
 public static class GuardedForwarders
 {
-    public static void ShowAds(string playingLine, string failureLine)
-    {
-        var ads = GameServices.Ads;
-        if (ads is null)
-        {
-            Log.Warning(failureLine);
-            return;
-        }
-        try
-        {
-            ads.ShowAds();
-            Log.Info(playingLine);
-        }
-        catch (Exception e)
-        {
-            Fail(failureLine, e);
-        }
-    }
+    public static void ShowAds(string playingLine, string failureLine) =>
+        Forward(GameServices.Ads, "", static (ads, _) => ads.ShowAds(), playingLine, failureLine);
 
-    public static void ShowRewardedAds(string playingLine, string failureLine)
-    {
-        var ads = GameServices.Ads;
-        if (ads is null)
-        {
-            Log.Warning(failureLine);
-            return;
-        }
-        try
-        {
-            ads.ShowRewardedAds();
-            Log.Info(playingLine);
-        }
-        catch (Exception e)
-        {
-            Fail(failureLine, e);
-        }
-    }
+    public static void ShowRewardedAds(string playingLine, string failureLine) =>
+        Forward(GameServices.Ads, "", static (ads, _) => ads.ShowRewardedAds(), playingLine, failureLine);
 
     /// <summary>Sends <paramref name="name"/> to analytics and then logs the name itself.</summary>
-    public static void LogScreen(string name, string failureLine)
+    public static void LogScreen(string name, string failureLine) =>
+        Forward(GameServices.Analytics, name, static (analytics, n) => analytics.LogScreen(n), name, failureLine);
+
+    private static void Forward<T>(T? service, string argument, Action<T, string> call, string playingLine, string failureLine)
+        where T : class
     {
-        var analytics = GameServices.Analytics;
-        if (analytics is null)
+        if (service is null)
         {
             Log.Warning(failureLine);
             return;
         }
         try
         {
-            analytics.LogScreen(name);
-            Log.Info(name);
+            call(service, argument);
+            Log.Info(playingLine);
         }
         catch (Exception e)
         {
-            Fail(failureLine, e);
+            Log.Warning(failureLine);
+            Log.Info($"  cause: {e.GetType().Name}: {e.Message}");
         }
-    }
-
-    private static void Fail(string failureLine, Exception e)
-    {
-        Log.Warning(failureLine);
-        Log.Info($"  cause: {e.GetType().Name}: {e.Message}");
     }
 }
