@@ -87,8 +87,6 @@ public sealed partial class UIManager
     public void OpenSkipAlertPanel(bool status)
     {
         SetGamePaused(status);
-        var manager = Manager;
-        if (manager is not null) manager.SetControlls(!status);
         if (HUDIndicatorGroup.Alive()) HUDIndicatorGroup.Alpha = status ? 0f : 1f;
         Focus(status);
         var scale = status ? FrozenTimeScale : 1f;
