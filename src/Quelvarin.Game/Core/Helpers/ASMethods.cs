@@ -14,8 +14,8 @@ public static class ASMethods
     public static void LookAt(Vector3 target, Transform t, float Smoothness) => CustomMethodes.LookAt(target, t, Smoothness);
     public static float Damp(float source, float target, float speed, float dt) => CustomMethodes.Damp(source, target, speed, dt);
     public static Vector3 Damp(Vector3 source, Vector3 target, float speed, float dt) => CustomMethodes.Damp(source, target, speed, dt);
-    public static float BoolToFloat(bool value, float p, float n) => value ? p : n;
-    public static Color BoolToColor(bool value, Color p, Color n) => value ? p : n;
+    public static float BoolToFloat(bool value, float p, float n) => CustomMethodes.BoolToFloat(value, p, n);
+    public static Color BoolToColor(bool value, Color p, Color n) => CustomMethodes.BoolToColor(value, p, n);
 
     /// <summary><paramref name="target"/> takes the world position and rotation of <paramref name="AlighTo"/>.</summary>
     public static void Align(Transform target, Transform AlighTo) =>
