@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quelvarin.Engine.Core;
 using RlMesh = Raylib_cs.Mesh;
 using Mesh = Quelvarin.Engine.Rendering.Mesh;
@@ -70,11 +69,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             m.Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(n * 4));
             for (var i = 0; i < n; i++)
             {
-                var c = Vector4.Clamp(colors[i].ToVector4(), Vector4.Zero, Vector4.One) * 255f;
-                m.Colors[i * 4] = (byte)(c.X + 0.5f);
-                m.Colors[i * 4 + 1] = (byte)(c.Y + 0.5f);
-                m.Colors[i * 4 + 2] = (byte)(c.Z + 0.5f);
-                m.Colors[i * 4 + 3] = (byte)(c.W + 0.5f);
+                var c = SceneRenderer.ToRl(colors[i]);
+                m.Colors[i * 4] = c.R;
+                m.Colors[i * 4 + 1] = c.G;
+                m.Colors[i * 4 + 2] = c.B;
+                m.Colors[i * 4 + 3] = c.A;
             }
         }
         for (var i = 0; i < mesh.Indices.Length; i++) m.Indices[i] = (ushort)mesh.Indices[i];

@@ -66,20 +66,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void DrawCamera(RenderRegistry registry, RenderEnvironment? env, Camera cam, int width, int height, float time)
     {
         Rlgl.DrawRenderBatchActive();
-        switch (cam.ClearMode)
+        if (cam.ClearMode == CameraClearMode.DepthOnly) GlNative.ClearDepth();
+        else if (cam.ClearMode != CameraClearMode.Nothing)
         {
-            case CameraClearMode.SolidColor:
-                var bg = env?.FogColor ?? cam.Background;
-                Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
-                Rlgl.ClearScreenBuffers();
-                break;
-            case CameraClearMode.Sky:
-                Rlgl.ClearColor(ToByte(cam.Background.R), ToByte(cam.Background.G), ToByte(cam.Background.B), 255);
-                Rlgl.ClearScreenBuffers();
-                break;
-            case CameraClearMode.DepthOnly:
-                GlNative.ClearDepth();
-                break;
+            // Under water the clear matches the fog, so distant surfaces fade into it seamlessly.
+            var bg = cam.ClearMode == CameraClearMode.SolidColor ? env?.FogColor ?? cam.Background : cam.Background;
+            Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
+            Rlgl.ClearScreenBuffers();
         }
 
         var view = cam.ViewMatrix;
