@@ -48,7 +48,7 @@ public sealed class PlayerHealth : Component, IDamageAble
         Healthbar.Value -= val;
         if (Healthbar.Value > 0f || IsDead) return;
         IsDead = true;
-        Anim()?.CrossFadeFixed(DeadState, 0.1f);
+        m_Anim.OrNull()?.CrossFadeFixed(DeadState, 0.1f);
         OnDead.Invoke();
         GameServices.Get<IMissionHud>()?.Focus(true);
         var missions = ActivityManager.Instance;
@@ -61,7 +61,7 @@ public sealed class PlayerHealth : Component, IDamageAble
     {
         HealthCheck(val);
         ShowOverlay();
-        var anim = Anim();
+        var anim = m_Anim.OrNull();
         if (anim is not null && !anim.GetBool(DamageBool)) anim.SetTrigger(HitTrigger);
         RadialBlur.Pulse();
         if (Lightning.Alive())
@@ -76,7 +76,7 @@ public sealed class PlayerHealth : Component, IDamageAble
     public void Damage(HitData Data)
     {
         if (Data is null || IsDead || Recovering) return;
-        if (!string.IsNullOrEmpty(Data.DamageAnimation)) Anim()?.CrossFadeFixed(Data.DamageAnimation, 0.1f);
+        if (!string.IsNullOrEmpty(Data.DamageAnimation)) m_Anim.OrNull()?.CrossFadeFixed(Data.DamageAnimation, 0.1f);
         HealthCheck(Data.Damage);
         ShowOverlay();
         RadialBlur.Pulse();
@@ -123,5 +123,4 @@ public sealed class PlayerHealth : Component, IDamageAble
         _fade = null;
     }
 
-    private AnimationController? Anim() => m_Anim.Alive() ? m_Anim : null;
 }
