@@ -41,7 +41,7 @@ public readonly record struct CameraBlend(CameraBlendStyle Style, float Duration
         {
             case CameraBlendStyle.Cut: return 1f;
             case CameraBlendStyle.Linear: return t;
-            case CameraBlendStyle.EaseInOut: return t * t * (3f - 2f * t);
+            case CameraBlendStyle.EaseInOut: return MathUtil.SmoothStep(t);
             case CameraBlendStyle.EaseIn: return Easing.Evaluate(Ease.InQuad, t);
             case CameraBlendStyle.EaseOut: return Easing.Evaluate(Ease.OutQuad, t);
             case CameraBlendStyle.HardIn: return Easing.Evaluate(Ease.InCubic, t);

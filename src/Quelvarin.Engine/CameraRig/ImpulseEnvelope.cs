@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Core;
 namespace Quelvarin.Engine.CameraRig;
 
 /// <summary>Strength of an impulse over time: rises over the attack, holds for the sustain, fades over the decay (seconds).</summary>
@@ -20,11 +21,11 @@ public struct ImpulseEnvelope
     public readonly float Evaluate(float time)
     {
         if (time < 0f) return 0f;
-        if (time < Attack) return Smooth(time / Attack);
+        if (time < Attack) return MathUtil.SmoothStep(time / Attack);
         time -= Attack;
         if (time <= Sustain) return 1f;
         time -= Sustain;
-        return time < Decay ? 1f - Smooth(time / Decay) : 0f;
+        return time < Decay ? 1f - MathUtil.SmoothStep(time / Decay) : 0f;
     }
 
     /// <summary>A copy with negative or non-finite parts set to 0.</summary>
@@ -33,6 +34,4 @@ public struct ImpulseEnvelope
     public readonly bool IsValid => Clean(Attack) == Attack && Clean(Sustain) == Sustain && Clean(Decay) == Decay;
 
     private static float Clean(float v) => float.IsFinite(v) && v > 0f ? v : 0f;
-
-    private static float Smooth(float t) => t * t * (3f - 2f * t);
 }

@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Core;
 using System.Numerics;
 
 namespace Quelvarin.Engine.CameraRig;
@@ -28,6 +29,6 @@ internal struct ImpulseEvent
         if (d <= InnerRadius) return s;
         if (d >= OuterRadius) return 0f;
         var t = (d - InnerRadius) / (OuterRadius - InnerRadius);
-        return s * (1f - t * t * (3f - 2f * t));
+        return s * (1f - MathUtil.SmoothStep(t));
     }
 }

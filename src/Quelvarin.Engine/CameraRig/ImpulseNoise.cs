@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Core;
 namespace Quelvarin.Engine.CameraRig;
 
 /// <summary>Smooth 1-D value noise in -1..1: hashed lattice values joined by smoothstep, so a seed replays exactly.</summary>
@@ -9,7 +10,7 @@ internal static class ImpulseNoise
         var f = x - i;
         var a = Lattice(seed, i);
         var b = Lattice(seed, i + 1);
-        var t = f * f * (3f - 2f * f);
+        var t = MathUtil.SmoothStep(f);
         return a + (b - a) * t;
     }
 

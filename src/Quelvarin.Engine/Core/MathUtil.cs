@@ -81,4 +81,7 @@ public static class MathUtil
         var d = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
         return 2f * MathF.Acos(d) * Rad2Deg;
     }
+
+    /// <summary>The cubic ease 3t² − 2t³ for t in 0..1: zero slope at both ends.</summary>
+    public static float SmoothStep(float t) => t * t * (3f - 2f * t);
 }
