@@ -6,33 +6,33 @@ namespace Quelvarin.Engine.Animation;
 public sealed partial class AnimationController
 {
     /// <summary>Name of the first layer's current state (the source while a cross-fade runs); empty without a graph.</summary>
-    public string CurrentStateName => _binding is { LayerCount: > 0 } b ? b.CurrentInfo(0).Name : string.Empty;
+    public string CurrentStateName => GetStateInfo().Name;
 
     /// <summary>Normalised time of the first layer's current state.</summary>
-    public float NormalizedTime => _binding is { LayerCount: > 0 } b ? b.CurrentInfo(0).NormalizedTime : 0f;
+    public float NormalizedTime => GetStateInfo().NormalizedTime;
 
     public bool IsInTransition => IsInTransitionOn(0);
 
-    public bool IsInTransitionOn(int layer) => _binding is { } b && layer >= 0 && layer < b.LayerCount && b.Layer(layer).InTransition;
+    public bool IsInTransitionOn(int layer) => OnLayer(layer) is { } b && b.Layer(layer).InTransition;
 
     /// <summary>How far the layer's cross-fade has come, 0..1 (0 when none runs).</summary>
     public float TransitionProgress(int layer = 0) =>
-        _binding is { } b && layer >= 0 && layer < b.LayerCount ? b.Layer(layer).TransitionWeight : 0f;
+        OnLayer(layer) is { } b ? b.Layer(layer).TransitionWeight : 0f;
 
     public bool IsInState(string name, int layer = 0) => GetStateInfo(layer).IsName(name);
 
     public AnimationStateInfo GetStateInfo(int layer = 0) =>
-        _binding is { } b && layer >= 0 && layer < b.LayerCount ? b.CurrentInfo(layer) : AnimationStateInfo.None;
+        OnLayer(layer) is { } b ? b.CurrentInfo(layer) : AnimationStateInfo.None;
 
     /// <summary>The state a running cross-fade leads to; <see cref="AnimationStateInfo.None"/> otherwise.</summary>
     public AnimationStateInfo GetNextStateInfo(int layer = 0) =>
-        _binding is { } b && layer >= 0 && layer < b.LayerCount ? b.NextInfo(layer) : AnimationStateInfo.None;
+        OnLayer(layer) is { } b ? b.NextInfo(layer) : AnimationStateInfo.None;
 
     public bool HasState(string name, int layer = 0) =>
-        _binding is { } b && layer >= 0 && layer < b.LayerCount && b.Layer(layer).IndexOf(name) >= 0;
+        OnLayer(layer) is { } b && b.Layer(layer).IndexOf(name) >= 0;
 
     public float GetLayerWeight(int layer) =>
-        _binding is { } b && layer >= 0 && layer < b.LayerCount ? b.Layer(layer).Weight : 0f;
+        OnLayer(layer) is { } b ? b.Layer(layer).Weight : 0f;
 
     public void SetLayerWeight(int layer, float weight)
     {
@@ -51,6 +51,9 @@ public sealed partial class AnimationController
     /// <summary>Cross-fades to a state over <paramref name="seconds"/>. Layer -1: every layer that has it.</summary>
     public void CrossFadeFixed(string stateName, float seconds, int layer = -1, float normalizedTimeOffset = 0f) =>
         Request(stateName, layer, MathF.Max(0f, seconds), true, normalizedTimeOffset, nameof(CrossFadeFixed));
+
+    /// <summary>The bound graph when it has <paramref name="layer"/>; null otherwise.</summary>
+    private ControllerBinding? OnLayer(int layer) => _binding is { } b && layer >= 0 && layer < b.LayerCount ? b : null;
 
     private void Request(string stateName, int layer, float duration, bool fixedDuration, float offset, string operation)
     {
