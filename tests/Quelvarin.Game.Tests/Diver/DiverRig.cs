@@ -31,7 +31,7 @@ public sealed class DiverRig : RecordedMission
             Mission = new SceneObject("Mission").AddComponent<Activity>();
             Missions.Activity = [new ActivityData { LevelIndex = 0, m_Activity = Mission }];
 
-            AddRecordingHud("RecordingHud");
+            Hud = AddRecordingHud("RecordingHud");
             Ui = new SceneObject("HUD").AddComponent<UIManager>();
             Ui.healthBar = new SceneObject("HealthBar", Ui.SceneObject).AddComponent<Slider>();
             Ui.oxygenBar = new SceneObject("OxygenBar", Ui.SceneObject, active: false).AddComponent<Slider>();
@@ -69,6 +69,7 @@ public sealed class DiverRig : RecordedMission
     }
 
     public Activity Mission { get; private set; } = null!;
+    public RecordingHud Hud { get; private set; } = null!;
     public UIManager Ui { get; private set; } = null!;
     public SceneObject CameraObject { get; private set; } = null!;
     public CameraBrain Brain { get; private set; } = null!;

@@ -19,9 +19,9 @@ public sealed class MissionFixture : RecordedMission
         Harness.Build(() =>
         {
             AddManagers();
-            var hud = AddRecordingHud("HUD");
-            hud.PhotoCaptureObject = new SceneObject("PhotoTool");
-            hud.JoystickObject = new SceneObject("Joystick");
+            Hud = AddRecordingHud("HUD");
+            Hud.PhotoCaptureObject = new SceneObject("PhotoTool");
+            Hud.JoystickObject = new SceneObject("Joystick");
 
             var diver = new SceneObject("Diver");
             Diver = diver.AddComponent<FakeDiverParts>();
@@ -54,6 +54,7 @@ public sealed class MissionFixture : RecordedMission
         });
     }
 
+    public RecordingHud Hud { get; private set; } = null!;
     public FakeDiverParts Diver { get; private set; } = null!;
     public FakeDiverParts Avatar { get; private set; } = null!;
     public FakeDiverParts Sonar { get; private set; } = null!;

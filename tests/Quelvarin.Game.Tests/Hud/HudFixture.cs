@@ -1,6 +1,5 @@
 using Quelvarin.Engine.Animation;
 using Quelvarin.Engine.Core;
-using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Storage;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
@@ -13,24 +12,19 @@ namespace Quelvarin.Game.Tests.Hud;
 /// instance facade, a scene table of registered empty scenes "L0".."Ln", one mission at level 0
 /// and recording ad and analytics services.
 /// </summary>
-public sealed class HudFixture : IDisposable
+public sealed class HudFixture : RecordedMission
 {
     public HudFixture(int tableLength = 3, int activity = 0, int seed = 1234)
-    {
-        Services = new FakeServices(Record);
-        Harness = new Harness(w =>
+        : base(w =>
         {
-            Services.RegisterOn(w);
             for (var i = 0; i < tableLength; i++) w.Scenes.Register("L" + i, static _ => new SceneObject("Level"));
-        }, seed);
-        Logs = new LogCapture();
+        }, seed)
+    {
         Harness.World.MakeCurrent();
         Preferences.SetInt(PrefKeys.Activity, activity);
         Harness.Build(() =>
         {
-            var managers = new SceneObject("Managers");
-            Manager = managers.AddComponent<GameManager>();
-            managers.AddComponent<InstanceManager>();
+            AddManagers();
             var diver = new SceneObject("Diver");
             Diver = diver.AddComponent<FakeDiverParts>();
             Manager.Player = diver.AddComponent<AnimationController>();
@@ -66,21 +60,14 @@ public sealed class HudFixture : IDisposable
         });
     }
 
-    public Harness Harness { get; }
-    public CallRecord Record { get; } = new();
-    public FakeServices Services { get; }
-    public LogCapture Logs { get; }
-    public GameManager Manager { get; private set; } = null!;
     public FakeDiverParts Diver { get; private set; } = null!;
-    public ActivityManager Missions { get; private set; } = null!;
     public Activity Mission { get; private set; } = null!;
     public UIManager UI { get; private set; } = null!;
 
     /// <summary>First frame (start-up list: HUD Init) and the mission's activation.</summary>
     public HudFixture Started()
     {
-        Harness.Step();
-        Missions.Init();
+        StartMission();
         Harness.Step();
         return this;
     }
@@ -88,10 +75,4 @@ public sealed class HudFixture : IDisposable
     private static SceneObject Screen(SceneObject root, string name) => Ui.Rect(root, name, UiPlacement.Fill(), active: false).SceneObject;
 
     private static Engine.Rendering.Color Color() => Engine.Rendering.Color.White;
-
-    public void Dispose()
-    {
-        Logs.Dispose();
-        Harness.Dispose();
-    }
 }
