@@ -155,10 +155,10 @@ public sealed partial class PhysicsWorld
         var len = direction.Length();
         if (!(len > 1e-8f) || !float.IsFinite(len)) return false;
         direction /= len;
-        SyncTransforms();
         return true;
     }
 
+    /// <summary>Every query passes here once, so this is where the solver catches up with moved transforms.</summary>
     private void SetFilter(int mask, bool triggers)
     {
         if (_jitter.IsDisposed) return;
