@@ -50,6 +50,7 @@ public static class RaylibHost
         var input = new RaylibInput();
         var stats = new FrameStats();
         var frames = 0;
+        UiSystem? ui = null;
         var clock = Stopwatch.StartNew();
         try
         {
@@ -59,14 +60,16 @@ public static class RaylibHost
                 world.SetFocused(IsWindowFocused());
                 world.SetPaused(IsWindowMinimized());
                 input.Read(world);
-                // Hit tests of this frame must use this frame's window size.
-                if (world.GetSystem<UiSystem>() is { } ui) ui.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
+                int w = GetScreenWidth(), h = GetScreenHeight();
+                // Hit tests of this frame must use this frame's window size. The UI may be made by any
+                // frame, so it is looked for until it exists.
+                ui ??= world.GetSystem<UiSystem>();
+                if (ui is not null) ui.ScreenSize = new System.Numerics.Vector2(w, h);
                 world.Frame(GetFrameTime());
                 audio?.Pump();
                 var updated = clock.Elapsed.TotalMilliseconds;
 
                 BeginDrawing();
-                int w = GetScreenWidth(), h = GetScreenHeight();
                 renderer.Draw(world, w, h);
                 DrawOverlays(world, painter);
                 frames++;
