@@ -18,13 +18,16 @@ public static class GameServices
         var world = World.Current;
         if (world is null || world.IsDisposed) return null;
         var registered = world.GetService<T>();
-        if (registered is not null && !(registered is EngineObject e && e.IsDestroyed)) return registered;
+        if (IsLive(registered)) return registered;
         return world.Scenes.FindFirst<T>();
     }
 
     /// <summary>The cached implementation while it is still alive, else a fresh lookup.</summary>
     public static T? Refresh<T>(T? cached) where T : class =>
-        cached is not null && !(cached is EngineObject e && e.IsDestroyed) ? cached : Get<T>();
+        IsLive(cached) ? cached : Get<T>();
+
+    private static bool IsLive<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T? service) where T : class =>
+        service is not null && !(service is EngineObject e && e.IsDestroyed);
 
     /// <summary>Registers a long-lived implementation on the running world.</summary>
     public static void Register<T>(T service) where T : class
