@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Rendering;
 using Raylib_cs;
 using Color = Quelvarin.Engine.Rendering.Color;
@@ -52,7 +53,7 @@ public sealed partial class RaylibCanvasPainter
         for (var i = 0; i <= n; i++)
         {
             var deg = originDegrees + sign * 360f * amount * i / n;
-            var rad = deg * MathF.PI / 180f;
+            var rad = deg * MathUtil.Deg2Rad;
             var dir = new Vector2(MathF.Sin(rad), -MathF.Cos(rad));
             // Stretch the ray to the edge of the rectangle.
             var tx = MathF.Abs(dir.X) > 1e-6f ? half.X / MathF.Abs(dir.X) : float.MaxValue;

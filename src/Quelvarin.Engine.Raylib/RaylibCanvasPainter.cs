@@ -105,7 +105,8 @@ public sealed unsafe partial class RaylibCanvasPainter : ICanvasPainter, IDispos
     private static void ApplyClip(Rect r) =>
         BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
 
-    private static float Spacing(float pixelSize) => pixelSize / 48f;
+    // One pixel of spacing at the size the glyphs were rasterised at, scaled with the text.
+    private static float Spacing(float pixelSize) => pixelSize / FontBaseSize;
 
     private byte[] Encode(string text)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelvarin.Engine.Core;
 
 namespace Quelvarin.Engine.Rendering;
 
@@ -22,7 +23,7 @@ public static class CameraMath
         near = MathF.Max(near, 1e-4f);
         far = MathF.Max(far, near * 1.001f);
         aspect = aspect > 0f ? aspect : 1f;
-        var f = 1f / MathF.Tan(Math.Clamp(fovDegrees, 1f, 179f) * 0.5f * MathF.PI / 180f);
+        var f = 1f / MathF.Tan(Math.Clamp(fovDegrees, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,
