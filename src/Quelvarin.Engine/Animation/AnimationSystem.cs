@@ -16,13 +16,7 @@ public sealed class AnimationSystem : IWorldSystem
 
     /// <summary>The world's animation system, added on first use.</summary>
     public static AnimationSystem For(World world)
-    {
-        var existing = world.GetSystem<AnimationSystem>();
-        if (existing is not null) return existing;
-        var system = new AnimationSystem();
-        world.AddSystem(system);
-        return system;
-    }
+        => world.GetOrAddSystem(static _ => new AnimationSystem());
 
     public int ControllerCount
     {

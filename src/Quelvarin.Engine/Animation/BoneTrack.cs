@@ -59,7 +59,7 @@ public sealed class BoneTrack
         return Interpolation switch
         {
             CurveInterpolation.Step => 0f,
-            CurveInterpolation.Smooth => t * t * (3f - 2f * t),
+            CurveInterpolation.Smooth => MathUtil.SmoothStep(t),
             _ => t,
         };
     }

@@ -82,6 +82,8 @@ public static class MathUtil
         return 2f * MathF.Acos(d) * Rad2Deg;
     }
 
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     /// <summary>The cubic ease 3t² − 2t³ for t in 0..1: zero slope at both ends.</summary>
     public static float SmoothStep(float t) => t * t * (3f - 2f * t);
 }

@@ -53,7 +53,7 @@ public sealed class HandIK : IKSolver
         shift *= pull / weights;
         var length = shift.Length();
         if (length > MaxBodyShift && length > 0f) shift *= MaxBodyShift / length;
-        if (IKMath.IsFinite(shift)) Body.Position += shift;
+        if (MathUtil.IsFinite(shift)) Body.Position += shift;
     }
 
     private static void Shortfall(IKLimb arm, IKEffector hand, ref Vector3 shift, ref float weights)

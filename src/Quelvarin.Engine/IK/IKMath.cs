@@ -51,5 +51,4 @@ internal static class IKMath
         return Vector3.Transform(from / lf, q) * lt;
     }
 
-    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

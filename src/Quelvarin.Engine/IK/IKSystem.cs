@@ -20,12 +20,9 @@ public sealed class IKSystem : IWorldSystem
     /// <summary>The world's IK system, added on first use (after the animation system, which it adds when missing).</summary>
     public static IKSystem For(World world)
     {
-        var existing = world.GetSystem<IKSystem>();
-        if (existing is not null) return existing;
+        // Animation must be registered first so solvers see this frame's pose.
         AnimationSystem.For(world);
-        var system = new IKSystem();
-        world.AddSystem(system);
-        return system;
+        return world.GetOrAddSystem(static _ => new IKSystem());
     }
 
     public int SolverCount

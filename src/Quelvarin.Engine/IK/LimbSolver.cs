@@ -13,7 +13,7 @@ internal static class LimbSolver
     /// </summary>
     public static void Solve(Transform upper, Transform middle, Transform end, Vector3 target, Vector3? bendHint, Vector3 fallbackBend)
     {
-        if (!IKMath.IsFinite(target)) return;
+        if (!MathUtil.IsFinite(target)) return;
         var u = upper.Position;
         var m = middle.Position;
         var e = end.Position;

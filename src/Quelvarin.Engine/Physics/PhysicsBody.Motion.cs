@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Core;
 using System.Numerics;
 using Jitter2.LinearMath;
 
@@ -8,7 +9,7 @@ public sealed partial class PhysicsBody
     /// <summary>Pushes a dynamic body; kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceKind kind = ForceKind.Force)
     {
-        if (_kinematic || !PhysicsWorld.IsFinite(force)) return;
+        if (_kinematic || !MathUtil.IsFinite(force)) return;
         switch (kind)
         {
             case ForceKind.Force: PendingAcceleration += force / _mass; break;
@@ -22,7 +23,7 @@ public sealed partial class PhysicsBody
     /// <summary>Turns a dynamic body; the amount is about world axes.</summary>
     public void AddTorque(Vector3 torque, ForceKind kind = ForceKind.Force)
     {
-        if (_kinematic || !PhysicsWorld.IsFinite(torque)) return;
+        if (_kinematic || !MathUtil.IsFinite(torque)) return;
         switch (kind)
         {
             case ForceKind.Force: PendingTorque += torque; break;

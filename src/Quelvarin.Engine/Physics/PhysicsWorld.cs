@@ -44,13 +44,7 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
 
     /// <summary>The physics world of <paramref name="world"/>, created and registered on first use.</summary>
     public static PhysicsWorld Of(Core.World world)
-    {
-        var existing = world.GetSystem<PhysicsWorld>();
-        if (existing is not null) return existing;
-        var created = new PhysicsWorld(world);
-        world.AddSystem(created);
-        return created;
-    }
+        => world.GetOrAddSystem(static w => new PhysicsWorld(w));
 
     public Core.World World { get; }
 
