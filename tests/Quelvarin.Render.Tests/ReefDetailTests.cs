@@ -1,6 +1,4 @@
 using System.Numerics;
-using Quelvarin.Content.Environments;
-using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Rendering;
 
 namespace Quelvarin.Render.Tests;
@@ -11,9 +9,7 @@ public class ReefDetailTests
     [Fact]
     public void Every_coral_patch_has_a_much_cheaper_far_version_in_the_same_place()
     {
-        using var h = new Harness(w => w.Scenes.Register(ReefScene.Name, ReefScene.Build));
-        h.Load(ReefScene.Name);
-        h.Step();
+        using var h = ReefSceneTests.LoadReef();
         var all = new List<MeshRenderer>();
         h.World.Scenes.FindAll(all);
         long near = 0, far = 0;

@@ -9,7 +9,7 @@ namespace Quelvarin.Render.Tests;
 /// <summary>The reef's headless side: the floor function, its mesh, the environment and the stand-in camera.</summary>
 public class ReefSceneTests
 {
-    private static Harness LoadReef()
+    internal static Harness LoadReef()
     {
         var h = new Harness(w => w.Scenes.Register(ReefScene.Name, ReefScene.Build));
         h.Load(ReefScene.Name);
