@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results, bool? includeTriggers = null)
     {
         results.Clear();
-        if (!(radius >= 0f) || !MathUtil.IsFinite(center)) return 0;
+        if (_jitter.IsDisposed || !(radius >= 0f) || !MathUtil.IsFinite(center)) return 0;
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
         var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
         return Overlap(in sphere, Quaternion.Identity, center, box, layerMask, includeTriggers, results);
@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         halfExtents = Vector3.Abs(halfExtents);
-        if (!MathUtil.IsFinite(center) || !MathUtil.IsFinite(halfExtents)) return 0;
+        if (_jitter.IsDisposed || !MathUtil.IsFinite(center) || !MathUtil.IsFinite(halfExtents)) return 0;
         var shape = SupportPrimitives.CreateBox(Vector3.Max(halfExtents, new Vector3(1e-4f)).ToJ());
         var m = Matrix4x4.CreateFromQuaternion(rotation);
         var reach = new Vector3(
