@@ -51,7 +51,7 @@ public static partial class DiverClips
             var s = Sin(u * 2f + (side < 0f ? 0f : 0.5f));
             return (new Vector3(74f + 2f * s, -4f, 10f), new Vector3(8f, 0f, 0f), new Vector3(6f, 0f, 6f + 2f * s));
         });
-        Flutter(clip, 2, hip: 18f, knee: 20f, fin: 20f);
+        Flutter(clip, 2, hip: 12f, knee: 16f, fin: 14f);
         return clip;
     }
 

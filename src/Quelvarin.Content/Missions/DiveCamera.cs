@@ -22,8 +22,8 @@ public static class DiveCamera
         orbit.Follow = pivot;
         orbit.LookAt = pivot;
         orbit.Priority = 10;
-        orbit.TopRing = new OrbitRing(3.2f, 2.6f);
-        orbit.MiddleRing = new OrbitRing(0.9f, 4.6f);
+        orbit.TopRing = new OrbitRing(3.8f, 3f);
+        orbit.MiddleRing = new OrbitRing(1.7f, 5.2f);
         orbit.BottomRing = new OrbitRing(-1.6f, 3.4f);
         orbit.Vertical.Value = 0.55f;
         orbit.CenterDamping = 0.15f;
