@@ -21,16 +21,7 @@ public sealed class AudioSystem : IWorldSystem
     public int ActiveSourceCount => _sources.Count;
 
     /// <summary>The world's audio system, added on first use.</summary>
-    public static AudioSystem Of(World world)
-    {
-        var s = world.GetSystem<AudioSystem>();
-        if (s is null)
-        {
-            s = new AudioSystem(world);
-            world.AddSystem(s);
-        }
-        return s;
-    }
+    public static AudioSystem Of(World world) => world.GetOrAddSystem(static w => new AudioSystem(w));
 
     internal void Add(AudioSource source)
     {

@@ -18,14 +18,7 @@ public sealed class RadialBlur : IWorldSystem
     public float blurSpeed = 2f;
 
     /// <summary>The world's blur, added on first use.</summary>
-    public static RadialBlur Of(World world)
-    {
-        var existing = world.GetSystem<RadialBlur>();
-        if (existing is not null) return existing;
-        var blur = new RadialBlur(world);
-        world.AddSystem(blur);
-        return blur;
-    }
+    public static RadialBlur Of(World world) => world.GetOrAddSystem(static w => new RadialBlur(w));
 
     /// <summary>One pulse in the running world; does nothing without one.</summary>
     public static void Pulse()
