@@ -90,6 +90,14 @@ public sealed class ActivityManager : Component
 
     public void CurrentActivityFail() => Current("fail")?.ActivityFailed();
 
+    /// <summary>A death ends the running mission; <paramref name="who"/> names the caller when there is no mission manager.</summary>
+    internal static void FailCurrentFrom(string who)
+    {
+        var missions = Instance;
+        if (missions is null) Log.Warning($"{who}: no mission manager to fail the mission");
+        else missions.CurrentActivityFail();
+    }
+
     private static void AfterSkip(Activity mission)
     {
         GameServices.Get<IBackgroundMusic>()?.ResetBGMusic();

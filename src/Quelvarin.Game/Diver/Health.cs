@@ -97,9 +97,7 @@ public sealed class Health : Component
         var anim = playerAnim.Alive() ? playerAnim : gameManager.OrNull()?.Player;
         anim.OrNull()?.CrossFadeFixed(DeadState, 0.5f);
         yield return Wait.Seconds(delay);
-        var missions = ActivityManager.Instance;
-        if (missions is null) Log.Warning($"{Name}: no mission manager to fail the mission");
-        else missions.CurrentActivityFail();
+        ActivityManager.FailCurrentFrom(Name);
     }
 
     public void PlayAudio(AudioClip? clip)

@@ -51,9 +51,7 @@ public sealed class PlayerHealth : Component, IDamageAble
         m_Anim.OrNull()?.CrossFadeFixed(DeadState, 0.1f);
         OnDead.Invoke();
         GameServices.Get<IMissionHud>()?.Focus(true);
-        var missions = ActivityManager.Instance;
-        if (missions is null) Log.Warning($"{Name}: no mission manager to fail the mission");
-        else missions.CurrentActivityFail();
+        ActivityManager.FailCurrentFrom(Name);
     }
 
     /// <summary>A bite: always counts, recovering or not.</summary>
