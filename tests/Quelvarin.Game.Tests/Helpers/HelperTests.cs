@@ -87,4 +87,18 @@ public class HelperTests
         Assert.Empty(holders);
         StorePage.ResetForNewWorld();
     }
+
+    [Fact]
+    public void Singleton_does_not_hand_out_an_instance_from_a_world_that_has_ended()
+    {
+        using var h = new Harness();
+        StorePage.ResetForNewWorld();
+        var first = StorePage.Instance;
+        h.Restart();
+        var second = StorePage.Instance;
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Same(h.World, second.World);
+        StorePage.ResetForNewWorld();
+    }
 }

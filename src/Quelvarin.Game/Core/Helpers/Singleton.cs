@@ -24,7 +24,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
             }
             lock (s_lock)
             {
-                if (s_instance.IsMissing())
+                if (InstanceSlot.IsEmpty(s_instance))
                 {
                     s_instance = null;
                     var found = new List<T>();
