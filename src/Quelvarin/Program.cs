@@ -22,7 +22,19 @@ if (options.Help)
     return 0;
 }
 
-if (options.DataDir is not null) DataFolder.Path = options.DataDir;
+if (options.DataDir is not null)
+{
+    try
+    {
+        DataFolder.Path = options.DataDir;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+    {
+        // Checked while parsing already; what is left (a permission, a full disk) is no less a bad flag.
+        Console.Error.WriteLine($"--data-dir cannot be used: {e.Message}");
+        return 2;
+    }
+}
 Log.OpenFile(DataFolder.Combine("quelvarin.log"));
 AppDomain.CurrentDomain.UnhandledException += (_, e) => CrashReport.Write(e.ExceptionObject);
 Log.Info($"Quelvarin starting; data folder {DataFolder.Path}");

@@ -47,7 +47,9 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                // Never follows a link at the path: appending to wherever it points would let
+                // anyone who can write the data folder make the game write any file the player can.
+                s_file = new StreamWriter(Storage.RegularFile.OpenAppend(path)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

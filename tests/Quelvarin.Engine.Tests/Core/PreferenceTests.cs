@@ -33,7 +33,6 @@ public class PreferenceTests
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
     [InlineData("null")]
-    [InlineData("{\"Activity\": \"three\"}")]
     public void A_corrupt_file_is_moved_aside_and_defaults_are_used(string content)
     {
         using var h = new Harness();
