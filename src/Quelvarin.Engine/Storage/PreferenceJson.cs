@@ -31,9 +31,9 @@ internal static class PreferenceJson
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
                 entry++;
-                var key = reader.GetString()!;
+                var key = KeyOf(ref reader);
                 reader.Read();
-                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var value))
+                if (key is not null && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var value))
                 {
                     into[key] = value;
                     kept++;
@@ -41,7 +41,10 @@ internal static class PreferenceJson
                 }
                 dropped++;
                 if (dropped <= MaxListedEntries)
-                    listed.Append(listed.Length == 0 ? "" : ", ").Append("entry ").Append(entry.ToString(CultureInfo.InvariantCulture)).Append(" holds ").Append(Describe(reader.TokenType));
+                {
+                    listed.Append(listed.Length == 0 ? "" : ", ").Append("entry ").Append(entry.ToString(CultureInfo.InvariantCulture))
+                        .Append(key is null ? " has a name that is not UTF-8" : " holds " + Describe(reader.TokenType));
+                }
                 reader.Skip();
             }
             if (dropped > MaxListedEntries) listed.Append(", ...");
@@ -53,6 +56,19 @@ internal static class PreferenceJson
         {
             return new Result(kept, dropped, listed.ToString(),
                 $"it is not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}");
+        }
+    }
+
+    /// <summary>The key, or null when its bytes are not UTF-8 (the reader checks them only when asked for the text).</summary>
+    private static string? KeyOf(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 
