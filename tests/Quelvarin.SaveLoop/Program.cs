@@ -18,11 +18,12 @@ using (Log.AddSink((_, message) =>
     else if (message.StartsWith("Progress restored from the backup", StringComparison.Ordinal)) source = "backup";
 }))
 {
+    var stale = Directory.Exists(args[0]) ? Directory.GetFiles(args[0], "*.tmp").Length : 0;
     DataFolder.Path = args[0];
     var data = SaveLoadData.LoadOrRecover();
     var leftovers = Directory.GetFiles(args[0], "*.tmp").Length;
     var coins = data.m_PlayerData?.PlayerCoins ?? -1;
-    Console.Out.WriteLine($"loaded {coins} from {source} tmp {leftovers}");
+    Console.Out.WriteLine($"loaded {coins} from {source} tmp {leftovers} stale {stale}");
     Console.Out.Flush();
 
     while (true)

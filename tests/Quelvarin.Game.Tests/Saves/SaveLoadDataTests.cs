@@ -148,17 +148,24 @@ public sealed class SaveLoadDataTests : IDisposable
         Assert.Contains(moved, error, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Start_up_over_a_corrupt_file_keeps_it_aside_and_writes_defaults()
+    [Theory]
+    [InlineData("truncated in the root's members")]
+    [InlineData("a string length that is negative")]
+    [InlineData("two billion episodes in one null run")]
+    [InlineData("one episode record in two slots")]
+    public void Start_up_over_a_corrupt_file_keeps_it_aside_and_writes_defaults_once(string name)
     {
-        var original = Valid()[..40];
+        var original = BadFileCases[name]();
         File.WriteAllBytes(SaveLoadData.FilePath, original);
 
         var data = SaveLoadData.LoadOrRecover();
 
         AssertSameTree(GameData.CreateDefault(), data);
-        AssertSameTree(GameData.CreateDefault(), SaveLoadData.LoadData());
         Assert.Equal(original, File.ReadAllBytes(Assert.Single(_folder.Quarantined())));
+        // The next start reads the defaults it wrote instead of meeting the bad file again.
+        _folder.Lines.Clear();
+        AssertSameTree(GameData.CreateDefault(), SaveLoadData.LoadOrRecover());
+        Assert.Equal(["Load From file"], _folder.Lines.Select(l => l.Message));
     }
 
     private static readonly Dictionary<string, Func<byte[]>> BadFileCases = new()

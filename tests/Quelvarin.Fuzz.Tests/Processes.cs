@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace Quelvarin.Fuzz.Tests;
+
+internal static class Processes
+{
+    /// <summary>The launcher of an executable built next to the tests.</summary>
+    public static string Executable(string name) =>
+        Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? name + ".exe" : name);
+
+    public static ProcessStartInfo StartInfo(string name, params string[] args)
+    {
+        var info = new ProcessStartInfo(Executable(name), args)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment["DOTNET_gcServer"] = "0";
+        return info;
+    }
+
+    /// <summary>Runs to the end (a minute at most) and returns the exit code and both streams.</summary>
+    public static (int Code, string Out, string Err) Run(string name, params string[] args)
+    {
+        using var p = Process.Start(StartInfo(name, args))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"{name} did not exit");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
