@@ -49,7 +49,8 @@ public static class Log
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 // Never follows a link at the path: appending to wherever it points would let
                 // anyone who can write the data folder make the game write any file the player can.
-                s_file = new StreamWriter(Storage.RegularFile.OpenAppend(path)) { AutoFlush = true };
+                s_file = new StreamWriter(Storage.RegularFile.OpenAppend(path, out var replacedLink)) { AutoFlush = true };
+                if (replacedLink) Warning($"The log {path} was a symbolic link; it is replaced by a regular file");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -1,5 +1,3 @@
-using Quelvarin.Engine.Core;
-
 namespace Quelvarin.Engine.Storage;
 
 /// <summary>
@@ -61,11 +59,18 @@ public static class RegularFile
     /// Opens a file for appending without following a symbolic link at its path: a link is
     /// replaced by a regular file of our own, so writes never land in whatever it pointed at.
     /// </summary>
-    public static FileStream OpenAppend(string path)
+    /// <param name="replacedLink">Whether a link had to be removed first.</param>
+    public static FileStream OpenAppend(string path, out bool replacedLink)
     {
+        replacedLink = false;
         if (!UnixFile.Available)
         {
-            if (new FileInfo(path).LinkTarget is not null) ReplaceLink(path);
+            if (new FileInfo(path).LinkTarget is not null)
+            {
+                // Deleting a link removes the link, never its target.
+                File.Delete(path);
+                replacedLink = true;
+            }
             return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         }
         Microsoft.Win32.SafeHandles.SafeFileHandle handle;
@@ -75,7 +80,8 @@ public static class RegularFile
         }
         catch (SymbolicLinkException)
         {
-            ReplaceLink(path);
+            File.Delete(path);
+            replacedLink = true;
             handle = UnixFile.OpenAppendNoFollow(path)!;
         }
         var fs = new FileStream(handle, FileAccess.Write, bufferSize: 4096);
@@ -86,12 +92,5 @@ public static class RegularFile
         }
         fs.Seek(0, SeekOrigin.End);
         return fs;
-    }
-
-    private static void ReplaceLink(string path)
-    {
-        // Deleting a link removes the link, never its target.
-        File.Delete(path);
-        Log.Warning($"{path} was a symbolic link; it is replaced by a regular file");
     }
 }
