@@ -30,7 +30,22 @@ public sealed class SaveReaderFuzzTests(ITestOutputHelper output)
             .AddClass("m_WeaponData", new NrbfTypeName("WeaponData", "Assembly-CSharp"), null)
             .AddInt32("CurrentEpisode", 0).AddInt32("CurrentLevel", 3)
             .AddClassArray("m_EpisodeData", new NrbfTypeName("EpisodeData", "Assembly-CSharp"), null);
-        return [GameDataFormat.Encode(GameData.CreateDefault()), GameDataFormat.Encode(changed), GameDataFormat.Encode(sparse), NrbfWriter.ToBytes(foreign)];
+        // Shapes our writer never produces from a tree, to start mutations near the reader's own
+        // checks: one record in two slots, one array in two owners, long null runs.
+        var level = new NrbfClass(GameDataFormat.LevelType).AddString("LevelSceneName", "Level1").AddBoolean("Unlock", true);
+        NrbfClass?[] levels = [level, level, null, null, null];
+        NrbfClass Episode(NrbfClass?[] items) => new NrbfClass(GameDataFormat.EpisodeType)
+            .AddInt32("EpisodeTotalLevel", items.Length).AddBoolean("Unlock", true).AddClassArray("m_LevelData", GameDataFormat.LevelType, items);
+        NrbfClass Root(NrbfClass?[] episodes) => new NrbfClass(GameDataFormat.GameType)
+            .AddClass("m_PlayerData", GameDataFormat.PlayerType, null).AddClass("m_CharacterData", GameDataFormat.CharacterType, null)
+            .AddClass("m_WeaponData", GameDataFormat.WeaponType, null).AddInt32("CurrentEpisode", 0).AddInt32("CurrentLevel", 0)
+            .AddClassArray("m_EpisodeData", GameDataFormat.EpisodeType, episodes);
+        var shared = Episode(levels);
+        var sharedRecords = NrbfWriter.ToBytes(Root([shared, shared]));
+        var sharedArrays = NrbfWriter.ToBytes(Root([Episode(levels), Episode(levels)]));
+        var nullRuns = NrbfWriter.ToBytes(Root([Episode(new NrbfClass?[300]), null, Episode([null, level, .. new NrbfClass?[40]])]));
+        return [GameDataFormat.Encode(GameData.CreateDefault()), GameDataFormat.Encode(changed), GameDataFormat.Encode(sparse), NrbfWriter.ToBytes(foreign),
+            sharedRecords, sharedArrays, nullRuns];
     }
 
     [Fact]
