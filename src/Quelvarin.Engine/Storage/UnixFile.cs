@@ -10,13 +10,11 @@ namespace Quelvarin.Engine.Storage;
 /// </summary>
 internal static class UnixFile
 {
+    private const int EPERM = 1;
     private const int ENOENT = 2;
-    private const int ENXIO = 6;
     private const int EACCES = 13;
     private const int ENOTDIR = 20;
-    private const int EISDIR = 21;
     private const int ELOOP = 40;
-    private const int EPERM = 1;
 
     private readonly record struct Flags(int ReadOnly, int WriteOnly, int Create, int Append, int NonBlock, int NoFollow, int CloseOnExec, int Loop);
 
@@ -76,7 +74,7 @@ internal static class UnixFile
             ENOENT => new FileNotFoundException(reason, path),
             ENOTDIR => new DirectoryNotFoundException($"{reason}: {path}"),
             EACCES or EPERM => new UnauthorizedAccessException($"{reason}: {path}"),
-            EISDIR or ENXIO => new IOException($"{reason}: {path}"),
+            // ENXIO (a FIFO with no reader, a socket), EISDIR and the rest.
             _ => new IOException($"{reason}: {path}"),
         };
     }
