@@ -101,7 +101,10 @@ public sealed class PreferenceStore
         var result = PreferenceJson.Parse(bytes, _values);
         if (result.Dropped > 0)
             Log.Warning($"Preferences file {_path}: {result.Dropped} value(s) that are not whole numbers were dropped ({result.DroppedEntries}); every other key is kept");
-        if (result.Error is { } error) MoveAside(result.Kept > 0 ? $"{error}; the {result.Kept} key(s) before it are kept" : error);
+        if (result.Error is not { } error) return;
+        MoveAside(result.Kept > 0 ? $"{error}; the {result.Kept} key(s) before it are kept" : error);
+        // The file is gone; what was saved from it must reach the disk even if nothing changes this run.
+        if (result.Kept > 0) IsDirty = true;
     }
 
     private void MoveAside(string reason)

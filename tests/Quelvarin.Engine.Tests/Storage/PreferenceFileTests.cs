@@ -53,7 +53,10 @@ public sealed class PreferenceFileTests : IDisposable
         var store = new PreferenceStore(PrefPath);
 
         Assert.True((activity, unlockLevel) == (store.GetInt("Activity"), store.GetInt("UnlockLevel")), name);
-        Assert.False(File.Exists(PrefPath));
+        // Keys saved from the file outlive it without waiting for a change.
+        store.Flush();
+        var reopened = new PreferenceStore(PrefPath);
+        Assert.True((activity, unlockLevel) == (reopened.GetInt("Activity"), reopened.GetInt("UnlockLevel")), name);
         Assert.Equal(content, File.ReadAllText(Assert.Single(_folder.Quarantined(PreferenceStore.FileName))));
         store.SetInt("Activity", 3);
         store.Flush();
