@@ -94,7 +94,8 @@ public static partial class SaveLoadData
     }
 
     /// <summary>
-    /// Start-up load that always yields a tree: the save, else its backup, else the defaults.
+    /// Start-up load that always yields a tree: the save, else the file a run saved beside it,
+    /// else its backup, else the defaults.
     /// A save that exists but cannot be read is left alone; the run then plays on from the
     /// file saved beside it, the backup or the defaults, and saves beside it.
     /// </summary>
@@ -124,6 +125,13 @@ public static partial class SaveLoadData
                 return data;
             }
         }
+        else if (LoadIfPresent(AlternatePath) is { } beside)
+        {
+            // What stood at the save path is gone: the run saved beside it is the latest progress.
+            Log.Warning($"Progress restored from {AlternatePath}, saved while {path} could not be read");
+            if (SaveData(beside)) TryDelete(AlternatePath);
+            return beside;
+        }
         else if (LoadIfPresent(BackupPath) is { } backup)
         {
             Log.Warning($"Progress restored from the backup {BackupPath}");
@@ -135,6 +143,12 @@ public static partial class SaveLoadData
         SaveData(fresh);
         Log.Info("Default");
         return fresh;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static GameData? LoadIfPresent(string path) => File.Exists(path) ? Load(path, out _) : null;

@@ -72,6 +72,24 @@ public sealed class SaveRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void Once_what_blocked_the_save_is_gone_the_progress_saved_beside_it_becomes_the_save()
+    {
+        SaveLoadData.SaveData(WithCoins(5));
+        File.Delete(SaveLoadData.FilePath);
+        Fifo.Make(SaveLoadData.FilePath);
+        Fifo.Bounded(SaveLoadData.LoadOrRecover);
+        Assert.True(SaveLoadData.SaveData(WithCoins(60)));
+
+        File.Delete(SaveLoadData.FilePath);
+        var data = SaveLoadData.LoadOrRecover();
+
+        Assert.Equal(60, data.m_PlayerData!.PlayerCoins);
+        Assert.Equal(60, SaveLoadData.LoadData()!.m_PlayerData!.PlayerCoins);
+        Assert.False(File.Exists(SaveLoadData.AlternatePath));
+        Assert.False(SaveLoadData.SavingBeside);
+    }
+
+    [Fact]
     public void Each_save_keeps_the_previous_good_file_as_the_backup()
     {
         Assert.True(SaveLoadData.SaveData(WithCoins(1)));
