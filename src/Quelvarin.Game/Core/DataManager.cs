@@ -21,8 +21,9 @@ public sealed partial class DataManager : Component
     public void Initialized()
     {
         if (!InstanceSlot.ClaimPersistent(ref s_instance, this)) return;
-        // Loads the file ("Load From file"), or writes and keeps the defaults ("Default"); an
-        // unreadable file is moved aside first instead of stopping the start.
+        // Loads the file ("Load From file"), or writes and keeps the defaults ("Default"); a file
+        // that is not a save is moved aside and the backup tried first, and one that cannot be
+        // read at all is left alone while this run saves beside it.
         Data = SaveLoadData.LoadOrRecover();
     }
 }
