@@ -21,15 +21,20 @@ internal static class Processes
     }
 
     /// <summary>Runs to the end (a minute at most) and returns the exit code and both streams.</summary>
-    public static (int Code, string Out, string Err) Run(string name, params string[] args)
+    public static (int Code, string Out, string Err) Run(string name, params string[] args) => Run(StartInfo(name, args));
+
+    public static (int Code, string Out, string Err) Run(ProcessStartInfo info)
     {
-        using var p = Process.Start(StartInfo(name, args))!;
+        info.UseShellExecute = false;
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail($"{name} did not exit");
+            Assert.Fail($"{info.FileName} did not exit");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
