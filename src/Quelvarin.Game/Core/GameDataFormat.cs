@@ -52,7 +52,7 @@ internal static class GameDataFormat
         // walked without recursion, so decoding costs no more than the file's own length.
         var root = NrbfDecoder.Decode(stream, options: null, leaveOpen: true);
         var reader = new Reader(elementBudget: bytes.Length);
-        return reader.ReadGame(root as ClassRecord ?? throw new InvalidDataException($"the root is a {root.RecordType} record, not a class"));
+        return reader.ReadGame(root as ClassRecord ?? throw new InvalidDataException($"the root record is {root.RecordType}, not a class"));
     }
 
     private static NrbfClass ToRecord(GameData d) => new NrbfClass(GameType)
@@ -170,7 +170,7 @@ internal static class GameDataFormat
                         {
                             null => null,
                             ClassRecord c => Visit(c, elementType) ? read(c) : null,
-                            var other => throw new InvalidDataException($"{ShortName(r.TypeName.FullName)}.{name}[{i}] is a {other.RecordType} record"),
+                            var other => throw new InvalidDataException($"{ShortName(r.TypeName.FullName)}.{name}[{i}] is not a class record but {other.RecordType}"),
                         };
                     }
                     return items;

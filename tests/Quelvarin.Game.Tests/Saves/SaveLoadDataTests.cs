@@ -197,6 +197,11 @@ public sealed class SaveLoadDataTests : IDisposable
             .Class(11, RawNrbf.Ns + "EpisodeData", 2, RawNrbf.EpisodeMembers()).Int(10).Bool(true).Ref(12)
             .Array(12, GameData.MaxLevelsPerEpisode + 1, RawNrbf.Ns + "LevelData", 2).Nulls(GameData.MaxLevelsPerEpisode + 1)),
         ["more array entries than the file has bytes"] = ManyEmptyEpisodes,
+        // Arrays the tree never holds, which the decoder meets before our reader does.
+        ["two billion Int32 values as the root"] = () => new RawNrbf().Header().Bytes(15, 1, 0, 0, 0, 0xC0, 0xFF, 0xFF, 0x7F, 8, 1, 0, 0, 0).End(),
+        ["two billion strings in one null run"] = () => new RawNrbf().Header().Bytes(17, 1, 0, 0, 0, 0xC0, 0xFF, 0xFF, 0x7F).Nulls(0x7FFFFFC0).End(),
+        ["two billion objects in one null run"] = () => new RawNrbf().Header().Bytes(16, 1, 0, 0, 0, 0xC0, 0xFF, 0xFF, 0x7F).Nulls(0x7FFFFFC0).End(),
+        ["a 65536 by 65536 array of Int32"] = () => new RawNrbf().Header().Bytes(7, 1, 0, 0, 0, 2, 2, 0, 0, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 8, 1, 0, 0, 0).End(),
         // A tree shares nothing; a file that does was not written by us and may grow on rewrite.
         ["one episode record in two slots"] = () => RawNrbf.Game(f => f
             .Array(10, 2, RawNrbf.Ns + "EpisodeData", 2).Ref(11).Ref(11)
