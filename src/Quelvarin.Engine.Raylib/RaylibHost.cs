@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Rendering;
-using Quelvarin.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -48,45 +48,39 @@ public static class RaylibHost
         var renderer = new SceneRenderer(textures);
         var painter = new RaylibCanvasPainter(textures);
         var input = new RaylibInput();
+        var loop = new FrameLoop(world, input);
         var stats = new FrameStats();
-        var frames = 0;
-        UiSystem? ui = null;
         var clock = Stopwatch.StartNew();
         try
         {
-            while (!WindowShouldClose() && !world.QuitRequested)
+            while (!WindowShouldClose())
             {
                 var start = clock.Elapsed.TotalMilliseconds;
-                world.SetFocused(IsWindowFocused());
-                world.SetPaused(IsWindowMinimized());
-                input.Read(world);
+                loop.SetFocus(IsWindowFocused());
+                loop.SetPause(IsWindowMinimized());
                 int w = GetScreenWidth(), h = GetScreenHeight();
-                // Hit tests of this frame must use this frame's window size. The UI may be made by any
-                // frame, so it is looked for until it exists.
-                ui ??= world.GetSystem<UiSystem>();
-                if (ui is not null) ui.ScreenSize = new System.Numerics.Vector2(w, h);
-                world.Frame(GetFrameTime());
+                loop.SetScreenSize(w, h);
+                if (!loop.RunFrame(GetFrameTime())) break;
                 audio?.Pump();
                 var updated = clock.Elapsed.TotalMilliseconds;
 
                 BeginDrawing();
                 renderer.Draw(world, w, h);
                 DrawOverlays(world, painter);
-                frames++;
-                var shoot = options.ScreenshotPath is not null && frames >= options.ScreenshotFrame;
+                var shoot = options.ScreenshotPath is not null && loop.Frames >= options.ScreenshotFrame;
                 if (shoot) SaveScreenshot(options.ScreenshotPath!);
                 var drawn = clock.Elapsed.TotalMilliseconds;
                 EndDrawing();
                 input.ApplyCapture(world);
                 stats.Add(updated - start, drawn - updated, clock.Elapsed.TotalMilliseconds - start, renderer.DrawnLastFrame);
-                if (shoot || (options.MaxFrames is int max && frames >= max)) break;
+                if (shoot || (options.MaxFrames is int max && loop.Frames >= max)) break;
             }
         }
         finally
         {
-            world.Quit();
+            loop.Finish();
             LastStats = stats;
-            Log.Info($"Window host: {frames} frames; {stats}");
+            Log.Info($"Window host: {loop.Frames} frames; {stats}");
             painter.Dispose();
             renderer.Dispose();
             textures.Dispose();
@@ -97,7 +91,7 @@ public static class RaylibHost
             }
             CloseWindow();
         }
-        return frames;
+        return loop.Frames;
     }
 
     /// <summary>Whether a window can be opened here; on Linux that needs an X11 or Wayland display.</summary>

@@ -5,7 +5,7 @@ namespace Quelvarin.Engine.Core;
 
 /// <summary>
 /// One running game: clock, scenes, components, routines, engine systems, preferences and input.
-/// A host calls <see cref="Frame"/> once per frame; everything else happens inside it.
+/// Hosts run it through <see cref="Hosting.FrameLoop"/>, which calls <see cref="Frame"/> once per frame.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -27,14 +27,22 @@ public sealed class World : IDisposable
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
+        MainThread = new MainThreadQueue();
         var previous = t_current;
         t_current = this;
         Scenes = new SceneManager(this);
         if (previous is not null && !previous.IsDisposed) Log.Warning("A second world replaced the running one on this thread");
     }
 
-    /// <summary>The world running on this thread.</summary>
-    public static World? Current => t_current;
+    /// <summary>
+    /// The world whose frames run on this thread, or null on a thread that runs none. Pool threads
+    /// (ad callbacks, downloads) must not reach a world this way: there it throws and points to
+    /// <see cref="MainThread"/>, the main-thread queue.
+    /// </summary>
+    public static World? Current => t_current ?? (Thread.CurrentThread.IsThreadPoolThread ? throw OffFrameThread() : null);
+
+    private static InvalidOperationException OffFrameThread() => new(
+        "World.Current was read on a pool thread, which runs no frames; hand the work to the frame thread with World.MainThread.Post (the main-thread queue)");
 
     public bool Headless { get; }
     public Clock Clock { get; }
@@ -43,6 +51,8 @@ public sealed class World : IDisposable
     public InputState Input { get; }
     public Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; }
+    /// <summary>The main-thread queue: the one way for other threads to reach this world.</summary>
+    public MainThreadQueue MainThread { get; }
     public SceneManager Scenes { get; }
     public bool IsDisposed { get; private set; }
     /// <summary>Set when the game asked to close; hosts stop their loop.</summary>
@@ -72,7 +82,7 @@ public sealed class World : IDisposable
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> unscaled seconds.</summary>
-    public void Frame(float deltaTime)
+    internal void Frame(float deltaTime)
     {
         t_current = this;
         Clock.BeginFrame(deltaTime);
@@ -164,6 +174,7 @@ public sealed class World : IDisposable
         if (IsDisposed) return;
         Quit();
         IsDisposed = true;
+        MainThread.Close();
         for (var i = 0; i < _systems.Count; i++)
         {
             // Systems may hold native memory (the physics solver does).
