@@ -23,7 +23,7 @@ public static class ProbeProgram
         using var world = new World(new WorldOptions { Seed = 1 });
         world.Scenes.Register("Probe", ProbeScene.Build);
         world.Scenes.LoadAsync("Probe");
-        world.AddSystem(new ProbeOverlay());
+        world.AddSystem(new ProbeOverlay(), SystemOrder.Ui + 1);
         var frames = RaylibHost.Run(world, new RaylibHostOptions
         {
             ScreenshotPath = args[0],

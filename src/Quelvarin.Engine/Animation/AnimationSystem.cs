@@ -6,7 +6,7 @@ namespace Quelvarin.Engine.Animation;
 /// Steps every enabled animation controller in the animation phase of the frame, on scaled time.
 /// IK solvers run in the same phase from their own system, which is always registered after this one.
 /// </summary>
-public sealed class AnimationSystem : IWorldSystem
+public sealed class AnimationSystem : IWorldSystem<AnimationSystem>
 {
     private readonly List<AnimationController?> _controllers = new(32);
     private bool _stepping;
@@ -14,9 +14,9 @@ public sealed class AnimationSystem : IWorldSystem
 
     private AnimationSystem() { }
 
-    /// <summary>The world's animation system, added on first use.</summary>
-    public static AnimationSystem For(World world)
-        => world.GetOrAddSystem(static _ => new AnimationSystem());
+    static int IWorldSystem<AnimationSystem>.Order => SystemOrder.Animation;
+
+    static AnimationSystem IWorldSystem<AnimationSystem>.Create(World world) => new AnimationSystem();
 
     public int ControllerCount
     {

@@ -12,6 +12,10 @@ public sealed class World : IDisposable
     [ThreadStatic] private static World? t_current;
 
     private readonly List<IWorldSystem> _systems = new();
+    private readonly List<int> _systemOrders = new();
+    private IWorldSystem?[] _systemSlots = new IWorldSystem?[16];
+    // What a phase steps: a system added during a phase joins from the next phase on.
+    private IWorldSystem[] _stepOrder = [];
     private readonly Dictionary<Type, object> _services = new();
     private float _accumulator;
     private float _sinceFlush;
@@ -64,9 +68,40 @@ public sealed class World : IDisposable
 
     public void MakeCurrent() => t_current = this;
 
-    public void AddSystem(IWorldSystem system) => _systems.Add(system);
+    /// <summary>
+    /// Adds a system at its place in every phase: lower <paramref name="order"/> steps first. Two
+    /// systems with one order value would step in first-use order, so the second is refused.
+    /// </summary>
+    public void AddSystem(IWorldSystem system, int order) => AddSystem(system, order, -1);
 
-    /// <summary>The engine systems in registration order (hosts walk them, e.g. for overlays).</summary>
+    internal void AddSystem(IWorldSystem system, int order, int slot)
+    {
+        var at = _systemOrders.Count;
+        for (var i = 0; i < _systemOrders.Count; i++)
+        {
+            if (_systemOrders[i] == order)
+                throw new InvalidOperationException($"{system.GetType().Name} and {_systems[i].GetType().Name} both claim system order {order}");
+            if (_systemOrders[i] > order && at == _systemOrders.Count) at = i;
+        }
+        _systems.Insert(at, system);
+        _systemOrders.Insert(at, order);
+        _stepOrder = _systems.ToArray();
+        if (slot < 0) return;
+        if (slot >= _systemSlots.Length) Array.Resize(ref _systemSlots, Math.Max(slot + 1, _systemSlots.Length * 2));
+        _systemSlots[slot] = system;
+    }
+
+    /// <summary>The world's system of type <typeparamref name="T"/>, made and added at its declared order when missing.</summary>
+    public T GetOrAddSystem<T>() where T : class, IWorldSystem<T>
+    {
+        var slot = SystemSlot<T>.Id;
+        if (slot < _systemSlots.Length && _systemSlots[slot] is T existing) return existing;
+        var system = T.Create(this);
+        AddSystem(system, T.Order, slot);
+        return system;
+    }
+
+    /// <summary>The engine systems in step order (hosts walk them, e.g. for overlays).</summary>
     public IReadOnlyList<IWorldSystem> Systems => _systems;
 
     public T? GetSystem<T>() where T : class
@@ -128,10 +163,11 @@ public sealed class World : IDisposable
 
     private void StepSystems(WorldPhase phase, float dt)
     {
-        for (var i = 0; i < _systems.Count; i++)
+        var systems = _stepOrder;
+        for (var i = 0; i < systems.Length; i++)
         {
-            try { _systems[i].Step(phase, dt); }
-            catch (Exception e) { Log.Error($"{_systems[i].GetType().Name} failed in {phase}: {e}"); }
+            try { systems[i].Step(phase, dt); }
+            catch (Exception e) { Log.Error($"{systems[i].GetType().Name} failed in {phase}: {e}"); }
         }
     }
 

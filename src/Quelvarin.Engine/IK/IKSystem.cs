@@ -4,11 +4,11 @@ using Quelvarin.Engine.Core;
 namespace Quelvarin.Engine.IK;
 
 /// <summary>
-/// Runs the enabled IK solvers in the animation phase. It is always registered after the world's
+/// Runs the enabled IK solvers in the animation phase. Its order puts it after the world's
 /// <see cref="AnimationSystem"/>, so solvers see this frame's animated pose. Before solving, every
 /// solver puts back the bones it changed last step that nothing else has written since (latest first).
 /// </summary>
-public sealed class IKSystem : IWorldSystem
+public sealed class IKSystem : IWorldSystem<IKSystem>
 {
     private readonly List<IKSolver?> _solvers = new(16);
     private bool _stepping;
@@ -17,13 +17,9 @@ public sealed class IKSystem : IWorldSystem
 
     private IKSystem() { }
 
-    /// <summary>The world's IK system, added on first use (after the animation system, which it adds when missing).</summary>
-    public static IKSystem For(World world)
-    {
-        // Animation must be registered first so solvers see this frame's pose.
-        AnimationSystem.For(world);
-        return world.GetOrAddSystem(static _ => new IKSystem());
-    }
+    static int IWorldSystem<IKSystem>.Order => SystemOrder.IK;
+
+    static IKSystem IWorldSystem<IKSystem>.Create(World world) => new IKSystem();
 
     public int SolverCount
     {

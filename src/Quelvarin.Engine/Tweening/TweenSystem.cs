@@ -6,7 +6,7 @@ namespace Quelvarin.Engine.Tweening;
 /// Steps every tween of a world in the animation phase, on scaled time or, per tween, on real time.
 /// Finished and killed tweens go back to a pool, so steady use makes no garbage.
 /// </summary>
-public sealed class TweenSystem : IWorldSystem
+public sealed class TweenSystem : IWorldSystem<TweenSystem>
 {
     private readonly World _world;
     private readonly List<TweenState> _active = new(64);
@@ -15,8 +15,9 @@ public sealed class TweenSystem : IWorldSystem
 
     private TweenSystem(World world) => _world = world;
 
-    /// <summary>The world's tween system, added on first use.</summary>
-    public static TweenSystem Ensure(World world) => world.GetOrAddSystem(static w => new TweenSystem(w));
+    static int IWorldSystem<TweenSystem>.Order => SystemOrder.Tweens;
+
+    static TweenSystem IWorldSystem<TweenSystem>.Create(World world) => new TweenSystem(world);
 
     /// <summary>Tweens not yet killed (finished ones kept for replay included).</summary>
     public int ActiveCount

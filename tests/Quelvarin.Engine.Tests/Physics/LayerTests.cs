@@ -12,7 +12,7 @@ public class LayerTests
     public void A_disabled_layer_pair_passes_through_and_fires_no_trigger()
     {
         using var h = new Harness();
-        PhysicsWorld.Of(h.World).SetLayerCollision(Ghost, 0, false);
+        h.World.GetOrAddSystem<PhysicsWorld>().SetLayerCollision(Ghost, 0, false);
         var (ghost, solid, volume) = h.Build(() =>
         {
             PhysicsScene.Floor();
@@ -33,7 +33,7 @@ public class LayerTests
     public void Re_enabling_a_pair_makes_it_collide_again_and_the_matrix_is_symmetric()
     {
         using var h = new Harness();
-        var world = PhysicsWorld.Of(h.World);
+        var world = h.World.GetOrAddSystem<PhysicsWorld>();
         world.SetLayerCollision(3, Ghost, false);
         Assert.False(world.GetLayerCollision(Ghost, 3));
         world.SetLayerCollision(Ghost, 3, true);

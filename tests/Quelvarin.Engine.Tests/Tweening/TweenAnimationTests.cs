@@ -19,7 +19,7 @@ public sealed class TweenAnimationTests
 
         public PanelRig()
         {
-            UiSystem.Ensure(H.World);
+            H.World.GetOrAddSystem<UiSystem>();
             H.Build(() =>
             {
                 var canvas = Ui.Canvas();
