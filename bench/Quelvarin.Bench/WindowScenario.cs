@@ -11,9 +11,8 @@ public static class WindowScenario
     public static void Run(string scene, int frames)
     {
         var dir = Path.Combine(Path.GetTempPath(), "quelvarin-bench-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Path = dir;
         int run;
-        using (var world = new World(new WorldOptions { PreferencesPath = Path.Combine(dir, PreferenceStore.FileName), Seed = 1 }))
+        using (var world = new World(new WorldOptions { DataFolder = dir, PreferencesPath = Path.Combine(dir, PreferenceStore.FileName), Seed = 1 }))
         {
             if (GameScenes.Configure(world, new GameLaunch(Scene: scene)) is null) return;
             run = RaylibHost.Run(world, new RaylibHostOptions { MaxFrames = frames, TargetFps = 0 });

@@ -22,14 +22,16 @@ if (options.Help)
     return 0;
 }
 
-if (options.DataDir is not null) DataFolder.Path = options.DataDir;
-Log.OpenFile(DataFolder.Combine("quelvarin.log"));
-AppDomain.CurrentDomain.UnhandledException += (_, e) => CrashReport.Write(e.ExceptionObject);
-Log.Info($"Quelvarin starting; data folder {DataFolder.Path}");
+var dataFolder = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+Directory.CreateDirectory(dataFolder);
+Log.OpenFile(Path.Combine(dataFolder, "quelvarin.log"));
+AppDomain.CurrentDomain.UnhandledException += (_, e) => CrashReport.Write(dataFolder, e.ExceptionObject);
+Log.Info($"Quelvarin starting; data folder {dataFolder}");
 
 using var world = new World(new WorldOptions
 {
-    PreferencesPath = DataFolder.Combine(PreferenceStore.FileName),
+    DataFolder = dataFolder,
+    PreferencesPath = Path.Combine(dataFolder, PreferenceStore.FileName),
     Seed = options.Seed,
     Headless = options.Headless,
 });

@@ -19,8 +19,7 @@ public static class ProbeProgram
             Console.Error.WriteLine("usage: Quelvarin.Render.Tests SCREENSHOT [FRAMES]");
             return 2;
         }
-        DataFolder.Path = Path.GetDirectoryName(Path.GetFullPath(args[0]))!;
-        using var world = new World(new WorldOptions { Seed = 1 });
+        using var world = new World(new WorldOptions { Seed = 1, DataFolder = Path.GetDirectoryName(Path.GetFullPath(args[0]))! });
         world.Scenes.Register("Probe", ProbeScene.Build);
         world.Scenes.LoadAsync("Probe");
         world.AddSystem(new ProbeOverlay(), SystemOrder.Ui + 1);

@@ -71,6 +71,19 @@ public static class Log
         return new Unsubscriber(sink);
     }
 
+    /// <summary>
+    /// A sink for the lines logged on the calling thread only: a test's world runs on its thread,
+    /// so parallel tests each see their own lines.
+    /// </summary>
+    public static IDisposable AddThreadSink(Action<LogLevel, string> sink)
+    {
+        var thread = Environment.CurrentManagedThreadId;
+        return AddSink((level, message) =>
+        {
+            if (Environment.CurrentManagedThreadId == thread) sink(level, message);
+        });
+    }
+
     private sealed class Unsubscriber(Action<LogLevel, string> sink) : IDisposable
     {
         public void Dispose()

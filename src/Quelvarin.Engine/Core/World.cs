@@ -20,11 +20,14 @@ public sealed class World : IDisposable
     private float _accumulator;
     private float _sinceFlush;
     private bool _quitDone;
+    private readonly string? _dataFolderOption;
+    private string? _dataFolder;
 
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
         Headless = options.Headless;
+        _dataFolderOption = options.DataFolder;
         Clock = new Clock();
         Random = new GameRandom(options.Seed);
         Prefs = options.PreferencesPath is { } p ? new PreferenceStore(p) : new PreferenceStore();
@@ -49,6 +52,18 @@ public sealed class World : IDisposable
         "World.Current was read on a pool thread, which runs no frames; hand the work to the frame thread with World.MainThread.Post (the main-thread queue)");
 
     public bool Headless { get; }
+
+    /// <summary>This world's private data folder (saves, preferences, logs), made when first asked for.</summary>
+    public string DataFolder
+    {
+        get
+        {
+            if (_dataFolder is not null) return _dataFolder;
+            var path = Path.GetFullPath(_dataFolderOption ?? Storage.DataFolder.Default());
+            Directory.CreateDirectory(path);
+            return _dataFolder = path;
+        }
+    }
     public Clock Clock { get; }
     public GameRandom Random { get; }
     public PreferenceStore Prefs { get; }
@@ -57,6 +72,10 @@ public sealed class World : IDisposable
     public RoutineScheduler Routines { get; }
     /// <summary>The main-thread queue: the one way for other threads to reach this world.</summary>
     public MainThreadQueue MainThread { get; }
+    /// <summary>One value per type for this world (the game's single managers live here).</summary>
+    public WorldInstances Instances { get; } = new();
+    /// <summary>This world's names of the object layers.</summary>
+    public LayerNames Layers { get; } = new();
     public SceneManager Scenes { get; }
     public bool IsDisposed { get; private set; }
     /// <summary>Set when the game asked to close; hosts stop their loop.</summary>

@@ -6,7 +6,8 @@ namespace Quelvarin.Engine.Hosting;
 
 /// <summary>
 /// Drives a headless world for tests: a private data folder, fixed frame steps, input presses.
-/// Dispose restores nothing global except the data folder it made, which it deletes.
+/// Its world keeps its own data folder, so harnesses on parallel threads never meet; Dispose
+/// deletes the folder when the harness made it.
 /// </summary>
 public sealed class Harness : IDisposable
 {
@@ -23,7 +24,6 @@ public sealed class Harness : IDisposable
         _ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "quelvarin-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        DataFolder.Path = DataDir;
         World = NewWorld();
         Loop = new FrameLoop(World);
     }
@@ -40,6 +40,7 @@ public sealed class Harness : IDisposable
         var w = new World(new WorldOptions
         {
             PreferencesPath = Path.Combine(DataDir, PreferenceStore.FileName),
+            DataFolder = DataDir,
             Seed = Seed,
             Headless = true,
         });
@@ -51,7 +52,6 @@ public sealed class Harness : IDisposable
     public World Restart()
     {
         World.Dispose();
-        DataFolder.Path = DataDir;
         World = NewWorld();
         Loop = new FrameLoop(World);
         return World;

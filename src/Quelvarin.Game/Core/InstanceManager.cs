@@ -12,8 +12,6 @@ namespace Quelvarin.Game.Core;
 /// </summary>
 public sealed partial class InstanceManager : Component
 {
-    private static InstanceManager? s_instance;
-
     public AnimationController? player;
     public GameManager? gameManager;
     public ICameraRigControl? cameraManager;
@@ -28,9 +26,9 @@ public sealed partial class InstanceManager : Component
     public SceneObject? sonarTutorial;
 
     /// <summary>The stored instance only; no search.</summary>
-    public static InstanceManager? Instance => InstanceSlot.Get(ref s_instance);
+    public static InstanceManager? Instance => InstanceSlot.Get<InstanceManager>();
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref s_instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     public void Init()
     {

@@ -44,14 +44,19 @@ public class LayerTests
     }
 
     [Fact]
-    public void Layer_names_map_to_indices_and_masks()
+    public void Layer_names_map_to_indices_and_masks_in_their_own_world()
     {
-        PhysicsLayers.SetName(14, "Hurtbox");
-        Assert.Equal(14, PhysicsLayers.IndexOf("Hurtbox"));
-        Assert.Equal("Hurtbox", PhysicsLayers.Name(14));
-        Assert.Equal((1 << 14) | (1 << PhysicsLayers.Findable), PhysicsLayers.Mask("Hurtbox", "Findable"));
-        Assert.Equal(1 << 14, PhysicsLayers.Mask("Hurtbox", "NoSuchLayer"));
-        Assert.Equal(-1, PhysicsLayers.IndexOf("NoSuchLayer"));
-        Assert.Equal("", PhysicsLayers.Name(99));
+        using var h = new Harness();
+        using var other = new Harness();
+        var layers = h.World.Layers;
+        layers.SetName(14, "Hurtbox");
+        Assert.Equal(14, layers.IndexOf("Hurtbox"));
+        Assert.Equal("Hurtbox", layers.Name(14));
+        Assert.Equal((1 << 14) | (1 << PhysicsLayers.Findable), layers.Mask("Hurtbox", "Findable"));
+        Assert.Equal(1 << 14, layers.Mask("Hurtbox", "NoSuchLayer"));
+        Assert.Equal(-1, layers.IndexOf("NoSuchLayer"));
+        Assert.Equal("", layers.Name(99));
+        Assert.Equal(-1, other.World.Layers.IndexOf("Hurtbox"));
+        Assert.Equal("Findable", other.World.Layers.Name(PhysicsLayers.Findable));
     }
 }
