@@ -9,7 +9,8 @@ namespace Quelvarin.Engine.Core;
 /// </summary>
 public sealed class World : IDisposable
 {
-    [ThreadStatic] private static World? t_current;
+    // Per thread: each frame thread has its own running world.
+    [ThreadStatic] private static World? s_current;
 
     private readonly List<IWorldSystem> _systems = new();
     private readonly List<int> _systemOrders = new();
@@ -35,8 +36,8 @@ public sealed class World : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         MainThread = new MainThreadQueue();
-        var previous = t_current;
-        t_current = this;
+        var previous = s_current;
+        s_current = this;
         Scenes = new SceneManager(this);
         if (previous is not null && !previous.IsDisposed) Log.Warning("A second world replaced the running one on this thread");
     }
@@ -46,7 +47,7 @@ public sealed class World : IDisposable
     /// (ad callbacks, downloads) must not reach a world this way: there it throws and points to
     /// <see cref="MainThread"/>, the main-thread queue.
     /// </summary>
-    public static World? Current => t_current ?? (Thread.CurrentThread.IsThreadPoolThread ? throw OffFrameThread() : null);
+    public static World? Current => s_current ?? (Thread.CurrentThread.IsThreadPoolThread ? throw OffFrameThread() : null);
 
     private static InvalidOperationException OffFrameThread() => new(
         "World.Current was read on a pool thread, which runs no frames; hand the work to the frame thread with World.MainThread.Post (the main-thread queue)");
@@ -85,7 +86,7 @@ public sealed class World : IDisposable
     /// <summary>Fixed steps run in the last frame.</summary>
     public int PhysicsStepsLastFrame { get; private set; }
 
-    public void MakeCurrent() => t_current = this;
+    public void MakeCurrent() => s_current = this;
 
     /// <summary>
     /// Adds a system at its place in every phase: lower <paramref name="order"/> steps first. Two
@@ -138,7 +139,7 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaTime"/> unscaled seconds.</summary>
     internal void Frame(float deltaTime)
     {
-        t_current = this;
+        s_current = this;
         Clock.BeginFrame(deltaTime);
         Scenes.Step();
         StepSystems(WorldPhase.Input, Clock.UnscaledDeltaTime);
@@ -219,7 +220,7 @@ public sealed class World : IDisposable
     {
         if (_quitDone) return;
         _quitDone = true;
-        t_current = this;
+        s_current = this;
         Lifecycle.Broadcast(static c => c.OnAppQuit());
         Prefs.Flush();
     }
@@ -239,6 +240,6 @@ public sealed class World : IDisposable
                 catch (Exception e) { Log.Error($"{_systems[i].GetType().Name} failed to dispose: {e.Message}"); }
             }
         }
-        if (t_current == this) t_current = null;
+        if (s_current == this) s_current = null;
     }
 }
