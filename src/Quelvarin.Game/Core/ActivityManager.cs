@@ -1,5 +1,6 @@
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Storage;
+using Quelvarin.Game.Cutscenes;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.Core;

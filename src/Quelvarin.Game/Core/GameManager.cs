@@ -1,6 +1,7 @@
 using Quelvarin.Engine.Animation;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Rendering;
+using Quelvarin.Game.Diver;
 
 namespace Quelvarin.Game.Core;
 

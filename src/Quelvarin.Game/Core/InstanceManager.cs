@@ -2,6 +2,8 @@ using Quelvarin.Engine.Animation;
 using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Storage;
+using Quelvarin.Game.Cameras;
+using Quelvarin.Game.Cutscenes;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.Core;

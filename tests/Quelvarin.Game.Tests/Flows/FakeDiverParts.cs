@@ -1,6 +1,10 @@
 using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
+using Quelvarin.Game.Combat;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Cutscenes;
+using Quelvarin.Game.Diver;
+using Quelvarin.Game.Exploration;
 
 namespace Quelvarin.Game.Tests.Flows;
 
