@@ -20,7 +20,7 @@ public static class RaylibHost
     /// </summary>
     public static int Run(World world, RaylibHostOptions options)
     {
-        if (!DisplayAvailable(out var why))
+        if (!DisplayAvailable(out var why, out var probe))
         {
             // The native window layer crashes the process if it is started with no display to talk to.
             Log.Error($"The window could not be opened: {why}");
@@ -33,6 +33,7 @@ public static class RaylibHost
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(Math.Max(options.Width, 64), Math.Max(options.Height, 64), options.Title);
+        probe?.Dispose();
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?)");
@@ -97,12 +98,20 @@ public static class RaylibHost
     /// <summary>Whether a window can be opened here; on Linux that needs an X11 or Wayland display.</summary>
     public static bool DisplayAvailable(out string reason)
     {
+        var available = DisplayAvailable(out reason, out var probe);
+        probe?.Dispose();
+        return available;
+    }
+
+    private static bool DisplayAvailable(out string reason, out X11Probe? probe)
+    {
         reason = "";
+        probe = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(x))
         {
-            if (X11Probe.CanOpenDisplay() != false) return true;
+            if (X11Probe.CanOpenDisplay(out probe) != false) return true;
             reason = $"the display {x} does not answer; run with --headless, or start one (e.g. xvfb-run)";
             return false;
         }
