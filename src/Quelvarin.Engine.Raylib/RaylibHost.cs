@@ -11,9 +11,6 @@ namespace Quelvarin.Engine.Raylib;
 /// <summary>The desktop host: a raylib window that reads input, runs the world's frames, draws and plays sound.</summary>
 public static class RaylibHost
 {
-    /// <summary>Timings of the last run, for benchmarks and logs.</summary>
-    public static FrameStats LastStats { get; private set; } = new();
-
     /// <summary>
     /// Runs until the window closes, the game quits or a frame limit is hit; returns the frames run,
     /// or -1 (after logging why) when no window could be opened.
@@ -50,7 +47,7 @@ public static class RaylibHost
         var painter = new RaylibCanvasPainter(textures);
         var input = new RaylibInput();
         var loop = new FrameLoop(world, input);
-        var stats = new FrameStats();
+        var stats = options.Stats;
         var clock = Stopwatch.StartNew();
         try
         {
@@ -80,7 +77,6 @@ public static class RaylibHost
         finally
         {
             loop.Finish();
-            LastStats = stats;
             Log.Info($"Window host: {loop.Frames} frames; {stats}");
             painter.Dispose();
             renderer.Dispose();

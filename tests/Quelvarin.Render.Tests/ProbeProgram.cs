@@ -23,13 +23,15 @@ public static class ProbeProgram
         world.Scenes.Register("Probe", ProbeScene.Build);
         world.Scenes.LoadAsync("Probe");
         world.AddSystem(new ProbeOverlay(), SystemOrder.Ui + 1);
+        var stats = new FrameStats();
         var frames = RaylibHost.Run(world, new RaylibHostOptions
         {
+            Stats = stats,
             ScreenshotPath = args[0],
             ScreenshotFrame = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10,
             TargetFps = 0,
         });
-        Console.WriteLine($"probe frames {frames}; {RaylibHost.LastStats}");
+        Console.WriteLine($"probe frames {frames}; {stats}");
         return 0;
     }
 }
