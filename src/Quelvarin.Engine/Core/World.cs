@@ -49,6 +49,10 @@ public sealed class World : IDisposable
     /// </summary>
     public static World? Current => s_current ?? (Thread.CurrentThread.IsThreadPoolThread ? throw OffFrameThread() : null);
 
+    /// <summary>The world running on this thread; throws, naming the main-thread queue, on a thread that runs none.</summary>
+    public static World Running => Current ?? throw new InvalidOperationException(
+        "No world runs on this thread; work from other threads reaches the game through World.MainThread.Post (the main-thread queue)");
+
     private static InvalidOperationException OffFrameThread() => new(
         "World.Current was read on a pool thread, which runs no frames; hand the work to the frame thread with World.MainThread.Post (the main-thread queue)");
 

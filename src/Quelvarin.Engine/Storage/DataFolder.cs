@@ -10,7 +10,7 @@ namespace Quelvarin.Engine.Storage;
 public static class DataFolder
 {
     /// <summary>The running world's data folder, made when first asked for.</summary>
-    public static string Path => (World.Current ?? throw new InvalidOperationException("No world is running, so there is no data folder.")).DataFolder;
+    public static string Path => World.Running.DataFolder;
 
     public static string Combine(string fileName) => System.IO.Path.Combine(Path, fileName);
 

@@ -36,7 +36,7 @@ public static partial class Tweens
 
     private static TweenSystem SystemFor(World? world)
     {
-        world ??= World.Current ?? throw new InvalidOperationException("No world is running.");
+        world ??= World.Running;
         return world.GetOrAddSystem<TweenSystem>();
     }
 }

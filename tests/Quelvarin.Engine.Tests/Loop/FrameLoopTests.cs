@@ -100,7 +100,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void Reading_the_current_world_on_a_pool_thread_names_the_main_thread_queue()
+    public void Reaching_a_world_from_another_thread_fails_naming_the_main_thread_queue()
     {
         using var h = new Harness();
         Exception? caught = null;
@@ -115,6 +115,17 @@ public class FrameLoopTests
         var e = Assert.IsType<InvalidOperationException>(caught);
         Assert.Contains("MainThread", e.Message);
         Assert.Same(h.World, World.Current);
+
+        // A thread of its own has no world either: what needs one says where to go.
+        var thread = new Thread(() =>
+        {
+            try { _ = new SceneObject("Stray"); }
+            catch (Exception ex) { caught = ex; }
+        });
+        caught = null;
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(10)));
+        Assert.Contains("main-thread queue", Assert.IsType<InvalidOperationException>(caught).Message);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public struct MinMax
 
     /// <summary>A random value in [min, max] from the running world's seeded source.</summary>
     public readonly float RandomValue =>
-        (World.Current ?? throw new InvalidOperationException("A random range needs a running world; it draws from the world's seeded source.")).Random.Range(min, max);
+        World.Running.Random.Range(min, max);
 
     public readonly float Clamp(float value) => value < min ? min : value > max ? max : value;
 }
