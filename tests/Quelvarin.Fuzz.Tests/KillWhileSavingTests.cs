@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Core;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
@@ -13,7 +14,7 @@ public sealed class KillWhileSavingTests(ITestOutputHelper output)
         var kills = KillTestFactAttribute.Kills;
         var folder = Path.Combine(Path.GetTempPath(), "quelvarin-kill-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var random = new Random(7);
+        var random = GameRandom.Seeded(7);
         long lastCompleted = -1;
         int beforeFirstLine = 0, fromBackup = 0, maxLeftover = 0, staleRemoved = 0;
         var clock = Stopwatch.StartNew();

@@ -1,3 +1,5 @@
+using Quelvarin.Engine.Core;
+
 namespace Quelvarin.Fuzz.Tests;
 
 /// <summary>
@@ -9,7 +11,7 @@ internal sealed class Mutator(int seed, byte[][] seeds, byte[] dictionary)
 {
     private static readonly int[] Boundaries = [0, 1, -1, 2, 7, 8, 127, 128, 255, 256, 0x7FFF, 0xFFFF, 0x7FFFFFC0, int.MaxValue, int.MinValue, 0x40000000];
 
-    private readonly Random _random = new(seed);
+    private readonly Random _random = GameRandom.Seeded(seed);
 
     public byte[] Next()
     {

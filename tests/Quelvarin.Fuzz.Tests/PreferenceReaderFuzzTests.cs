@@ -69,7 +69,7 @@ public sealed class PreferenceReaderFuzzTests(ITestOutputHelper output)
         var clock = Stopwatch.StartNew();
         try
         {
-            using var sink = Log.AddSink((_, m) => lines.Add(m));
+            using var sink = Log.AddThreadSink((_, m) => lines.Add(m));
             for (var i = 0; i < count; i++)
             {
                 foreach (var f in Directory.GetFiles(folder)) File.Delete(f);

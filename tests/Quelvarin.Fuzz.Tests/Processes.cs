@@ -36,6 +36,8 @@ internal static class Processes
             p.Kill(entireProcessTree: true);
             Assert.Fail($"{info.FileName} did not exit");
         }
+        #pragma warning disable RS0030 // a test helper bounding a call that might hang; no frame thread here
         return (p.ExitCode, stdout.Result, stderr.Result);
+        #pragma warning restore RS0030
     }
 }

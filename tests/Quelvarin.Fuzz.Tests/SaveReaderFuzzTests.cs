@@ -102,7 +102,8 @@ public sealed class SaveReaderFuzzTests(ITestOutputHelper output)
         var clock = Stopwatch.StartNew();
         try
         {
-            DataFolder.Path = folder;
+            using var world = new World(new WorldOptions { DataFolder = folder, Headless = true });
+            Directory.CreateDirectory(folder);
             for (var i = 0; i < count; i++)
             {
                 foreach (var f in Directory.GetFiles(folder)) File.Delete(f);

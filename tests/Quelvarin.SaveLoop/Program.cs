@@ -19,7 +19,7 @@ using (Log.AddSink((_, message) =>
 }))
 {
     var stale = Directory.Exists(args[0]) ? Directory.GetFiles(args[0], "*.tmp").Length : 0;
-    DataFolder.Path = args[0];
+    using var world = new World(new WorldOptions { DataFolder = args[0], Headless = true });
     var data = SaveLoadData.LoadOrRecover();
     var leftovers = Directory.GetFiles(args[0], "*.tmp").Length;
     var coins = data.m_PlayerData?.PlayerCoins ?? -1;

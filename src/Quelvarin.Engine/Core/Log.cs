@@ -74,6 +74,29 @@ public static class Log
         return new Unsubscriber(sink);
     }
 
+    /// <summary>
+    /// A sink for the lines logged on the calling thread only: a test's world runs on its thread,
+    /// so parallel tests each see their own lines.
+    /// </summary>
+    public static IDisposable AddThreadSink(Action<LogLevel, string> sink)
+    {
+        var thread = Environment.CurrentManagedThreadId;
+        return AddSink((level, message) =>
+        {
+            if (Environment.CurrentManagedThreadId == thread) sink(level, message);
+        });
+    }
+
+    /// <summary>
+    /// A sink for the lines logged while <paramref name="world"/> is the current world of the
+    /// logging thread, whichever thread that is: helper threads that run the world count too.
+    /// </summary>
+    public static IDisposable AddWorldSink(World world, Action<LogLevel, string> sink) =>
+        AddSink((level, message) =>
+        {
+            if (ReferenceEquals(World.CurrentOnThisThread, world)) sink(level, message);
+        });
+
     private sealed class Unsubscriber(Action<LogLevel, string> sink) : IDisposable
     {
         public void Dispose()

@@ -32,10 +32,25 @@ public static partial class SaveLoadData
     /// Whether this run keeps off the save file because it could not be read at start: its
     /// progress goes to <see cref="AlternatePath"/> so the real file is never replaced by it.
     /// </summary>
-    public static bool SavingBeside => s_unreadAt is { } p && p == FilePath;
+    public static bool SavingBeside => UnreadAt is { } p && p == FilePath;
 
-    // The save path that could not be read at start; keyed by path so a new data folder starts clean.
-    private static string? s_unreadAt;
+    // The save path that could not be read at start, kept per world; keyed by path so a new data
+    // folder starts clean.
+    private static string? UnreadAt
+    {
+        get => World.Running.GetService<UnreadSave>()?.Path;
+        set
+        {
+            var world = World.Running;
+            if (world.GetService<UnreadSave>() is { } held) held.Path = value;
+            else world.SetService(new UnreadSave { Path = value });
+        }
+    }
+
+    private sealed class UnreadSave
+    {
+        public string? Path;
+    }
 
     private static string ActivePath => SavingBeside ? AlternatePath : FilePath;
 
@@ -101,7 +116,7 @@ public static partial class SaveLoadData
     /// </summary>
     public static GameData LoadOrRecover()
     {
-        s_unreadAt = null;
+        UnreadAt = null;
         var path = FilePath;
         AtomicFile.RemoveStaleTemporaries(path);
 
@@ -116,7 +131,7 @@ public static partial class SaveLoadData
 
         if (outcome is LoadOutcome.NotOpened or LoadOutcome.LeftInPlace)
         {
-            s_unreadAt = path;
+            UnreadAt = path;
             Log.Warning($"{path} is left untouched; this run saves its progress to {AlternatePath}");
             data = LoadIfPresent(AlternatePath) ?? LoadIfPresent(BackupPath);
             if (data is not null)

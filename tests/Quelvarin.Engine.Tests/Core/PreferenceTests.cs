@@ -40,7 +40,7 @@ public class PreferenceTests
         h.World.Dispose();
         File.WriteAllText(path, content);
         var errors = new List<string>();
-        using var sink = Log.AddSink((level, msg) => { if (level == LogLevel.Error) errors.Add(msg); });
+        using var sink = Log.AddThreadSink((level, msg) => { if (level == LogLevel.Error) errors.Add(msg); });
 
         var store = new PreferenceStore(path);
         Assert.Equal(0, store.GetInt("Activity"));

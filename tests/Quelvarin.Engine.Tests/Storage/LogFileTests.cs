@@ -65,7 +65,7 @@ public sealed class LogFileTests : IDisposable
         var path = _folder.File("quelvarin.log");
         StorageFolder.MakeFifo(path);
 
-        StorageFolder.Bounded(() =>
+        _folder.Bounded(() =>
         {
             Log.OpenFile(path);
             Log.Info("console only");

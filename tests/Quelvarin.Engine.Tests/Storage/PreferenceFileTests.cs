@@ -103,7 +103,7 @@ public sealed class PreferenceFileTests : IDisposable
         if (kind == "a FIFO") StorageFolder.MakeFifo(PrefPath);
         else Directory.CreateDirectory(PrefPath);
 
-        var store = StorageFolder.Bounded(() => new PreferenceStore(PrefPath));
+        var store = _folder.Bounded(() => new PreferenceStore(PrefPath));
         store.SetInt("Activity", 5);
         store.Flush();
 

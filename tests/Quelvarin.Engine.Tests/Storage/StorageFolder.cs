@@ -3,16 +3,24 @@ using Quelvarin.Engine.Core;
 
 namespace Quelvarin.Engine.Tests.Storage;
 
-/// <summary>A scratch folder and every log line written while it lives.</summary>
+/// <summary>
+/// A scratch folder and the log lines written while it lives by the test's thread and by the
+/// calls it bounds (parallel tests log too, so other threads are left out).
+/// </summary>
 internal sealed class StorageFolder : IDisposable
 {
     private readonly IDisposable _sink;
+    private readonly HashSet<int> _threads = [Environment.CurrentManagedThreadId];
 
     public StorageFolder()
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelvarin-storage-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
-        _sink = Log.AddSink((level, message) => Lines.Add((level, message)));
+        _sink = Log.AddSink((level, message) =>
+        {
+            lock (_threads)
+                if (_threads.Contains(Environment.CurrentManagedThreadId)) Lines.Add((level, message));
+        });
     }
 
     public string Path { get; }
@@ -31,11 +39,20 @@ internal sealed class StorageFolder : IDisposable
     }
 
     /// <summary>Fails the test, rather than hanging the run, when the call never returns.</summary>
-    public static T Bounded<T>(Func<T> action)
+    public T Bounded<T>(Func<T> action)
     {
-        var task = Task.Run(action);
-        Assert.True(task.Wait(TimeSpan.FromSeconds(20)), "the call blocked");
-        return task.Result;
+        T result = default!;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try { result = action(); }
+            catch (Exception e) { failure = e; }
+        }) { IsBackground = true };
+        lock (_threads) _threads.Add(thread.ManagedThreadId);
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(20)), "the call blocked");
+        if (failure is not null) throw new InvalidOperationException("the bounded call failed", failure);
+        return result;
     }
 
     public void Dispose()

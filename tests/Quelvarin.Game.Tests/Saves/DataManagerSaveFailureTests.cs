@@ -11,7 +11,7 @@ public sealed class DataManagerSaveFailureTests
     {
         using var h = new Harness();
         var lines = new List<string>();
-        using var sink = Log.AddSink((_, m) => lines.Add(m));
+        using var sink = Log.AddWorldSink(h.World, (_, m) => lines.Add(m));
         var data = h.Build(() => new SceneObject("Data").AddComponent<DataManager>());
         data.SetCoins(10, null);
 

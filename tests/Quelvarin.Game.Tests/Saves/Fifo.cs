@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Core;
 using System.Diagnostics;
 
 namespace Quelvarin.Game.Tests.Saves;
@@ -12,11 +13,24 @@ internal static class Fifo
         Assert.Equal(0, p.ExitCode);
     }
 
-    /// <summary>Runs <paramref name="action"/> and fails the test, rather than hanging the run, when it never returns.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> on a thread of its own that runs the caller's world, and fails
+    /// the test, rather than hanging the run, when it never returns.
+    /// </summary>
     public static T Bounded<T>(Func<T> action)
     {
-        var task = Task.Run(action);
-        Assert.True(task.Wait(TimeSpan.FromSeconds(20)), "the call blocked");
-        return task.Result;
+        var world = World.Running;
+        T result = default!;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            world.MakeCurrent();
+            try { result = action(); }
+            catch (Exception e) { failure = e; }
+        }) { IsBackground = true };
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(20)), "the call blocked");
+        if (failure is not null) throw new InvalidOperationException("the bounded call failed", failure);
+        return result;
     }
 }

@@ -252,7 +252,7 @@ public sealed class SaveLoadDataTests : IDisposable
     private static byte[] Random(int length, int seed)
     {
         var bytes = new byte[length];
-        new Random(seed).NextBytes(bytes);
+        GameRandom.Seeded(seed).NextBytes(bytes);
         return bytes;
     }
 
