@@ -84,19 +84,16 @@ public class FrameLoopTests
         using var h = new Harness();
         var counter = new int[1];
         Action<object?> bump = static s => ((int[])s!)[0]++;
-        for (var i = 0; i < 4; i++)
+        void Frame()
         {
-            h.World.MainThread.Post(bump, counter);
+            for (var j = 0; j < 50; j++) h.World.MainThread.Post(bump, counter);
             h.Step();
         }
+        for (var i = 0; i < 4; i++) Frame();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            h.World.MainThread.Post(bump, counter);
-            h.Step();
-        }
+        for (var i = 0; i < 100; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(104, counter[0]);
+        Assert.Equal(104 * 50, counter[0]);
     }
 
     [Fact]
