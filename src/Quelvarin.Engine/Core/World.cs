@@ -69,6 +69,7 @@ public sealed class World : IDisposable
             return _dataFolder = path;
         }
     }
+
     public Clock Clock { get; }
     public GameRandom Random { get; }
     public PreferenceStore Prefs { get; }
