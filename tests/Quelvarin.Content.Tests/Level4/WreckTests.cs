@@ -1,0 +1,60 @@
+using Quelvarin.Content;
+using Quelvarin.Content.Missions.Level4;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Game.Core;
+
+namespace Quelvarin.Content.Tests.Level4;
+
+public class WreckTests
+{
+    private static Harness Start(bool autoplay)
+    {
+        var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            w.SetService(new GameLaunch(Autoplay: autoplay));
+        });
+        h.World.Prefs.SetInt(PrefKeys.Activity, Level4Scene.LevelIndex);
+        h.Load(Level4Scene.Name);
+        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        return h;
+    }
+
+    private static string State(Harness h)
+    {
+        var dive = Level4Scene.Last!;
+        var pilot = h.Find<Level4Pilot>();
+        var down = 0;
+        foreach (var b in dive.Buoys.Buoys) if (b.Down) down++;
+        return $"phase '{pilot?.Phase}', shots {pilot?.ShotsFired}, buoys down {down}, hatch open {dive.Wreck.Hatch.IsOpen}, " +
+            $"octopus on head {dive.Wreck.Octopus.octopusOnHead}, diver at {dive.Diver.Diver.Transform.Position}";
+    }
+
+    [Fact]
+    public void The_autopilot_shoots_the_buoys_throws_off_the_octopus_and_reaches_the_cabin()
+    {
+        using var h = Start(autoplay: true);
+        var ui = UIManager.Instance!;
+        var dive = Level4Scene.Last!;
+        Assert.True(h.RunUntil(() => dive.Wreck.Hatch.IsOpen, 60 * 90), "hatch never opened: " + State(h));
+        Assert.True(h.RunUntil(() => dive.Wreck.Octopus.octopusOnHead, 60 * 60), "octopus never struck: " + State(h));
+        Assert.True(h.RunUntil(() => dive.Wreck.Octopus.Removed, 60 * 30), "octopus never removed: " + State(h));
+        var completed = h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 60);
+        Assert.True(completed, "not completed: " + State(h));
+        Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_octopus_left_on_the_head_kills_the_diver_and_fails_the_mission()
+    {
+        using var h = Start(autoplay: true);
+        var ui = UIManager.Instance!;
+        var dive = Level4Scene.Last!;
+        h.Find<Level4Pilot>()!.PressRemoveKey = false;
+        Assert.True(h.RunUntil(() => dive.Wreck.Octopus.octopusOnHead, 60 * 150), "octopus never struck: " + State(h));
+        Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 20), "not failed: " + State(h));
+        Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
+        Assert.False(dive.Wreck.Octopus.Removed);
+    }
+}
