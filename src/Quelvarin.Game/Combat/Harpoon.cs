@@ -185,14 +185,23 @@ public sealed partial class Harpoon : Component, IHarpoonReload
         if (sphere is not null) sphere.Enabled = true;
     }
 
-    /// <summary>Launches along the spear's spawn forward; with a target its nose turns to the target's origin.</summary>
+    /// <summary>
+    /// Launches the spear at <see cref="SpearNew.speed"/>. With a target it turns its nose to the
+    /// target's origin and flies there; without one it flies along its spawn forward (the view).
+    /// </summary>
     public void ShootTarget(SpearNew spear, PhysicsBody rigid, Transform? T)
     {
         var forward = spear.Transform.Forward;
         if (T.Alive())
         {
             var to = T.Position - rigid.Position;
-            if (to.LengthSquared() > 1e-8f) rigid.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+            if (to.LengthSquared() > 1e-8f)
+            {
+                // The spear goes where its nose points: it leaves the muzzle, off the camera's line,
+                // so flying along the view would pass beside what the cross-hair marks.
+                forward = Vector3.Normalize(to);
+                rigid.Transform.Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+            }
         }
         rigid.Velocity = forward * spear.speed;
     }

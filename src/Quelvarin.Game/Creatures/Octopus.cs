@@ -22,6 +22,7 @@ public sealed class Octopus : Component, IOctopusSlider
     public const string PulseTweenId = "scale";
     public const float DeathDelay = 3f;
     public const float DriftMass = 0.01f;
+    private const float GaugeTolerance = 1e-4f;
 
     public bool attackOnStart;
     public Vector3 posOffsetFromHead;
@@ -118,7 +119,8 @@ public sealed class Octopus : Component, IOctopusSlider
         var gauge = Gauge;
         if (!gauge.Alive()) return;
         gauge.Value -= FrameRate.PerFrame(sliderDownValue, GameTime.DeltaTime);
-        if (gauge.Value > gauge.MinValue) return;
+        // Per-frame steps add up with rounding: a hair above the minimum counts as reaching it.
+        if (gauge.Value > gauge.MinValue + GaugeTolerance) return;
         octopusOnHead = false;
         Log.Info("Octopus Slider Emptied");
         octoSliderEmptiedEvent.Invoke();
@@ -134,7 +136,7 @@ public sealed class Octopus : Component, IOctopusSlider
         var gauge = Gauge;
         if (!gauge.Alive()) return;
         gauge.Value += sliderFillValue;
-        if (gauge.Value < gauge.MaxValue) return;
+        if (gauge.Value < gauge.MaxValue - GaugeTolerance) return;
 
         octopusOnHead = false;
         RemoveOctopus();

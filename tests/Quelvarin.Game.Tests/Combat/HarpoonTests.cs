@@ -137,6 +137,21 @@ public class HarpoonTests
     }
 
     [Fact]
+    public void A_spear_fired_from_beside_the_view_flies_at_the_targets_origin_nose_first()
+    {
+        using var rig = new CombatRig().Started();
+        rig.Harpoon.muzzle!.Position = new Vector3(0.6f, -0.4f, 1f);
+        rig.Tap(Harpoon.AimKey);
+        rig.Tap(Harpoon.FireKey);
+        Assert.Same(rig.Boss.Transform, rig.Harpoon.target);
+        var spear = Assert.Single(rig.Spears());
+        Assert.True(rig.Harness.RunUntil(() => spear.hitOnTarget, 60));
+        Assert.InRange(spear.Transform.Position.X, -0.1f, 0.1f);
+        Assert.InRange(spear.Transform.Position.Y, -0.1f, 0.1f);
+        Assert.Equal(1, rig.Boss.Hits);
+    }
+
+    [Fact]
     public void The_instance_facade_clears_the_reload_at_once()
     {
         using var rig = new CombatRig().Started();
