@@ -20,10 +20,11 @@ public static partial class HudBuilder
     private static void BuildOctopusGroup(UIManager ui, SceneObject root)
     {
         var group = Ui.Group(root, "OctopusGroup", Fill());
-        group.BlocksInput = false;
         var g = group.SceneObject;
         ui.removeOctopusBtn = HudWidgets.Button(g, "RemoveOctopusBtn", At(Bottom, 520f, 120f, 0f, -80f), RemoveOctopusLabel, HudStyle.Coral, () => ui.FillOctopusSlider(), HudStyle.ButtonSize - 4f, active: false);
         ui.removeOctopusSlider = HudWidgets.Bar(g, "RemoveOctopusSlider", At(Bottom, 620f, 34f, 0f, -220f), HudStyle.Gold, 0f);
+        // The octopuses' gauges run to 100; the octopus sets its start value before its maximum.
+        ui.removeOctopusSlider.MaxValue = 100f;
         ui.removeOctopusSlider.SceneObject.SetActive(false);
         HudWidgets.Text(ui.removeOctopusSlider.SceneObject, "Hint", At(Top, 620f, 40f, 0f, -48f), "FILL THE BAR TO THROW THE OCTOPUS OFF", HudStyle.SmallSize, TextAlign.Center, HudStyle.Gold);
         // The pulse that draws the eye to the button; the octopus pauses it once thrown off.

@@ -2,6 +2,9 @@ using Quelvarin.Content;
 using Quelvarin.Content.Missions.Level4;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
+using Quelvarin.Engine.Input;
+using Quelvarin.Engine.UI;
+using System.Numerics;
 using Quelvarin.Game.Core;
 
 namespace Quelvarin.Content.Tests.Level4;
@@ -56,5 +59,50 @@ public class WreckTests
         Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 20), "not failed: " + State(h));
         Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
         Assert.False(dive.Wreck.Octopus.Removed);
+    }
+
+    [Fact]
+    public void The_octopus_gauge_takes_clicks_and_the_e_key_while_focus_mode_holds_the_other_controls()
+    {
+        using var h = Start(autoplay: false);
+        var ui = UIManager.Instance!;
+        var octopus = Level4Scene.Last!.Wreck.Octopus;
+        h.RunFrames(5);
+        octopus.AttackPlayer();
+        h.Step();
+        Assert.True(ui.isFocus);
+        Assert.False(ui.ControlsGroup!.Interactable);
+        Assert.False(ui.removeOctopusBtn!.Transform.IsChildOf(ui.ControlsGroup.Transform));
+        Assert.False(h.World.Input.PointerCaptured); // free to click
+
+        var before = ui.removeOctopusSlider!.Value;
+        var rect = ui.removeOctopusBtn.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        h.World.Input.PointerPosition = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        h.Hold(KeyCode.Mouse0);
+        h.Step();
+        h.Hold(KeyCode.Mouse0, false);
+        h.Step();
+        var clicked = ui.removeOctopusSlider.Value;
+        Assert.True(clicked > before + octopus.sliderFillValue * 0.8f, $"click did not fill: {before} -> {clicked}");
+
+        h.Press(KeyCode.E);
+        h.Step();
+        Assert.True(ui.removeOctopusSlider.Value > clicked + octopus.sliderFillValue * 0.8f, "E did not fill");
+        Assert.Contains("[E]", Content.Hud.HudBuilder.RemoveOctopusLabel);
+    }
+
+    [Fact]
+    public void Showing_the_boss_bar_alone_shows_it_on_its_panel()
+    {
+        using var h = Start(autoplay: false);
+        var ui = UIManager.Instance!;
+        var panel = ui.bossHealthBar!.Transform.Parent!.SceneObject.GetComponent<Image>()!;
+        h.Step();
+        Assert.False(ui.bossHealthBar.SceneObject.ActiveInHierarchy);
+        Assert.False(panel.Enabled);
+        ui.bossHealthBar.SceneObject.SetActive(true);
+        h.Step();
+        Assert.True(ui.bossHealthBar.SceneObject.ActiveInHierarchy);
+        Assert.True(panel.Enabled);
     }
 }
