@@ -125,6 +125,14 @@ public sealed class CombatRig : RecordedMission
         return list;
     }
 
+    /// <summary>The spear's hit effect: an emitter on an object of its own.</summary>
+    public static readonly Prefab HitEffect = new("Blood", static () =>
+    {
+        var go = new SceneObject("Blood");
+        go.AddComponent<Engine.Particles.ParticleEmitter>().BurstCount = 10;
+        return go;
+    });
+
     private static SceneObject BuildSpear()
     {
         var root = new SceneObject("Spear");
@@ -136,7 +144,7 @@ public sealed class CombatRig : RecordedMission
         var sphere = tip.AddComponent<SphereCollider>();
         sphere.Radius = 0.05f;
         sphere.Enabled = false;
-        root.AddComponent<SpearNew>();
+        root.AddComponent<SpearNew>().bloodParticle = HitEffect;
         return root;
     }
 }

@@ -96,8 +96,12 @@ public class HarpoonTests
         Assert.InRange(spear.Transform.Position.Z, 19f, 20.1f);
         Assert.Equal(spear.destroyTimeHit, spear.destroyTime);
 
+        var blood = spear.hit_Particle;
+        Assert.True(blood.Alive());
+        Assert.Equal(10, blood.GetComponent<Engine.Particles.ParticleEmitter>()!.ParticleCount);
         rig.Harness.RunSeconds(2.3f);
         Assert.True(spear.Alive());
+        Assert.False(blood.Alive()); // the effect goes on its own clock, not left behind for good
         Assert.Equal(1, rig.Boss.Hits);
         rig.Harness.RunSeconds(0.4f);
         Assert.False(spear.Alive());
