@@ -51,6 +51,7 @@ public sealed partial class Harpoon : Component, IHarpoonReload
     private Routine? _reload;
     private Tween _gaugeTween;
     private bool _poseApplied;
+    private bool _appliedPose;
     private bool _initialised;
 
     /// <summary>The reload flag as the instance facade writes it.</summary>
@@ -111,8 +112,6 @@ public sealed partial class Harpoon : Component, IHarpoonReload
         var cross = UI.OrNull()?.crossHair;
         if (control && cross.Alive() && cross.SceneObject.ActiveInHierarchy && input.GetKeyDown(FireKey)) Shoot();
     }
-
-    private bool _appliedPose;
 
     /// <summary>The player holds the diver: not paused, not in focus mode, control switched on.</summary>
     private bool HasControl

@@ -187,20 +187,16 @@ public sealed class Octopus : Component, IOctopusSlider
     private IEnumerator Sustain()
     {
         CameraManager.Instance?.CameraShake(1f, 1f);
-        while (true)
+        yield return null; // the cling is set up right after this starts
+        while (octopusOnHead)
         {
             var gauge = Gauge;
-            if (gauge.Alive() && gauge.Value >= gauge.MaxValue) break;
-            if (!octopusOnHead && _sustainStarted) break;
-            _sustainStarted = true;
+            if (gauge.Alive() && gauge.Value >= gauge.MaxValue - GaugeTolerance) break;
             yield return null;
         }
-        _sustainStarted = false;
         CameraRigSystem.For(World).ClearImpulses();
         _sustain = null;
     }
-
-    private bool _sustainStarted;
 
     private IEnumerator RestartPulse()
     {
