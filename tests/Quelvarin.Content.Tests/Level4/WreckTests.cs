@@ -76,6 +76,8 @@ public class WreckTests
         Assert.False(h.World.Input.PointerCaptured); // free to click
 
         var before = ui.removeOctopusSlider!.Value;
+        Assert.Equal(octopus.sliderStartValue, before, 0.5f);
+        Assert.Equal(before / 100f, ui.removeOctopusSlider.Fill!.FillAmount, 0.01f);
         var rect = ui.removeOctopusBtn.SceneObject.GetComponent<UiRect>()!.ScreenRect;
         h.World.Input.PointerPosition = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         h.Hold(KeyCode.Mouse0);
