@@ -45,6 +45,7 @@ public sealed class Octopus : Component, IOctopusSlider
 
     private Routine? _sustain;
     private bool _removed;
+    private readonly List<Collider> _colliders = new(2);
 
     /// <summary>Thrown off for good (a later press does nothing).</summary>
     public bool Removed => _removed;
@@ -80,6 +81,8 @@ public sealed class Octopus : Component, IOctopusSlider
         }
         if (_sustain is not null) StopRoutine(_sustain);
         _sustain = StartRoutine(Sustain());
+        // Under the head its colliders would join the diver's own body and push it from inside.
+        SetCollidersEnabled(false);
         Transform.SetParent(playerHead, keepWorld: false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalPosition = posOffsetFromHead;
@@ -164,6 +167,7 @@ public sealed class Octopus : Component, IOctopusSlider
             action.ActionToPerform = "";
         }
         Transform.SetParent(null, keepWorld: true);
+        SetCollidersEnabled(true);
         var ui = UI;
         if (ui.Alive())
         {
@@ -178,6 +182,24 @@ public sealed class Octopus : Component, IOctopusSlider
     {
         Log.Info("Destroy Called");
         Destroy(SceneObject, 2f);
+    }
+
+    private void SetCollidersEnabled(bool enabled)
+    {
+        if (!enabled)
+        {
+            _colliders.Clear();
+            SceneObject.GetComponentsInChildren(_colliders);
+            for (var i = _colliders.Count - 1; i >= 0; i--)
+            {
+                if (_colliders[i].Enabled) _colliders[i].Enabled = false;
+                else _colliders.RemoveAt(i); // switched off by its scene; leave it so
+            }
+            return;
+        }
+        for (var i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].Alive()) _colliders[i].Enabled = true;
+        _colliders.Clear();
     }
 
     private ActionTrigger? Action => player.Alive() ? player.GetComponentInChildren<ActionTrigger>(includeInactive: true) : null;

@@ -43,6 +43,7 @@ public class WreckTests
         Assert.True(h.RunUntil(() => dive.Wreck.Hatch.IsOpen, 60 * 90), "hatch never opened: " + State(h));
         Assert.True(h.RunUntil(() => dive.Wreck.Octopus.octopusOnHead, 60 * 60), "octopus never struck: " + State(h));
         Assert.True(h.RunUntil(() => dive.Wreck.Octopus.Removed, 60 * 30), "octopus never removed: " + State(h));
+        Assert.True(dive.Wreck.Octopus.GetComponent<Engine.Physics.SphereCollider>()!.Enabled, "thrown off without its collider");
         var completed = h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 60);
         Assert.True(completed, "not completed: " + State(h));
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
@@ -106,5 +107,30 @@ public class WreckTests
         h.Step();
         Assert.True(ui.bossHealthBar.SceneObject.ActiveInHierarchy);
         Assert.True(panel.Enabled);
+    }
+
+    [Fact]
+    public void Steady_frames_in_the_aim_pose_and_under_the_octopus_allocate_nothing()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level4Scene.Last!;
+        h.Press(Game.Combat.Harpoon.AimKey);
+        h.RunSeconds(5f); // past the opening alert's fade
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunSeconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var octopus = dive.Wreck.Octopus;
+        octopus.sliderDownValue = 0.001f; // it clings for the whole measurement
+        octopus.AttackPlayer();
+        h.RunSeconds(2f);
+        h.RunSeconds(0.5f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunSeconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(octopus.octopusOnHead);
+        // Its collider sat out the cling instead of joining the diver's body.
+        var diverBody = dive.Diver.Diver.GetComponent<Engine.Physics.PhysicsBody>()!;
+        Assert.Single(diverBody.AttachedColliders);
     }
 }
