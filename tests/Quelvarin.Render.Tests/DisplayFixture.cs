@@ -38,7 +38,9 @@ public sealed class DisplayFixture : IDisposable
 
     private static Process Start(string xvfb, int n)
     {
-        var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+        // -noreset: without it the server resets when its last client leaves, and the next test's
+        // window, connecting during the reset, fails to open the display.
+        var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp -noreset")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
