@@ -1,5 +1,6 @@
 using Quelvarin.Content.Environments;
 using Quelvarin.Content.Missions;
+using Quelvarin.Content.Missions.Level3;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
 
@@ -8,12 +9,13 @@ namespace Quelvarin.Content;
 /// <summary>The scene table of the game: every scene the game can load, registered by name.</summary>
 public static class GameScenes
 {
-    /// <summary>Mission scenes in level order; a level index selects one.</summary>
-    public static readonly string[] Missions = { Level1Scene.Name };
+    /// <summary>Mission scenes in level order; a level index selects one ("" for a slot whose mission is not built yet).</summary>
+    public static readonly string[] Missions = { Level1Scene.Name, "", Level3Scene.Name };
 
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(Level1Scene.Name, Level1Scene.Build);
+        world.Scenes.Register(Level3Scene.Name, Level3Scene.Build);
         world.Scenes.Register(ReefScene.Name, ReefScene.Build);
         world.Scenes.Register(Diver.DiverShowcaseScene.Name, Diver.DiverShowcaseScene.Build);
     }

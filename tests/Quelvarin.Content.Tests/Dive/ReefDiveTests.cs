@@ -33,9 +33,9 @@ public class ReefDiveTests
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.Equal(1, Engine.Storage.Preferences.GetInt(PrefKeys.UnlockLevel));
 
-        // Next after the last mission draws from the table of one: the dive starts over, unfrozen,
-        // with one save holder and a fresh diver.
-        ui.Next();
+        // Restarting from the complete screen loads the dive again, unfrozen, with one save holder
+        // and a fresh diver. (Next now leaves for the following slot of the scene table.)
+        ui.RestartWithSceneDataHandler();
         Assert.True(h.RunUntil(() => UIManager.Instance is { } fresh && fresh != ui
             && ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 60 * 10));
         Assert.Equal(1f, h.World.Clock.TimeScale);
