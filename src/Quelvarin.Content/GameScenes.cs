@@ -16,6 +16,7 @@ public static class GameScenes
     {
         world.Scenes.Register(Level1Scene.Name, Level1Scene.Build);
         world.Scenes.Register(Level3Scene.Name, Level3Scene.Build);
+        world.Scenes.Register(SharkReefShowcaseScene.Name, SharkReefShowcaseScene.Build);
         world.Scenes.Register(ReefScene.Name, ReefScene.Build);
         world.Scenes.Register(Diver.DiverShowcaseScene.Name, Diver.DiverShowcaseScene.Build);
     }

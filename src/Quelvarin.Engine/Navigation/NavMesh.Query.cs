@@ -181,6 +181,12 @@ public sealed partial class NavMesh
         return (hi - lo + lo * 1.41421356f) * CellSize;
     }
 
+    /// <summary>
+    /// How far a straight stretch of a path may pass above or below the floor under it; past this a
+    /// corner is kept, so paths over rolling ground follow it instead of cutting through hills.
+    /// </summary>
+    public float PathHeightTolerance { get; set; } = 0.25f;
+
     // String pulling: from each corner, go straight to the farthest point that is in clear view.
     private void Pull(NavPath path)
     {
@@ -189,7 +195,7 @@ public sealed partial class NavMesh
         var anchor = 0;
         for (var i = 2; i < _points.Count; i++)
         {
-            if (Clear(_points[anchor], _points[i])) continue;
+            if (Clear(_points[anchor], _points[i], PathHeightTolerance)) continue;
             anchor = i - 1;
             path.Add(_points[anchor]);
         }
@@ -197,7 +203,10 @@ public sealed partial class NavMesh
     }
 
     /// <summary>Whether a straight walk from <paramref name="a"/> to <paramref name="b"/> stays on connected walkable cells.</summary>
-    public bool Clear(Vector3 a, Vector3 b)
+    public bool Clear(Vector3 a, Vector3 b) => Clear(a, b, float.PositiveInfinity);
+
+    /// <summary>As <see cref="Clear(Vector3, Vector3)"/>, and the straight line stays within <paramref name="heightTolerance"/> of the floor.</summary>
+    public bool Clear(Vector3 a, Vector3 b, float heightTolerance)
     {
         if (!CellAt(a, out var px, out var pz) || !_walkable[pz * Width + px]) return false;
         var delta = new Vector2(b.X - a.X, b.Z - a.Z);
@@ -207,6 +216,7 @@ public sealed partial class NavMesh
             var t = (float)s / steps;
             var x = (int)MathF.Floor((a.X + delta.X * t - Origin.X) / CellSize);
             var z = (int)MathF.Floor((a.Z + delta.Y * t - Origin.Y) / CellSize);
+            if (InGrid(x, z) && _walkable[z * Width + x] && MathF.Abs(a.Y + (b.Y - a.Y) * t - _height[z * Width + x]) > heightTolerance) return false;
             if (x == px && z == pz) continue;
             if (!InGrid(x, z)) return false;
             var prev = pz * Width + px;

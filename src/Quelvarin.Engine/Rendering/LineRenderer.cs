@@ -64,10 +64,16 @@ public sealed class LineRenderer : Component
 
     public void MarkDirty() => _dirty = true;
 
-    protected internal override void OnCreate()
+    protected internal override void OnCreate() => EnsureRenderer();
+
+    // Made on creation, or on the first build when points are set before the creation hook has run.
+    private bool EnsureRenderer()
     {
+        if (_renderer.Alive()) return true;
+        if (IsDestroyed) return false;
         _renderer = SceneObject.GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         _renderer.Material = Material;
+        return true;
     }
 
     protected internal override void OnEnabled()
@@ -88,9 +94,9 @@ public sealed class LineRenderer : Component
     /// <summary>Rewrites the mesh from the points now.</summary>
     public void Rebuild()
     {
+        if (!EnsureRenderer()) return;
         _dirty = false;
-        if (!_renderer.Alive()) return;
-        _renderer.Material = Material;
+        _renderer!.Material = Material;
         var m = Transform.WorldMatrix;
         _world.Clear();
         _along.Clear();

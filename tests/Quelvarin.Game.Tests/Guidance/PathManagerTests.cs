@@ -62,6 +62,9 @@ public class PathManagerTests
         Assert.Equal(0.5f, line.StartWidth);
         Assert.Equal(LineAlignment.TransformZ, line.Alignment);
         Assert.Equal(90f, line.Transform.EulerAngles.X, 2);
+        h.Step();
+        Assert.NotNull(line.Mesh); // built even though the points came before the line's creation hook
+        Assert.NotNull(line.SceneObject.GetComponent<MeshRenderer>()!.Mesh);
     }
 
     [Fact]

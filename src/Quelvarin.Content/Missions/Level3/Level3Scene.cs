@@ -93,7 +93,7 @@ public static partial class Level3Scene
             AgentHeight = 1.2f,
             StepHeight = 0.45f,
             MaxSlope = 40f,
-            Area = new Bounds(new Vector3(-40f, -31f, -40f), new Vector3(40f, -12f, 75f)),
+            Area = new Bounds(new Vector3(-40f, -31f, -60f), new Vector3(40f, -12f, 75f)),
         };
         mission.OnInit.AddListener(() => nav.BakeNow());
         return mission;
