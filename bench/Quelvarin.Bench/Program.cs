@@ -2,7 +2,7 @@ using Quelvarin.Bench;
 using Quelvarin.Engine.Core;
 
 // Frame-cost and allocation benchmarks. Goal: 0 bytes allocated per steady frame.
-// `--window` also measures the window host (needs a display; under CI use xvfb-run).
+// `--window` also measures the window host (needs a display; under CI use xvfb-run); `--window-fish N` the reef still with N fish.
 Log.ConsoleLevel = LogLevel.Warning;
 var results = new List<FrameBench.Result>();
 
@@ -14,8 +14,14 @@ using (var h = LevelScenario.Create("Level1"))
     results.Add(FrameBench.Measure("headless: Level1 in play", h));
 using (var h = HudScenario.Create())
     results.Add(FrameBench.Measure("headless: Level1, full HUD", h));
+using (var h = SharkReefScenario.Level3())
+    results.Add(FrameBench.Measure("headless: Level3 in play", h));
+foreach (var n in new[] { 1250, 2500, 5000 })
+    using (var h = SharkReefScenario.Fish(n))
+        results.Add(FrameBench.Measure($"headless: {n} fish in one school", h));
 
 foreach (var r in results) FrameBench.Print(r);
+SharkReefScenario.Navigation();
 var allocating = results.FindAll(r => r.BytesPerFrame > 0.5);
 if (allocating.Count > 0) Console.WriteLine($"{allocating.Count} scenario(s) allocate in steady frames");
 
@@ -23,4 +29,11 @@ if (Array.IndexOf(args, "--window") >= 0)
 {
     WindowScenario.Run("Reef", 600);
     WindowScenario.Run("Level1", 600);
+
 }
+
+// `--window-fish N`: the shark-reef still with N more fish, alone in its own process (some X servers
+// refuse a second window in one process).
+var fishAt = Array.IndexOf(args, "--window-fish");
+if (fishAt >= 0 && fishAt + 1 < args.Length && int.TryParse(args[fishAt + 1], out var fishCount))
+    SharkReefScenario.WindowFish(fishCount, 600);
