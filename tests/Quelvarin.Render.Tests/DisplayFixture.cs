@@ -21,7 +21,7 @@ public sealed class DisplayFixture : IDisposable
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("The window tests need a display: set DISPLAY or install Xvfb.");
         var n = FreeDisplayNumber();
         Display = $":{n}";
-        _xvfb = Process.Start(new ProcessStartInfo(xvfb, $"{Display} -screen 0 1280x720x24 -nolisten tcp")
+        _xvfb = Process.Start(new ProcessStartInfo(xvfb, $"{Display} -screen 0 1280x720x24 -nolisten tcp -noreset")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -37,6 +37,27 @@ public sealed class DisplayFixture : IDisposable
             if (_xvfb.HasExited) throw new InvalidOperationException($"Xvfb exited with code {_xvfb.ExitCode}.");
             if (deadline.Elapsed > TimeSpan.FromSeconds(10)) throw new InvalidOperationException("Xvfb did not open its socket within 10 s.");
             _xvfb.WaitForExit(50); // waits on the server process, not a sleep
+        }
+        // The socket can appear before the server takes connections; the first window then fails to open.
+        while (!Accepts(socket))
+        {
+            if (_xvfb.HasExited) throw new InvalidOperationException($"Xvfb exited with code {_xvfb.ExitCode}.");
+            if (deadline.Elapsed > TimeSpan.FromSeconds(10)) throw new InvalidOperationException("Xvfb did not take connections within 10 s.");
+            _xvfb.WaitForExit(50);
+        }
+    }
+
+    private static bool Accepts(string socket)
+    {
+        try
+        {
+            using var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            s.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
         }
     }
 
