@@ -49,7 +49,8 @@ public static class SharkModel
 
     private static SceneObject Build(Look look, AnimationGraph graph, AudioClip bite, int diverMask, float damage)
     {
-        var root = new SceneObject("Shark");
+        // "Enemy": the small creatures a homing spear finishes off.
+        var root = new SceneObject("Shark") { Tag = "Enemy" };
         var anim = root.AddComponent<AnimationController>();
         anim.ApplyRootMotion = false;
         var t = root.Transform;

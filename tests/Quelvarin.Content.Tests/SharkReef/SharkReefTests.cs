@@ -15,13 +15,13 @@ namespace Quelvarin.Content.Tests.SharkReef;
 
 public class SharkReefTests(ITestOutputHelper output)
 {
-    private static Harness Start(bool autoplay)
+    private static Harness Start(bool autoplay, int seed = 1234)
     {
         var h = new Harness(w =>
         {
             GameScenes.RegisterAll(w);
             w.SetService(new GameLaunch(Level: Level3Scene.LevelIndex, Autoplay: autoplay));
-        });
+        }, seed);
         Assert.NotNull(GameScenes.Configure(h.World, new GameLaunch(Level: Level3Scene.LevelIndex, Autoplay: autoplay)));
         Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
         return h;
