@@ -110,6 +110,25 @@ public sealed class EnemyAI : Component, ITriggerHandler
         }
     }
 
+    /// <summary>
+    /// The shark gives up the chase: it turns to a new wander point and cannot notice the diver for
+    /// <see cref="SensesOffSeconds"/>, as after a bite but without the bite's lasting speed-up.
+    /// </summary>
+    public void BreakOff()
+    {
+        if (!PlayerDetect || AgentStop) return;
+        PlayerDetect = false;
+        NoInRange = false;
+        SetPosition();
+        StartRoutine(ReArm());
+    }
+
+    private IEnumerator ReArm()
+    {
+        yield return Wait.Seconds(SensesOffSeconds);
+        NoInRange = true;
+    }
+
     public void Attack()
     {
         m_Animator.OrNull()?.SetTrigger(AttackTrigger);

@@ -70,6 +70,39 @@ public class SharkReefTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_dodge_shakes_off_a_shark_that_is_closing_in()
+    {
+        using var h = Start(autoplay: false);
+        var areas = new List<EnemySpawnArea>();
+        h.World.Scenes.FindAll(areas);
+        var diver = GameManager.Instance!.Player!.SceneObject;
+        diver.Transform.Position = areas[0].Transform.Position;
+        EnemyAI? chaser = null;
+        Assert.True(h.RunUntil(() =>
+        {
+            foreach (var s in areas[0].spawnedAgents)
+                if (s.PlayerDetect && Vector3.Distance(s.Transform.Position, diver.Transform.Position) < 4.5f) chaser = s;
+            return chaser is not null;
+        }, 60 * 30));
+        h.SetButton("Dodge", true);
+        h.Step();
+        h.SetButton("Dodge", false);
+        h.RunFrames(5);
+        Assert.True(diver.GetComponent<DodgeDeterrent>()!.BrokenOff >= 1);
+        Assert.False(chaser!.DetectionArmed);
+    }
+
+    [Fact]
+    public void Steady_play_on_the_reef_allocates_nothing()
+    {
+        using var h = Start(autoplay: true);
+        h.RunSeconds(8f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunFrames(180);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_reef_is_alive_and_walkable_after_the_mission_starts()
     {
         using var h = Start(autoplay: false);

@@ -114,4 +114,24 @@ public class SharkTests
         Assert.Equal(new Vector3(3f, 0f, 3f), shark.Transform.Position);
         Assert.Single(logs.Lines.FindAll(l => l.Contains("no EnemySpawnArea")));
     }
+
+    [Fact]
+    public void A_shark_that_breaks_off_wanders_with_its_senses_off_at_its_old_speed()
+    {
+        using var w = new ReefWorld(new Vector3(8f, 0f, 0f));
+        var (_, shark) = Shark(w, Vector3.Zero);
+        var h = w.Harness;
+        h.RunFrames(3);
+        Assert.True(shark.PlayerDetect);
+        shark.BreakOff();
+        Assert.False(shark.PlayerDetect);
+        Assert.False(shark.DetectionArmed);
+        Assert.Equal(1f, shark.NormalMoveSpeed);
+        shark.PlayerDetectArea = 50f; // the diver stays well within reach throughout
+        h.RunSeconds(3.9f);
+        Assert.False(shark.PlayerDetect);
+        Assert.False(shark.AgentStop);
+        h.RunSeconds(0.2f);
+        Assert.True(shark.PlayerDetect || shark.AgentStop, "senses back: chasing again, or already at the bite");
+    }
 }

@@ -42,6 +42,7 @@ public static partial class Level3Scene
         var dive = BuildDive(managers.GetComponent<GameManager>()!, mission);
         dive.Diver.Diver.GetComponent<Game.Diver.PlayerHealth>()!.Healthbar = ui.healthBar;
         var reef = BuildReef(mission);
+        dive.Diver.Diver.AddComponent<DodgeDeterrent>().Areas = reef.SharkAreas;
         var guide = BuildGuide(mission);
         Level1Scene.BuildEnvironmentLoader();
         BuildTestHooks(mission);
@@ -81,7 +82,7 @@ public static partial class Level3Scene
         mission.PlayerInitPosition = start.Transform;
         missions.Activity = [new ActivityData { LevelIndex = LevelIndex, m_Activity = mission }];
         mission.OnComplete.AddListener(missions.NexActivityUnlock);
-        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Reach the research cage across the reef. Sharks patrol here: keep moving. Press G for the guide line"));
+        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Reach the research cage across the reef. Sharks patrol here: dodge to shake off a chasing one. Press G for the guide line"));
 
         // The floor comes with the environment scene, so the walkers' mesh is baked once the mission starts.
         var nav = new SceneObject("Navigation", mission.SceneObject).AddComponent<NavMeshSurface>();
