@@ -64,7 +64,7 @@ public static class SharkReefScenario
             bakes[i] = nav.LastBakeSeconds * 1000.0;
         }
         Array.Sort(bakes);
-        var rng = new Random(7);
+        var rng = GameRandom.Seeded(7);
         var path = new NavPath();
         var times = new double[queries];
         var partial = 0;
@@ -88,9 +88,9 @@ public static class SharkReefScenario
     public static void WindowFish(int count, int frames)
     {
         var dir = Path.Combine(Path.GetTempPath(), "quelvarin-bench-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Path = dir;
         int run;
-        using (var world = new World(new WorldOptions { PreferencesPath = Path.Combine(dir, PreferenceStore.FileName), Seed = 1 }))
+        var stats = new FrameStats();
+        using (var world = new World(new WorldOptions { DataFolder = dir, PreferencesPath = Path.Combine(dir, PreferenceStore.FileName), Seed = 1 }))
         {
             GameScenes.RegisterAll(world);
             world.Scenes.Register("FishBench", s =>
@@ -101,11 +101,11 @@ public static class SharkReefScenario
                 school.Size = new Vector3(40f, 8f, 30f);
             });
             world.Scenes.LoadAsync("FishBench");
-            run = RaylibHost.Run(world, new RaylibHostOptions { MaxFrames = frames, TargetFps = 0 });
+            run = RaylibHost.Run(world, new RaylibHostOptions { MaxFrames = frames, TargetFps = 0, Stats = stats });
         }
         Console.WriteLine(run < 0
             ? "window: fish skipped (no display; run under xvfb-run)"
-            : $"window: {count} fish over the reef still   {RaylibHost.LastStats}");
+            : $"window: {count} fish over the reef still   {stats}");
         try { Directory.Delete(dir, true); }
         catch (IOException) { }
     }

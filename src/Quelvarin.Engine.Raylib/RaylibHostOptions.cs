@@ -15,4 +15,6 @@ public sealed class RaylibHostOptions
     public int ScreenshotFrame { get; init; } = 30;
     /// <summary>Stops after this many frames.</summary>
     public int? MaxFrames { get; init; }
+    /// <summary>Filled with the run's frame timings (for benchmarks and logs).</summary>
+    public FrameStats Stats { get; init; } = new();
 }

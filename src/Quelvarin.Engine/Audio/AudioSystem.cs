@@ -6,22 +6,23 @@ namespace Quelvarin.Engine.Audio;
 /// Advances every sounding source once a frame by the frame's real time and feeds the mix to the
 /// world's <see cref="IAudioOutput"/> service (silence when there is none).
 /// </summary>
-public sealed class AudioSystem : IWorldSystem
+public sealed class AudioSystem : IWorldSystem<AudioSystem>
 {
     private readonly World _world;
     private readonly List<AudioSource> _sources = new();
     private float[] _mix = new float[4096];
     private double _owed;
 
-    public AudioSystem(World world) => _world = world;
+    private AudioSystem(World world) => _world = world;
+
+    static int IWorldSystem<AudioSystem>.Order => SystemOrder.Audio;
+
+    static AudioSystem IWorldSystem<AudioSystem>.Create(World world) => new AudioSystem(world);
 
     /// <summary>Overall volume 0..1.</summary>
     public float MasterVolume = 1f;
 
     public int ActiveSourceCount => _sources.Count;
-
-    /// <summary>The world's audio system, added on first use.</summary>
-    public static AudioSystem Of(World world) => world.GetOrAddSystem(static w => new AudioSystem(w));
 
     internal void Add(AudioSource source)
     {

@@ -8,7 +8,7 @@ namespace Quelvarin.Engine.Navigation;
 /// steps the agents once a frame, after the components' frame hooks, and keeps no state outside
 /// its world, so a new world (or a new bake) starts clean.
 /// </summary>
-public sealed class NavigationSystem : IWorldSystem
+public sealed class NavigationSystem : IWorldSystem<NavigationSystem>
 {
     private readonly List<NavAgent> _agents = new();
 
@@ -27,7 +27,11 @@ public sealed class NavigationSystem : IWorldSystem
 
     public IReadOnlyList<NavAgent> Agents => _agents;
 
-    public static NavigationSystem Of(World world) => world.GetOrAddSystem(static w => new NavigationSystem(w));
+    static int IWorldSystem<NavigationSystem>.Order => SystemOrder.Navigation;
+
+    static NavigationSystem IWorldSystem<NavigationSystem>.Create(World world) => new(world);
+
+    public static NavigationSystem Of(World world) => world.GetOrAddSystem<NavigationSystem>();
 
     /// <summary>Bakes the static colliders of the loaded scenes; returns the mesh (null when nothing is walkable).</summary>
     public NavMesh? Bake(NavBakeSettings settings, object? owner = null)

@@ -84,7 +84,7 @@ public sealed class EnemyAI : Component, ITriggerHandler
         var t = Transform;
         origin = t.Position;
         if (NoInRange)
-            PlayerDetect = PhysicsWorld.Of(World).OverlapSphere(origin, PlayerDetectArea, layerMask, _found, includeTriggers: false) > 0;
+            PlayerDetect = World.GetOrAddSystem<PhysicsWorld>().OverlapSphere(origin, PlayerDetectArea, layerMask, _found, includeTriggers: false) > 0;
         if (AgentStop) return;
 
         var p = t.Position;

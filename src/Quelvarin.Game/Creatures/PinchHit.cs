@@ -55,7 +55,7 @@ public sealed class PinchHit : Component
         IsOpen = _sincePinch >= OpenAt && _sincePinch < OpenAt + OpenFor;
         if (!IsOpen) return;
         var centre = Transform.Position + Transform.Right * Offset.X + Transform.Up * Offset.Y + Transform.Forward * Offset.Z;
-        var n = PhysicsWorld.Of(World).OverlapSphere(centre, Radius, mask, _found);
+        var n = World.GetOrAddSystem<PhysicsWorld>().OverlapSphere(centre, Radius, mask, _found);
         for (var i = 0; i < n; i++)
         {
             var receiver = _found[i].SceneObject.GetComponentInParent<IDamageAble>();

@@ -121,7 +121,7 @@ public sealed partial class CharacterController : Component, IRootMotionHandler
     {
         if (!(ForwarCastDistance > 0f)) return true;
         var origin = Transform.Position + Vector3.UnitY * ForwarCastHeight;
-        var physics = PhysicsWorld.Of(World);
+        var physics = World.GetOrAddSystem<PhysicsWorld>();
         if (!physics.Raycast(origin, moveDir, ForwarCastDistance, ForwardMask, out var hit)) return true;
         return hit.Collider.Transform.IsChildOf(Transform);
     }
@@ -172,7 +172,7 @@ public sealed partial class CharacterController : Component, IRootMotionHandler
     public void HandleAirborneMovement()
     {
         if (m_IsGrounded) return;
-        var physics = PhysicsWorld.Of(World);
+        var physics = World.GetOrAddSystem<PhysicsWorld>();
         if (m_Rigidbody.Alive()) m_Rigidbody.AddForce(physics.Gravity * m_GravityMultiplier - physics.Gravity);
         var falling = m_Rigidbody.Alive() && m_Rigidbody.Velocity.Y < 0f;
         m_GroundCheckDistance = falling ? m_OrigGroundCheckDistance : 0.01f;
