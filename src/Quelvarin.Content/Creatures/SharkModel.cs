@@ -55,12 +55,12 @@ public static class SharkModel
         anim.ApplyRootMotion = false;
         var t = root.Transform;
         var body = Bone(t, Body, Vector3.Zero);
-        Part(body, "Torso", look.Ball, look.Skin, new Vector3(0f, 0f, 0.1f), new Vector3(0.62f, 0.6f, 1.5f));
+        Part(body, "Torso", look.Ball, look.Skin, new Vector3(0f, 0f, 0.05f), new Vector3(0.6f, 0.58f, 1.75f));
         Part(body, "Underside", look.Ball, look.Belly, new Vector3(0f, -0.1f, 0.15f), new Vector3(0.54f, 0.42f, 1.35f));
         Part(body, "Dorsal", look.Fin, look.Dark, new Vector3(0f, 0.32f, 0.05f), new Vector3(0.08f, 0.55f, 0.42f), new Vector3(-28f, 0f, 0f));
 
         var head = Bone(body, Head, new Vector3(0f, 0f, 0.75f));
-        Part(head, "Snout", look.Ball, look.Skin, new Vector3(0f, 0.02f, 0.22f), new Vector3(0.5f, 0.42f, 0.8f));
+        Part(head, "Snout", look.Ball, look.Skin, new Vector3(0f, 0.02f, 0.12f), new Vector3(0.52f, 0.46f, 1f));
         Part(head, "EyeL", look.Ball, look.Eye, new Vector3(-0.2f, 0.08f, 0.3f), new Vector3(0.07f));
         Part(head, "EyeR", look.Ball, look.Eye, new Vector3(0.2f, 0.08f, 0.3f), new Vector3(0.07f));
         var jaw = Bone(head, Jaw, new Vector3(0f, -0.1f, 0.05f));
@@ -72,9 +72,9 @@ public static class SharkModel
         Part(finR, "Fin", look.Fin, look.Dark, new Vector3(0.25f, 0f, -0.1f), new Vector3(0.5f, 0.05f, 0.3f), new Vector3(0f, 0f, -90f));
 
         var tail1 = Bone(body, Tail1, new Vector3(0f, 0f, -0.6f));
-        Part(tail1, "Tail", look.Ball, look.Skin, new Vector3(0f, 0.02f, -0.3f), new Vector3(0.36f, 0.36f, 0.8f));
+        Part(tail1, "Tail", look.Ball, look.Skin, new Vector3(0f, 0.02f, -0.25f), new Vector3(0.42f, 0.4f, 1.05f));
         var tail2 = Bone(tail1, Tail2, new Vector3(0f, 0.02f, -0.6f));
-        Part(tail2, "Stalk", look.Ball, look.Skin, new Vector3(0f, 0.02f, -0.22f), new Vector3(0.18f, 0.2f, 0.56f));
+        Part(tail2, "Stalk", look.Ball, look.Skin, new Vector3(0f, 0.02f, -0.2f), new Vector3(0.22f, 0.24f, 0.75f));
         var fin = Bone(tail2, TailFin, new Vector3(0f, 0.04f, -0.45f));
         Part(fin, "Upper", look.Fin, look.Dark, new Vector3(0f, 0.25f, -0.1f), new Vector3(0.05f, 0.6f, 0.3f), new Vector3(-35f, 0f, 0f));
         Part(fin, "Lower", look.Fin, look.Dark, new Vector3(0f, -0.15f, -0.05f), new Vector3(0.05f, 0.35f, 0.22f), new Vector3(-145f, 0f, 0f));
