@@ -61,20 +61,18 @@ public static class ParticleScenario
     public static double RunWindow(int perEmitter, int frames)
     {
         var dir = Path.Combine(Path.GetTempPath(), "quelvarin-bench-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Path = dir;
         int run;
-        string stats;
-        using (var world = new World(new WorldOptions { PreferencesPath = Path.Combine(dir, PreferenceStore.FileName), Seed = 1 }))
+        var stats = new FrameStats();
+        using (var world = new World(new WorldOptions { DataFolder = dir, PreferencesPath = Path.Combine(dir, PreferenceStore.FileName), Seed = 1 }))
         {
             Register(world, perEmitter);
             if (GameScenes.Configure(world, new GameLaunch(Scene: SceneName)) is null) return double.NaN;
-            run = RaylibHost.Run(world, new RaylibHostOptions { MaxFrames = frames, TargetFps = 0 });
-            stats = RaylibHost.LastStats.ToString();
+            run = RaylibHost.Run(world, new RaylibHostOptions { MaxFrames = frames, TargetFps = 0, Stats = stats });
             var live = world.GetSystem<ParticleWorld>()?.ParticleCount ?? 0;
             Console.WriteLine(run < 0 ? "window: particles skipped (no display)" : $"window: {live,5} particles  {stats}");
         }
         try { Directory.Delete(dir, true); }
         catch (IOException) { }
-        return run < 0 ? double.NaN : RaylibHost.LastStats.MeanDrawMs + RaylibHost.LastStats.MeanUpdateMs;
+        return run < 0 ? double.NaN : stats.MeanDrawMs + stats.MeanUpdateMs;
     }
 }

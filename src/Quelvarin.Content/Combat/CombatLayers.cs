@@ -15,9 +15,9 @@ public static class CombatLayers
     /// <summary>Spears leave the gun inside the diver's hull and must not hit him; a clinging octopus must not push him.</summary>
     public static void Apply(PhysicsWorld physics)
     {
-        PhysicsLayers.SetName(Diver, "Diver");
-        PhysicsLayers.SetName(Spear, "Spear");
-        PhysicsLayers.SetName(Creature, "Creature");
+        physics.World.Layers.SetName(Diver, "Diver");
+        physics.World.Layers.SetName(Spear, "Spear");
+        physics.World.Layers.SetName(Creature, "Creature");
         physics.SetLayerCollision(Spear, Diver, false);
         physics.SetLayerCollision(Spear, Spear, false);
         physics.SetLayerCollision(Creature, Diver, false);

@@ -13,8 +13,12 @@ public static class SystemOrder
     public const int Ui = 100;
     /// <summary>Physics: simulate, then report triggers and contacts.</summary>
     public const int Physics = 200;
+    /// <summary>Animation: navigation agents plan and steer, before the poses of the walkers they lead.</summary>
+    public const int Navigation = 250;
     /// <summary>Animation: state machines and poses, before anything that reads this frame's pose.</summary>
     public const int Animation = 300;
+    /// <summary>Animation: particle effects move after this frame's pose has placed their emitters.</summary>
+    public const int Particles = 350;
     /// <summary>Animation: IK solvers see this frame's animated pose.</summary>
     public const int IK = 400;
     /// <summary>Animation: tweens of transforms, UI and values.</summary>
@@ -23,4 +27,6 @@ public static class SystemOrder
     public const int CameraRig = 600;
     /// <summary>Present: the sound mix of this frame.</summary>
     public const int Audio = 800;
+    /// <summary>Present: slow-motion moments end on the real clock, after the frame that ran slowed.</summary>
+    public const int SlowMotion = 900;
 }

@@ -6,13 +6,17 @@ namespace Quelvarin.Engine.Particles;
 /// Steps every live emitter of one world after the animation phase, in scaled time, so a frozen
 /// game freezes its effects too. Drawing reads <see cref="Emitters"/>; headless keeps the same state.
 /// </summary>
-public sealed class ParticleWorld : IWorldSystem
+public sealed class ParticleWorld : IWorldSystem<ParticleWorld>
 {
     private readonly List<ParticleEmitter> _emitters = new(32);
 
     private ParticleWorld(World world) => World = world;
 
-    public static ParticleWorld Of(World world) => world.GetOrAddSystem(static w => new ParticleWorld(w));
+    public static ParticleWorld Of(World world) => world.GetOrAddSystem<ParticleWorld>();
+
+    static int IWorldSystem<ParticleWorld>.Order => SystemOrder.Particles;
+
+    static ParticleWorld IWorldSystem<ParticleWorld>.Create(World world) => new(world);
 
     public World World { get; }
 

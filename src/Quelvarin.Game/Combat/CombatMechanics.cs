@@ -52,7 +52,7 @@ public sealed class CombatMechanics : Component
     public void PlayerRotationTowardsEnemy()
     {
         Origin = Transform.Position;
-        PhysicsWorld.Of(World).OverlapSphere(Origin, ShpereRadius, layerMask, _near, includeTriggers: false);
+        World.GetOrAddSystem<PhysicsWorld>().OverlapSphere(Origin, ShpereRadius, layerMask, _near, includeTriggers: false);
         if (_near.Count == 0) return;
         Transform? nearest = null;
         var best = float.MaxValue;

@@ -169,7 +169,7 @@ public sealed partial class Harpoon : Component, IHarpoonReload
         var shot = ins_spear.GetComponentInChildren<SpearNew>(includeInactive: true);
         var body = ins_spear.GetComponentInChildren<PhysicsBody>(includeInactive: true);
 
-        target = PhysicsWorld.Of(World).Raycast(view.Position, view.Forward, MaxAimDistance, Layer, out var hit) ? hit.Transform : null;
+        target = World.GetOrAddSystem<PhysicsWorld>().Raycast(view.Position, view.Forward, MaxAimDistance, Layer, out var hit) ? hit.Transform : null;
         if (shot is not null && body is not null) ShootTarget(shot, body, target);
 
         var time = shot?.destroyTime ?? 2f;

@@ -61,7 +61,7 @@ public sealed class HitBox : Component
         position = t.Position + t.Forward * BoxPosition.Z + t.Up * BoxPosition.Y + t.Right * BoxPosition.X;
         rotation = t.Rotation * MathUtil.FromEuler(BoxRotation);
         size = BoxSize;
-        var physics = PhysicsWorld.Of(World);
+        var physics = World.GetOrAddSystem<PhysicsWorld>();
         var n = useSphere
             ? physics.OverlapSphere(t.Position, Sphereradius, mask, _found)
             : physics.OverlapBox(position, size, rotation, mask, _found);

@@ -216,7 +216,7 @@ public sealed class Octopus : Component, IOctopusSlider
             if (gauge.Alive() && gauge.Value >= gauge.MaxValue - GaugeTolerance) break;
             yield return null;
         }
-        CameraRigSystem.For(World).ClearImpulses();
+        World.GetOrAddSystem<CameraRigSystem>().ClearImpulses();
         _sustain = null;
     }
 

@@ -70,7 +70,7 @@ public class SweepTests
             extra.Transform.LocalPosition = new Vector3(0f, 0f, 0.3f);
             extra.AddComponent(new SphereCollider { Radius = 0.05f });
         });
-        PhysicsWorld.Of(h.World).SetLayerCollision(0, 0, false);
+        h.World.GetOrAddSystem<PhysicsWorld>().SetLayerCollision(0, 0, false);
         h.RunFrames(12);
         Assert.True(ball.Transform.Position.Z > 11f, $"at {ball.Transform.Position}");
         Assert.Equal(0, ball.SweepStops);

@@ -22,7 +22,7 @@ namespace Quelvarin.Game.Tests.Combat;
 public sealed class CombatRig : RecordedMission
 {
     public CombatRig()
-        : base(static w => PhysicsWorld.Of(w).Deterministic = true)
+        : base(static w => w.GetOrAddSystem<PhysicsWorld>().Deterministic = true)
     {
         Harness.Build(() =>
         {

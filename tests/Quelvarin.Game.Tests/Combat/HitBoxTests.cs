@@ -15,7 +15,7 @@ public class HitBoxTests
     /// <summary>An attacker with an attack state of its own window, and a receiver with a health bar standing in front of it.</summary>
     private sealed class Arena : IDisposable
     {
-        public readonly Harness H = new(static w => PhysicsWorld.Of(w).Deterministic = true);
+        public readonly Harness H = new(static w => w.GetOrAddSystem<PhysicsWorld>().Deterministic = true);
         public AnimationController Attacker = null!;
         public HitBox Box = null!;
         public CombatMechanics Mechanics = null!;

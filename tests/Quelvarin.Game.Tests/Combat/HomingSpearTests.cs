@@ -21,7 +21,7 @@ public class HomingSpearTests
 
     private sealed class Range : IDisposable
     {
-        public readonly Harness H = new(static w => PhysicsWorld.Of(w).Deterministic = true);
+        public readonly Harness H = new(static w => w.GetOrAddSystem<PhysicsWorld>().Deterministic = true);
         public SpearMovement Spear = null!;
         public SceneObject Target = null!;
         public Bobbing Bob = null!;

@@ -102,7 +102,7 @@ public class OctopusTests
     public void The_shake_ends_with_a_death_as_well_as_with_a_throw_off()
     {
         using var rig = Clinging(start: 1f);
-        var impulses = CameraRigSystem.For(rig.Harness.World);
+        var impulses = rig.Harness.World.GetOrAddSystem<CameraRigSystem>();
         rig.Harness.RunFrames(30);
         Assert.True(rig.Health.DeathStarted);
         Assert.Equal(0, impulses.ActiveImpulseCount);
