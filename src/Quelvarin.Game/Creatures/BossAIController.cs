@@ -151,7 +151,14 @@ public sealed partial class BossAIController : Component, IBossAIController, IAt
             attackingTimer += dt;
             if (attackingTimer >= AttackingTime)
             {
-                m_Animator.OrNull()?.CrossFadeFixed(StunBool, FadeSeconds);
+                var a = m_Animator;
+                if (a.Alive())
+                {
+                    a.CrossFadeFixed(StunBool, FadeSeconds);
+                    // The graph's own flags follow when the fade lands; the phase changes now.
+                    a.SetBool(AttackingBool, false);
+                    a.SetBool(StunBool, true);
+                }
                 attackingTimer = 0f;
                 Stun = true;
             }
@@ -182,15 +189,22 @@ public sealed partial class BossAIController : Component, IBossAIController, IAt
     {
         var a = m_Animator;
         if (!a.Alive()) return;
-        Attacking = a.GetBool(AttackingBool);
         Stun = a.GetBool(StunBool);
-        AttackReady = a.GetBool(AttackReadyBool);
+        // While the graph fades from one phase into the next both flags may read true: the later wins.
+        Attacking = !Stun && a.GetBool(AttackingBool);
+        AttackReady = !Stun && !Attacking && a.GetBool(AttackReadyBool);
     }
 
     /// <summary>Starts a wind-up at the current target.</summary>
     public void Attack()
     {
-        m_Animator.OrNull()?.CrossFadeFixed(AttackReadyBool, FadeSeconds);
+        var a = m_Animator;
+        if (a.Alive())
+        {
+            a.CrossFadeFixed(AttackReadyBool, FadeSeconds);
+            a.SetBool(AttackReadyBool, true);
+        }
+        AttackReady = true;
         attackReadyTimer = 0f;
         if (!target.Alive()) return;
         dashPoint = target.Position;
