@@ -1,0 +1,185 @@
+using System.Numerics;
+using Quelvarin.Content.Hud;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Input;
+using Quelvarin.Game.Combat;
+using Quelvarin.Game.Core;
+using Quelvarin.Game.Creatures;
+
+namespace Quelvarin.Content.Missions.Level7;
+
+/// <summary>
+/// Plays the charger through the player's own inputs: the look axes keep the ray in the cross-hair,
+/// R holds the aim pose (which provokes its wind-up), the "Dodge" button rolls out of the dash near
+/// the wind-up's end, and Y fires while it is stunned. Built first in the scene, so its presses are
+/// down when the gun and the swimmer read them.
+/// </summary>
+public sealed class Level7Pilot : Component
+{
+    private const string MoveAxis = "Vertical";
+    private const string StrafeAxis = "Horizontal";
+    private const string LookX = "Mouse X";
+    private const string LookY = "Mouse Y";
+    private const string DodgeButton = HudBuilder.DodgeButton;
+
+    public Level7Scene.Dive? Dive;
+    /// <summary>Off lets the dashes land (for the failing run).</summary>
+    public bool DodgeDashes = true;
+    /// <summary>Off never fires (for the failing run).</summary>
+    public bool Fire = true;
+    /// <summary>How far through the wind-up the dodge is pressed.</summary>
+    public float DodgeAt = 0.6f;
+    public float FireTolerance = 2.5f;
+    public float LookGain = 0.6f;
+    public float FullTurnAngle = 25f;
+    /// <summary>Above this depth the pilot swims back down between charges.</summary>
+    public float Ceiling = -9f;
+
+    private readonly List<KeyCode> _release = new(4);
+    private bool _releaseDodge;
+    private bool _dodgedThisWindUp;
+    private bool _descending;
+    private int _shotWait;
+
+    public string Phase { get; private set; } = "";
+    public int Dodges { get; private set; }
+    public int ShotsFired { get; private set; }
+
+    protected override void OnFrame()
+    {
+        var input = World.Input;
+        for (var i = 0; i < _release.Count; i++) input.SetKey(_release[i], false);
+        _release.Clear();
+        if (_releaseDodge)
+        {
+            input.SetButton(DodgeButton, false);
+            _releaseDodge = false;
+        }
+        var dive = Dive;
+        var ui = UIManager.Instance;
+        if (dive is null || !ui.Alive() || !dive.Diver.Diver.Alive())
+        {
+            Release(input);
+            return;
+        }
+        if (Shown(ui.MissionCompletePanel) || Shown(ui.MissionFailedPanel) || ui.isFocus || GameManager.Instance is { gamePaused: true })
+        {
+            Phase = "waiting";
+            Release(input);
+            return;
+        }
+        var charger = dive.Charger;
+        if (!charger.Alive() || charger.EnemyDead)
+        {
+            Phase = "done";
+            Release(input);
+            return;
+        }
+        var harpoon = dive.Harpoon;
+        var diver = dive.Diver.Diver.Transform;
+        var aimAt = charger.Body.Alive() ? charger.Body.Position : charger.Transform.Position;
+        if (charger.AttackReady)
+        {
+            Phase = "wind-up";
+            Steer(input, aimAt);
+            input.SetAxisOverride(MoveAxis, 0f);
+            var windUp = charger.Animator.Alive() ? charger.Animator.NormalizedTime : 0f;
+            if (DodgeDashes && !_dodgedThisWindUp && windUp >= DodgeAt)
+            {
+                input.SetButton(DodgeButton, true);
+                _releaseDodge = true;
+                _dodgedThisWindUp = true;
+                Dodges++;
+            }
+            return;
+        }
+        _dodgedThisWindUp = false;
+        // Each dodge rolls upward; when it has brought him near the surface he lowers the gun and
+        // swims back down before he provokes the next charge.
+        if (diver.Position.Y > Ceiling && !charger.Stun) _descending = true;
+        if (_descending)
+        {
+            if (diver.Position.Y < Ceiling - 5f || charger.Stun)
+            {
+                _descending = false;
+            }
+            else
+            {
+                Phase = "descending";
+                if (harpoon.m_ShootPose)
+                {
+                    Tap(input, Harpoon.AimKey);
+                    return;
+                }
+                Steer(input, diver.Position + diver.Forward * 3f + new Vector3(0f, -8f, 0f));
+                input.SetAxisOverride(MoveAxis, 1f);
+                return;
+            }
+        }
+        if (!harpoon.m_ShootPose)
+        {
+            Tap(input, Harpoon.AimKey);
+            return;
+        }
+        var error = Steer(input, aimAt);
+        var distance = Vector3.Distance(aimAt, diver.Position);
+        // Stay near the circle so the ray keeps to it, but not on top of it.
+        input.SetAxisOverride(MoveAxis, distance > 12f && error < 25f ? 0.5f : 0f);
+
+        _dodgedThisWindUp = false;
+        if (charger.Attacking)
+        {
+            Phase = "dash";
+            return;
+        }
+        if (!charger.Stun)
+        {
+            Phase = "circling";
+            return;
+        }
+        Phase = "stunned";
+        if (_shotWait > 0) _shotWait--;
+        else if (Fire && !dive.Launcher.InFlight && error < FireTolerance && !harpoon.reloading && Shown(ui.crossHair?.SceneObject))
+        {
+            Tap(input, Harpoon.FireKey);
+            ShotsFired++;
+            _shotWait = 15;
+        }
+    }
+
+    protected override void OnDisabled() => Release(World.Input);
+
+    /// <summary>Turns the view toward <paramref name="point"/>; returns the angle left in degrees.</summary>
+    private float Steer(InputState input, Vector3 point)
+    {
+        var view = Dive!.Camera.CameraBrain!.Transform;
+        var to = point - view.Position;
+        var forward = view.Forward;
+        var yawError = MathUtil.Wrap180(Heading(to) - Heading(forward));
+        var pitchError = Elevation(to) - Elevation(forward);
+        input.SetAxisOverride(LookX, Math.Clamp(yawError / FullTurnAngle, -1f, 1f) * LookGain);
+        input.SetAxisOverride(LookY, Math.Clamp(pitchError / FullTurnAngle, -1f, 1f) * LookGain);
+        input.SetAxisOverride(StrafeAxis, 0f);
+        return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
+    }
+
+    private void Tap(InputState input, KeyCode key)
+    {
+        input.SetKey(key, true);
+        _release.Add(key);
+    }
+
+    private static void Release(InputState input)
+    {
+        input.SetAxisOverride(MoveAxis, null);
+        input.SetAxisOverride(StrafeAxis, null);
+        input.SetAxisOverride(LookX, null);
+        input.SetAxisOverride(LookY, null);
+    }
+
+    private static bool Shown(SceneObject? o) => o.Alive() && o.ActiveInHierarchy;
+
+    private static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z) * (180f / MathF.PI);
+
+    private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z)) * (180f / MathF.PI);
+}
