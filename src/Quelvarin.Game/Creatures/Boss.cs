@@ -89,6 +89,9 @@ public sealed class Boss : Component, IBoss
     /// <summary>True from the transformation's start until the second phase begins.</summary>
     public bool Transforming => _transforming;
 
+    /// <summary>Roar attacks begun so far (the gesture; the projectile follows 1.5 s later).</summary>
+    public int RoarsStarted { get; private set; }
+
     /// <summary>Roar projectiles launched so far.</summary>
     public int RoarsLaunched { get; private set; }
 
@@ -197,6 +200,7 @@ public sealed class Boss : Component, IBoss
     public void Roar()
     {
         roarOnceCheck = true;
+        RoarsStarted++;
         Trigger("Roar");
         Trigger("Idle");
         OneShot(roarAttackClip);

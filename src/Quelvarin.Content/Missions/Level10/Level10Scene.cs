@@ -1,0 +1,135 @@
+using System.Numerics;
+using Quelvarin.Content.Combat;
+using Quelvarin.Content.Creatures.Monster;
+using Quelvarin.Content.Environments;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Navigation;
+using Quelvarin.Engine.Physics;
+using Quelvarin.Engine.Rendering;
+using Quelvarin.Game.Combat;
+using Quelvarin.Game.Core;
+using Quelvarin.Game.Creatures;
+using Quelvarin.Game.Diver;
+
+namespace Quelvarin.Content.Missions.Level10;
+
+/// <summary>
+/// The finale, the monster: on the sea floor a walking sea monster bites the diver who comes close
+/// and roars shock waves at one who keeps away. Its first bar spent, it transforms and fights on
+/// with power bites and quicker roars. Its death completes the mission.
+/// </summary>
+public static class Level10Scene
+{
+    public const string Name = "Level10";
+    public const string MissionName = "The Monster";
+    public const int LevelIndex = 9;
+    public const float OxygenSeconds = 420f;
+
+    public static readonly Vector3 ArenaCentre = new(0f, 0f, 10f);
+
+    public static Vector3 DiverStart => OnFloor(0f, -6f, 3.5f);
+
+    public static Vector3 MonsterStart => OnFloor(0f, 18f, 0.2f);
+
+    public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
+        Boss Monster, MonsterModel.Result Model, Activity Mission);
+
+    /// <summary>The last dive built, for tests and tools.</summary>
+    public static Dive? Last { get; private set; }
+
+    public static Vector3 OnFloor(float x, float z, float above) => new(x, ReefScene.FloorHeight(x, z) + above, z);
+
+    public static void Build(Scene scene)
+    {
+        var physics = World.Current!.GetOrAddSystem<PhysicsWorld>();
+        CombatLayers.Apply(physics);
+        physics.World.Layers.SetName(RoarProjectile.Layer, "Roar");
+        physics.SetLayerCollision(RoarProjectile.Layer, CombatLayers.Creature, false);
+        physics.SetLayerCollision(RoarProjectile.Layer, CombatLayers.Spear, false);
+        physics.SetLayerCollision(RoarProjectile.Layer, RoarProjectile.Layer, false);
+        var pilot = World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<Level10Pilot>() : null;
+        new SceneObject("WeaponKeys").AddComponent<WeaponKeys>();
+
+        var managers = Level1Scene.BuildManagers();
+        Level1Scene.BuildPersistentData();
+        var ui = Level1Scene.BuildHud();
+        var mission = BuildMission(managers);
+        var dive = BuildDive(managers.GetComponent<GameManager>()!, mission);
+        dive.Diver.Diver.GetComponent<PlayerHealth>()!.Healthbar = ui.healthBar;
+        Level1Scene.BuildEnvironmentLoader();
+        if (ForcedOutcome.Requested() is { } outcome)
+        {
+            var hook = mission.SceneObject.AddComponent<ForcedOutcome>();
+            hook.Mission = mission;
+            mission.OnInit.AddListener(() => hook.Apply(outcome));
+        }
+        Last = dive;
+        if (pilot is not null) pilot.Dive = dive;
+    }
+
+    public static Activity BuildMission(SceneObject managers)
+    {
+        var missions = new SceneObject("ActivityManager", managers).AddComponent<ActivityManager>();
+        var mission = new SceneObject(MissionName, missions.SceneObject).AddComponent<Activity>();
+        mission.Cash = 1000;
+        mission.weapon = Weapons.Harpoon;
+        mission.wetsuits = Wetsuits.Red;
+        var start = new SceneObject("PlayerStart", mission.SceneObject);
+        start.Transform.SetPositionAndRotation(DiverStart, Quaternion.Identity);
+        mission.PlayerInitPosition = start.Transform;
+        missions.Activity = [new ActivityData { LevelIndex = LevelIndex, m_Activity = mission }];
+        mission.OnComplete.AddListener(missions.NexActivityUnlock);
+        mission.OnInit.AddListener(() =>
+        {
+            var hud = UIManager.Instance;
+            if (hud?.aimBtn is { } aim && aim.Alive()) aim.SceneObject.SetActive(true);
+            if (hud?.bossHealthText is { } text && text.Alive()) text.SceneObject.SetActive(true);
+            hud?.ShowAlertText("The sea monster! Keep out of its jaws, dodge (Shift) its roar and spear it (R to aim, Y to fire)");
+        });
+
+        // The floor comes with the environment scene, so the monster's mesh is baked once the mission starts.
+        var nav = new SceneObject("Navigation", mission.SceneObject).AddComponent<NavMeshSurface>();
+        nav.BakeOnFirstFrame = false;
+        nav.Settings = new NavBakeSettings
+        {
+            CellSize = 0.5f,
+            AgentRadius = 1.2f,
+            AgentHeight = 2.5f,
+            StepHeight = 0.5f,
+            MaxSlope = 40f,
+            Area = new Bounds(new Vector3(-35f, -31f, -25f), new Vector3(35f, -12f, 45f)),
+        };
+        mission.OnInit.AddListener(() => nav.BakeNow());
+        return mission;
+    }
+
+    public static Dive BuildDive(GameManager manager, Activity mission)
+    {
+        var facing = MathUtil.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        var diver = DiverSetup.Build(manager, DiverStart, facing, Wetsuits.Red, OxygenSeconds);
+        diver.Diver.Layer = CombatLayers.Diver;
+        // Over the floor a dodge is a roll aside, not a leap for the surface.
+        diver.Diver.GetComponent<SwimCharacterController>()!.m_DodgeAmount = 0f;
+        diver.Diver.AddComponent<HumanoidBehavior>();
+        diver.Diver.AddComponent<ActionTrigger>().IsPlayer = true;
+        var harpoon = SpearGun.Build(diver.Rig, manager);
+        // The monster walks on the creature layer (it must not shove the diver); the cross-hair must find it there.
+        harpoon.Layer = CombatLayers.AimMask | (1 << CombatLayers.Creature);
+        var camera = DiveCamera.Build(diver.CameraPivot.Transform);
+
+        var model = MonsterModel.Build(new MonsterModel.Look(), MonsterStart, CombatLayers.Creature, 1 << CombatLayers.Diver);
+        model.Root.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+        var boss = model.Boss;
+        boss.developerKeys = Environment.GetEnvironmentVariable(DeveloperKeysVariable) == "1";
+        boss.onHealth1ReachesZero.AddListener(() => UIManager.Instance?.ShowAlertText("It is changing..."));
+        boss.onDeadEvent.AddListener(() =>
+        {
+            UIManager.Instance?.ShowAlertText("The sea monster is dead!");
+            mission.ActivityComplete(3f);
+        });
+        return new Dive(diver, harpoon, camera, boss, model, mission);
+    }
+
+    /// <summary>Set to 1, the monster answers the developer's test keys (1 roars, 2 and 3 bite).</summary>
+    public const string DeveloperKeysVariable = "QUELVARIN_DEVELOPER_KEYS";
+}

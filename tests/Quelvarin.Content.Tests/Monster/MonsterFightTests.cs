@@ -1,0 +1,65 @@
+using Quelvarin.Content.Missions.Level10;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Game.Core;
+using Quelvarin.Game.Diver;
+
+namespace Quelvarin.Content.Tests.Monster;
+
+public class MonsterFightTests
+{
+    private static Harness Start(bool autoplay)
+    {
+        var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            w.SetService(new GameLaunch(Autoplay: autoplay));
+        });
+        h.World.Prefs.SetInt(PrefKeys.Activity, Level10Scene.LevelIndex);
+        h.World.Prefs.SetInt(PrefKeys.UnlockLevel, Level10Scene.LevelIndex);
+        h.Load(Level10Scene.Name);
+        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        return h;
+    }
+
+    private static string State(Harness h)
+    {
+        var dive = Level10Scene.Last!;
+        var pilot = h.Find<Level10Pilot>();
+        var boss = dive.Monster;
+        var health = dive.Diver.Health.health;
+        return $"phase '{pilot?.Phase}', dodges {pilot?.Dodges}, shots {pilot?.ShotsFired}, roars {boss.RoarsLaunched}, " +
+            $"health1 {boss.health1}, health2 {boss.health2}, second phase {boss.health2Active}, diver health {health}, " +
+            $"diver at {dive.Diver.Diver.Transform.Position}, monster at {boss.Transform.Position}";
+    }
+
+    [Fact]
+    public void The_autopilot_dodges_the_roars_and_spears_the_monster_through_both_phases()
+    {
+        using var h = Start(autoplay: true);
+        var ui = UIManager.Instance!;
+        var dive = Level10Scene.Last!;
+        var completions = 0;
+        dive.Mission.OnComplete.AddListener(() => completions++);
+        Assert.True(h.RunUntil(() => dive.Monster.health2Active, 60 * 150), "never transformed: " + State(h));
+        Assert.True(dive.Model.SecondLookParts.ActiveInHierarchy || h.RunUntil(() => dive.Model.SecondLookParts.ActiveInHierarchy, 5));
+        var completed = h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 200);
+        Assert.True(completed, "not completed: " + State(h));
+        Console.WriteLine($"monster won after {h.World.Clock.Time:F0} s: " + State(h));
+        Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+        Assert.Equal(1, completions);
+        Assert.Equal(Level10Scene.LevelIndex + 1, h.World.Prefs.GetInt(PrefKeys.UnlockLevel));
+    }
+
+    [Fact]
+    public void A_diver_who_never_dodges_nor_fires_is_beaten_and_fails()
+    {
+        using var h = Start(autoplay: true);
+        var ui = UIManager.Instance!;
+        var pilot = h.Find<Level10Pilot>()!;
+        pilot.DodgeRoars = false;
+        pilot.Fire = false;
+        Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 200), "not failed: " + State(h));
+        Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
+    }
+}
