@@ -26,6 +26,14 @@ using (var h = SharkReefScenario.Level3())
 foreach (var n in new[] { 1250, 2500, 5000 })
     using (var h = SharkReefScenario.Fish(n))
         results.Add(FrameBench.Measure($"headless: {n} fish in one school", h));
+foreach (var (scene, level) in new[] { ("Level7", 6), ("Level10", 9) })
+{
+    using (var h = FightScenario.Create(scene, level, autoplay: false))
+        results.Add(FrameBench.Measure($"headless: {scene} fight, creature hunting", h));
+    // Inside the fight's length: the pilot wins each in about 50 s.
+    using (var h = FightScenario.Create(scene, level, autoplay: true))
+        results.Add(FrameBench.Measure($"headless: {scene} fight, autopilot", h, warmupFrames: 300, frames: 1800));
+}
 
 foreach (var r in results) FrameBench.Print(r);
 SharkReefScenario.Navigation();

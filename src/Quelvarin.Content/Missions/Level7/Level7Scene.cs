@@ -23,7 +23,7 @@ public static class Level7Scene
     public const string MissionName = "The Charger";
     public const int LevelIndex = 6;
     public const float OxygenSeconds = 360f;
-    public const float DashDamage = 25f;
+    public const float DashDamage = 20f;
     public const float CircleRadius = 6f;
 
     public static readonly Vector3 DiverStart = new(0f, -16f, -10f);
@@ -102,7 +102,7 @@ public static class Level7Scene
         ai.movementSpeed = 6f;
         ai.AttackingTime = 0.7f;
         ai.AttackSpeed = 4.5f;
-        ai.AttackReadyTime = 4f;
+        ai.AttackReadyTime = 5f;
         ai.RotationSpeed = 1.5f;
         ai.DamageAmount = 0.25f;
         var (holder, fill) = BuildBar(ui);
