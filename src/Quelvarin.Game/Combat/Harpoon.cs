@@ -69,11 +69,14 @@ public sealed partial class Harpoon : Component, IHarpoonReload
     protected override void OnFrame() => Aim();
 
     /// <summary>
-    /// Switched off mid-reload, the reload routine dies with the object; finish the reload instead of
-    /// leaving the gun unable to fire when it is switched on again.
+    /// Switched off, the gun puts its aim pose away (its cross-hair would stay on screen with no gun
+    /// to fire). Switched off mid-reload, the reload routine dies with the object; finish the reload
+    /// instead of leaving the gun unable to fire when it is switched on again.
     /// </summary>
     protected override void OnDisabled()
     {
+        if (_poseApplied && _appliedPose) SetShotPose(false);
+        m_ShootPose = false;
         if (_reload is null) return;
         _reload = null;
         if (_gaugeTween.IsActive) _gaugeTween.Kill();

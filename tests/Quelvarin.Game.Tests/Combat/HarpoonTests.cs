@@ -73,9 +73,12 @@ public class HarpoonTests
         rig.Tap(Harpoon.FireKey);
         Assert.True(rig.Harpoon.reloading);
         rig.Harpoon.SceneObject.SetActive(false);
+        Assert.False(rig.UI.crossHair!.SceneObject.ActiveSelf); // the pose goes with the gun
+        Assert.False(rig.Animator.GetBool(Harpoon.ShootBool));
         rig.Harness.RunSeconds(0.5f);
         rig.Harpoon.SceneObject.SetActive(true);
         Assert.False(rig.Harpoon.reloading);
+        rig.Tap(Harpoon.AimKey);
         rig.Tap(Harpoon.FireKey);
         Assert.Equal(2, rig.Spears().Count);
     }
