@@ -3,7 +3,9 @@ namespace Quelvarin.Engine.Core;
 /// <summary>
 /// The place of each system in the phases it steps in; lower steps first, and no two systems of
 /// one world may share a value (the world refuses the second). Gaps leave room for systems that
-/// join a phase between two others.
+/// join a phase between two others: agents that move objects belong before <see cref="Animation"/>,
+/// a sequencer whose tracks drive this frame's pose just before it, and music next to
+/// <see cref="Audio"/>.
 /// </summary>
 public static class SystemOrder
 {
