@@ -15,4 +15,6 @@ public sealed class RaylibHostOptions
     public int ScreenshotFrame { get; init; } = 30;
     /// <summary>Stops after this many frames.</summary>
     public int? MaxFrames { get; init; }
+    /// <summary>A second output that receives the mix as well as the sound device (a WAV recording).</summary>
+    public Audio.IAudioOutput? AudioRecorder { get; init; }
 }

@@ -15,6 +15,7 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+    public string? RecordAudio { get; private set; }
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
 
@@ -33,6 +34,7 @@ public sealed class LaunchOptions
           --autoplay            a scripted pilot plays the selected mission
           --seed N              seed the game's randomness, for repeatable runs
           --window-size WxH     open the window at this size (default 1280x720)
+          --record-audio FILE   also write the game's sound mix to FILE (16-bit mono WAV)
           --help                show this text
         """;
 
@@ -54,6 +56,7 @@ public sealed class LaunchOptions
                 case "--data-dir": o.DataDir = Next(args, ref i, a); break;
                 case "--screenshot": o.Screenshot = Next(args, ref i, a); break;
                 case "--scene": o.Scene = Next(args, ref i, a); break;
+                case "--record-audio": o.RecordAudio = Next(args, ref i, a); break;
                 case "--window-size": (o.WindowWidth, o.WindowHeight) = Size(a, Next(args, ref i, a)); break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

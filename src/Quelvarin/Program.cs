@@ -1,5 +1,6 @@
 using Quelvarin;
 using Quelvarin.Content;
+using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Raylib;
@@ -36,6 +37,10 @@ using var world = new World(new WorldOptions
 var launch = GameScenes.Configure(world, new GameLaunch(options.Scene, options.Level, options.Autoplay));
 if (launch is null) return 1;
 
+using var recording = options.RecordAudio is { } wavPath ? WavFileOutput.Create(wavPath) : null;
+if (options.RecordAudio is not null && recording is null) return 1;
+if (options.Headless && recording is not null) world.SetService<IAudioOutput>(recording);
+
 int frames;
 if (options.Headless)
 {
@@ -50,8 +55,10 @@ else
         ScreenshotPath = options.Screenshot,
         ScreenshotFrame = options.ScreenshotFrame,
         MaxFrames = options.Frames,
+        AudioRecorder = recording,
     });
 }
+recording?.Dispose();
 if (frames < 0)
 {
     Log.CloseFile();
