@@ -35,6 +35,7 @@ public static partial class HudBuilder
         BuildToolWidgets(ui, ui.ControlsGroup.SceneObject);
         BuildAlert(ui, root);
         BuildTutorials(ui, root);
+        BuildGuidance(ui);
         BuildEndScreens(ui, root);
         BuildPauseScreens(ui, root);
         BuildSkipPanel(ui, root);
