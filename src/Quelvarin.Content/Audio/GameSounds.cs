@@ -83,9 +83,9 @@ public static class GameSounds
             var env = MathF.Sin(MathF.PI * MathF.Min(t / 1.3f, 1f));
             env *= env;
             var n = Noise(r);
-            lp += (n - lp) * 0.35f;
-            bp = n - lp; // keep the hiss, drop the rumble
-            return bp * env * (0.8f + 0.2f * Synth.Sin(7.0 * t));
+            lp += (n - lp) * 0.3f;
+            bp += (lp - bp) * 0.45f; // a soft band of hiss: the harsh top and the rumble both drop away
+            return (lp - bp * 0.6f) * env * (0.8f + 0.2f * Synth.Sin(7.0 * t));
         }, 0.22f);
     }
 

@@ -24,6 +24,11 @@ public static class Synth
         var f = cycles - Math.Floor(cycles);
         var x = (float)(f * TableSize);
         var i = (int)x;
+        if (i >= TableSize) // rounding can land a hair below the next whole cycle on exactly 1
+        {
+            i = 0;
+            x = 0f;
+        }
         var a = s_sine[i];
         return a + (s_sine[i + 1] - a) * (x - i);
     }
