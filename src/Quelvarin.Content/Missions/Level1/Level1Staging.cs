@@ -107,7 +107,9 @@ public static class Level1Staging
         keys.Dialogue = guidance.Dialogue;
         keys.Cutscenes = guidance.Cutscenes;
         if (World.Current?.GetService<GameLaunch>() is { Autoplay: true }) new SceneObject("StagingPilot").AddComponent<StagingPilot>();
-        return new Result(briefing, intro.Player, closing, tutorial, torch, start, audio.Breathing);
+        var result = new Result(briefing, intro.Player, closing, tutorial, torch, start, audio.Breathing);
+        World.Current?.SetService(result); // what this dive's staging is, for tools and tests that follow it
+        return result;
     }
 
     private static GuidanceHud Guidance(UIManager ui)
