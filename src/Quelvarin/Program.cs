@@ -34,7 +34,7 @@ using var world = new World(new WorldOptions
     Seed = options.Seed,
     Headless = options.Headless,
 });
-var launch = GameScenes.Configure(world, new GameLaunch(options.Scene, options.Level, options.Autoplay));
+var launch = GameScenes.Configure(world, new GameLaunch(options.Scene, options.Level, options.Autoplay, options.SkipIntro));
 if (launch is null) return 1;
 
 using var recording = options.RecordAudio is { } wavPath ? WavFileOutput.Create(wavPath) : null;

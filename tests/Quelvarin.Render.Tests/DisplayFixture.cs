@@ -21,7 +21,7 @@ public sealed class DisplayFixture : IDisposable
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("The window tests need a display: set DISPLAY or install Xvfb.");
         var n = FreeDisplayNumber();
         Display = $":{n}";
-        _xvfb = Process.Start(new ProcessStartInfo(xvfb, $"{Display} -screen 0 1280x720x24 -nolisten tcp")
+        _xvfb = Process.Start(new ProcessStartInfo(xvfb, $"{Display} -screen 0 1280x720x24 -nolisten tcp -noreset")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

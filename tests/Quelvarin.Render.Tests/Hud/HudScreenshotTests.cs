@@ -17,7 +17,7 @@ public class HudScreenshotTests
         try
         {
             var (code, output) = ChildProcess.Run(_display.Display, "Quelvarin.dll",
-                "--scene", "Level1", "--screenshot", shot, "--screenshot-frame", frame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir);
+                "--scene", "Level1", "--skip-intro", "--screenshot", shot, "--screenshot-frame", frame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir);
             Assert.True(code == 0, output);
         }
         finally

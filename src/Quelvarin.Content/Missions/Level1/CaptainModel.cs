@@ -44,7 +44,7 @@ public static class CaptainModel
         Part(armR, "HandR", Ball, new Vector3(0f, -0.66f, 0f), new Vector3(0.07f), skin);
         var head = Pivot(root, "Head", new Vector3(0f, 1.68f, 0f));
         Part(head, "Face", Ball, new Vector3(0f, 0.1f, 0f), new Vector3(0.15f, 0.17f, 0.15f), skin);
-        Part(head, "Beard", Unit, new Vector3(0f, -0.01f, 0.06f), new Vector3(0.24f, 0.12f, 0.14f), new Color(0.62f, 0.6f, 0.58f));
+        Part(head, "Beard", Ball, new Vector3(0f, -0.02f, 0.07f), new Vector3(0.12f, 0.08f, 0.09f), new Color(0.62f, 0.6f, 0.58f));
         Part(head, "Nose", Ball, new Vector3(0f, 0.09f, 0.15f), new Vector3(0.035f), skin * 0.92f);
         Part(head, "EyeL", Ball, new Vector3(-0.055f, 0.14f, 0.13f), new Vector3(0.02f), new Color(0.08f, 0.08f, 0.1f));
         Part(head, "EyeR", Ball, new Vector3(0.055f, 0.14f, 0.13f), new Vector3(0.02f), new Color(0.08f, 0.08f, 0.1f));
@@ -59,10 +59,10 @@ public static class CaptainModel
         var closeUp = new SceneObject("CaptainCloseUp", active: false).AddComponent<VirtualCamera>();
         var headWorld = head.Transform.Position + new Vector3(0f, 0.1f, 0f);
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, facing));
-        closeUp.Transform.Position = headWorld + Vector3.Normalize(facing) * 1.9f + side * 0.7f + new Vector3(0f, 0.15f, 0f);
+        closeUp.Transform.Position = headWorld + Vector3.Normalize(facing) * 2.8f + side * 0.9f + new Vector3(0f, 0.1f, 0f);
         closeUp.Aim = AimMode.LookAtTarget;
         closeUp.LookAt = head.Transform;
-        closeUp.LookAtOffset = new Vector3(0f, 0.05f, 0f);
+        closeUp.LookAtOffset = new Vector3(0f, -0.18f, 0f); // the face sits in the upper part of the frame, above the dialogue box
         closeUp.FieldOfView = 22f;
         return new Result(root, human, head.Transform, closeUp);
     }

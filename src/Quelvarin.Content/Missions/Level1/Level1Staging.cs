@@ -94,22 +94,33 @@ public static class Level1Staging
             dive.Trail.Rings[i].GetComponent<CheckpointGate>()?.OnReached.AddListener(audio.RingChime);
 
         briefing.dialogues.DialogueEndEvent!.AddListener(() => TimelineManager.Instance?.PlayFromTimelines(intro.Player));
+        var launch = World.Current?.GetService<GameLaunch>();
         mission.OnInit.AddListener(() =>
         {
             // The air runs from the moment the diver is in the water, not during the briefing on deck.
             oxygen.reduceOxygenCheck = false;
             audio.Breathing.Active = false;
             torch.SetActive(false);
-            briefing.TriggerDialogue();
+            if (launch is { SkipIntro: true }) PassOver(intro.Player);
+            else briefing.TriggerDialogue();
         });
 
         var keys = ui.SceneObject.AddComponent<StagingKeys>();
         keys.Dialogue = guidance.Dialogue;
         keys.Cutscenes = guidance.Cutscenes;
-        if (World.Current?.GetService<GameLaunch>() is { Autoplay: true }) new SceneObject("StagingPilot").AddComponent<StagingPilot>();
+        if (launch is { Autoplay: true }) new SceneObject("StagingPilot").AddComponent<StagingPilot>();
         var result = new Result(briefing, intro.Player, closing, tutorial, torch, start, audio.Breathing);
         World.Current?.SetService(result); // what this dive's staging is, for tools and tests that follow it
         return result;
+    }
+
+    // Straight into play: the intro starts and jumps to its end at once, firing what it sets up.
+    private static void PassOver(CutscenePlayer intro)
+    {
+        var cutscenes = TimelineManager.Instance;
+        if (cutscenes is null) return;
+        cutscenes.PlayFromTimelines(intro);
+        intro.JumpTo(intro.Duration - TimelineManager.SkipLead, fireSkippedSignals: true);
     }
 
     private static GuidanceHud Guidance(UIManager ui)

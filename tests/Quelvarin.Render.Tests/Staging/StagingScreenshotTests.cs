@@ -1,0 +1,48 @@
+namespace Quelvarin.Render.Tests.Staging;
+
+[Collection(DisplayCollection.Name)]
+public class StagingScreenshotTests
+{
+    private readonly DisplayFixture _display;
+
+    public StagingScreenshotTests(DisplayFixture display) => _display = display;
+
+    private Picture Shoot(string mode)
+    {
+        var dir = ChildProcess.RunFolder("staging-" + mode);
+        var shot = Path.Combine(dir, mode + ".png");
+        var (code, output) = ChildProcess.Run(_display.Display, "Quelvarin.Render.Tests.dll", mode, shot, "150");
+        Assert.True(code == 0, output);
+        return Picture.Load(shot);
+    }
+
+    [Fact]
+    public void The_briefing_shows_the_captain_close_up_over_the_dialogue_box()
+    {
+        var pic = Shoot("dialogue");
+        // The box: a deep navy panel across the bottom, the speaker's name in gold at its top left.
+        var box = pic.Median(0.3f, 0.85f, 0.7f, 0.92f);
+        Assert.InRange(box.R, 0f, 0.15f);
+        Assert.InRange(box.B, 0.15f, 0.45f);
+        Assert.True(pic.Share(0.13f, 0.74f, 0.28f, 0.78f, c => c.R > 200 && c.G > 150 && c.B < 110) > 0.05f, "no gold name");
+        Assert.True(pic.Share(0.13f, 0.79f, 0.6f, 0.83f, c => c.R > 220 && c.G > 220 && c.B > 220) > 0.03f, "no typed line");
+        // The captain's face fills the middle of the view above the box.
+        Assert.True(pic.Share(0.42f, 0.17f, 0.52f, 0.24f, c => c.R > 120 && c.R > c.B + 30) > 0.3f, "no face in the close-up");
+        // The game's controls are faded out for the dialogue: no pause button at the top right.
+        Assert.True(pic.Share(0.935f, 0.05f, 0.975f, 0.11f, c => c.R > 50 && c.G - c.R < 40 && c.B < 150) < 0.3f, "the HUD is still up");
+    }
+
+    [Fact]
+    public void The_opening_cutscene_shows_the_boat_the_subtitle_and_the_skip_button()
+    {
+        var pic = Shoot("cutscene");
+        Assert.True(pic.DistinctColours() > 500, "the scene is not drawn");
+        // Sky at the top, the white boat in the middle, the coral skip button at the top right.
+        var sky = pic.Median(0.1f, 0.02f, 0.5f, 0.2f);
+        Assert.True(sky.B > 0.6f && sky.B > sky.R, $"no sky: {sky}");
+        Assert.True(pic.Share(0.3f, 0.4f, 0.8f, 0.7f, c => c.R > 200 && c.G > 200 && c.B > 200) > 0.08f, "no boat");
+        Assert.True(pic.Share(0.87f, 0.05f, 0.97f, 0.1f, c => c.R > 200 && c.G < 140 && c.B < 140) > 0.4f, "no skip button");
+        // The captain's line on its dark chip near the bottom.
+        Assert.True(pic.Share(0.12f, 0.77f, 0.88f, 0.84f, c => c.R > 220 && c.G > 220 && c.B > 220) > 0.03f, "no subtitle");
+    }
+}
