@@ -176,6 +176,7 @@ public static class Level1Staging
         var voice = diver.AddComponent<AudioSource>();
         var breathing = diver.AddComponent<DiverBreathing>();
         breathing.Source = voice;
+        breathing.Active = false; // the diver starts on deck; the splash turns the regulator on
         breathing.Oxygen = diver.GetComponent<OxygenHandler>();
         var actions = diver.AddComponent<DiverActionSounds>();
         actions.Source = voice;
