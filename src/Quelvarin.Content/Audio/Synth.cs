@@ -102,17 +102,20 @@ public static class Synth
             case Instrument.Strings:
             {
                 // A band-limited saw (first harmonics) through a one-pole low-pass that closes as the note dies.
+                // Vibrato as a phase wobble: +-0.3 % of the pitch at 5.5 Hz.
+                var phase = f * t + 0.003f * f / (MathF.Tau * 5.5f) * Sin(5.5 * t);
                 var s = 0f;
-                for (var k = 1; k <= 7; k++) s += Sin(k * f * (t + 0.002f * Sin(5.5 * t))) / k;
+                for (var k = 1; k <= 7; k++) s += Sin(k * phase) / k;
                 var cutoff = 0.15f + 0.5f * MathF.Exp(-t * 6f);
                 lp += (s - lp) * cutoff;
                 return lp * 0.28f;
             }
             case Instrument.Flute:
             {
-                var vib = 1f + 0.004f * Sin(5.2 * t) * MathF.Min(1f, t * 2f);
+                // A delayed vibrato of +-0.4 % at 5.2 Hz, as a phase wobble so long notes keep their pitch.
+                var phase = f * t + 0.004f * f / (MathF.Tau * 5.2f) * Sin(5.2 * t) * MathF.Min(1f, t * 2f);
                 var breath = ((float)noise.NextDouble() * 2f - 1f) * 0.04f;
-                return (Sin(f * vib * t) + 0.18f * Sin(2f * f * vib * t) + breath) * 0.35f;
+                return (Sin(phase) + 0.18f * Sin(2f * phase) + breath) * 0.35f;
             }
             case Instrument.Kick:
             {
