@@ -25,6 +25,13 @@ public static partial class HudBuilder
         return new GuidanceHud(hints, dialogue, cutscenes, subtitle);
     }
 
+    /// <summary>The pause and level-skip screens hold the sound as well as the game while they are up.</summary>
+    public static void PauseSoundUnderScreens(UIManager ui)
+    {
+        ui.PausePanel.OrNull()?.AddComponent<PauseOnShow>();
+        ui.lvlSkipAlertPanelBG.OrNull()?.SceneObject.AddComponent<PauseOnShow>();
+    }
+
     private static HintManager BuildHints(SceneObject root)
     {
         var manager = root.AddComponent<HintManager>();

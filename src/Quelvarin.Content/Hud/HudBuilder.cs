@@ -39,6 +39,7 @@ public static partial class HudBuilder
         BuildEndScreens(ui, root);
         BuildPauseScreens(ui, root);
         BuildSkipPanel(ui, root);
+        PauseSoundUnderScreens(ui);
         BuildLoading(ui, root);
         root.AddComponent<HudKeys>().UI = ui;
         return ui;

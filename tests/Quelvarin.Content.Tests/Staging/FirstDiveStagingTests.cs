@@ -112,4 +112,23 @@ public class FirstDiveStagingTests
         Assert.Equal(3, lessons.Step);
         Assert.Equal(2, lessons.Learned);
     }
+
+    [Fact]
+    public void The_pause_screen_holds_the_sound_and_resuming_brings_it_and_the_time_back()
+    {
+        using var f = new FirstDiveFixture(autoplay: false);
+        Dive.Staging.ToTheDive(f.H);
+        var mixer = AudioSystem.Of(f.H.World);
+        Assert.False(mixer.Paused);
+        f.H.Press(Engine.Input.KeyCode.Escape);
+        f.H.Step();
+        Assert.True(f.Ui.PausePanel!.ActiveSelf);
+        Assert.True(mixer.Paused);
+        Assert.Equal(UIManager.FrozenTimeScale, f.H.World.Clock.TimeScale);
+        f.H.Step();
+        f.H.Press(Engine.Input.KeyCode.Escape);
+        f.H.Step();
+        Assert.False(mixer.Paused);
+        Assert.Equal(1f, f.H.World.Clock.TimeScale);
+    }
 }
