@@ -35,7 +35,7 @@ public static partial class HudBuilder
     private static HintManager BuildHints(SceneObject root)
     {
         var manager = root.AddComponent<HintManager>();
-        var panel = HudWidgets.Panel(root, "HintPanel", At(Top, 1180f, 130f, 0f, 170f), active: false, radius: 40f);
+        var panel = HudWidgets.Panel(root, "HintPanel", At(Top, 1180f, 130f, 0f, 230f), active: false, radius: 40f);
         panel.RaycastTarget = false;
         var p = panel.SceneObject;
         HudWidgets.Icon(p, "Bulb", At(Left, 84f, 84f, 28f, 0f), HudTextures.Bubble(), HudStyle.Gold);

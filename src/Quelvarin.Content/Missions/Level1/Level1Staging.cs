@@ -249,7 +249,7 @@ public static class Level1Staging
 
     private static SceneObject Lesson(SceneObject parent, string name, string title, string message)
     {
-        var panel = HudWidgets.Panel(parent, name, At(Left, 720f, 230f, 40f, 60f), active: false, radius: 36f);
+        var panel = HudWidgets.Panel(parent, name, At(Left, 720f, 230f, 40f, -40f), active: false, radius: 36f);
         panel.RaycastTarget = false;
         var p = panel.SceneObject;
         HudWidgets.Text(p, "Title", At(Top, 660f, 60f, 0f, 20f), title, HudStyle.HeadingSize * 0.75f, TextAlign.Left, HudStyle.Gold);
