@@ -80,4 +80,23 @@ public class TrackTests
         track.Finish();
         Assert.Equal(1f, value);
     }
+
+    [Fact]
+    public void An_agent_is_sent_to_the_destination_in_force_once_per_change_and_let_go_between_clips()
+    {
+        using var h = new Harness();
+        var (a, b) = h.Build(() => (new SceneObject("A") { Position = new System.Numerics.Vector3(1f, 0f, 0f) }.Transform,
+            new SceneObject("B") { Position = new System.Numerics.Vector3(0f, 0f, 5f) }.Transform));
+        var calls = new List<string>();
+        var track = new DestinationTrack("Agent", p => calls.Add($"go {p.X},{p.Z}"), () => calls.Add("stop"))
+            .Clip(1f, 2f, a).Clip(3f, 4f, b);
+        track.Begin();
+        foreach (var t in new[] { 0.5f, 1.2f, 1.5f, 2.5f, 3.5f }) track.Evaluate(t);
+        Assert.Equal(new[] { "go 1,0", "stop", "go 0,5" }, calls);
+        track.Begin();
+        calls.Clear();
+        track.Evaluate(3.5f); // a jump straight in sends it to the second destination only
+        track.Finish();
+        Assert.Equal(new[] { "go 0,5", "stop" }, calls);
+    }
 }
