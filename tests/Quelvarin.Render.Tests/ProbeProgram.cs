@@ -14,7 +14,7 @@ public static class ProbeProgram
 {
     public static int Main(string[] args)
     {
-        if (args.Length >= 3 && args[0] is "dialogue" or "cutscene") return RunStaging(args[0], args[1], args[2]);
+        if (args.Length >= 3 && args[0] is "dialogue" or "cutscene" or "closing") return RunStaging(args[0], args[1], args[2]);
         if (args.Length < 1)
         {
             Console.Error.WriteLine("usage: Quelvarin.Render.Tests SCREENSHOT [FRAMES]");

@@ -7,11 +7,14 @@ namespace Quelvarin.Render.Tests.Staging;
 /// <summary>
 /// Brings the first dive to a fixed moment for a screenshot, whatever the window's frame times:
 /// "dialogue" holds the briefing once its first line is typed; "cutscene" hurries through the
-/// briefing and holds the opening cutscene two seconds in.
+/// briefing and holds the opening cutscene two seconds in; "closing" skips the opening and holds
+/// the closing cutscene two seconds in.
 /// </summary>
 public sealed class StagingProbe(World world, string mode) : IWorldSystem
 {
     public const float CutsceneTime = 2f;
+
+    private bool _closingStarted;
 
     public void Step(WorldPhase phase, float deltaTime)
     {
@@ -28,9 +31,26 @@ public sealed class StagingProbe(World world, string mode) : IWorldSystem
             return;
         }
         var cutscenes = TimelineManager.Instance;
-        var intro = cutscenes?.playableDirector;
-        if (cutscenes is null || intro is null || !intro.IsGraphValid || intro.Speed == 0f) return;
-        intro.JumpTo(CutsceneTime);
+        var playing = cutscenes?.playableDirector;
+        if (cutscenes is null || playing is null || !playing.IsGraphValid || playing.Speed == 0f)
+        {
+            if (mode == "closing" && cutscenes is { IsTimelinePlaying: false } && playing is not null && !_closingStarted
+                && world.GetService<Quelvarin.Content.Missions.Level1.Level1Staging.Result>() is { } staged)
+            {
+                _closingStarted = true;
+                // The closing plays where the trail ends: the diver is put at the last ring first.
+                var ring = Quelvarin.Content.Missions.ReefDiveTrail.RingPosition(Quelvarin.Content.Missions.ReefDiveTrail.RingCount - 1);
+                Quelvarin.Game.Core.GameManager.Instance!.Player!.Transform.Position = ring;
+                cutscenes.PlayFromTimelines(staged.Closing);
+            }
+            return;
+        }
+        if (mode == "closing" && !_closingStarted)
+        {
+            cutscenes.SkipCutscene();
+            return;
+        }
+        playing.JumpTo(CutsceneTime);
         cutscenes.CustomPause(0);
     }
 }

@@ -46,4 +46,18 @@ public class StagingScreenshotTests
         // The captain's line on its dark chip near the bottom.
         Assert.True(pic.Share(0.12f, 0.77f, 0.88f, 0.84f, c => c.R > 220 && c.G > 220 && c.B > 220) > 0.03f, "no subtitle");
     }
+
+    [Fact]
+    public void The_closing_cutscene_frames_the_diver_under_water_with_the_captains_call_and_no_lesson_in_the_way()
+    {
+        var pic = Shoot("closing");
+        // Under water: blue-green all over the top of the view, no sky.
+        var top = pic.Median(0.1f, 0.02f, 0.5f, 0.2f);
+        Assert.True(top.G > top.R + 0.1f && top.B > top.R + 0.1f, $"not under water: {top}");
+        Assert.True(pic.Share(0.25f, 0.2f, 0.75f, 0.7f, c => c.R > c.G + 60 && c.R > c.B + 60) > 0.004f, "no diver in its red suit");
+        Assert.True(pic.Share(0.12f, 0.77f, 0.88f, 0.84f, c => c.R > 220 && c.G > 220 && c.B > 220) > 0.03f, "no subtitle");
+        Assert.True(pic.Share(0.87f, 0.05f, 0.97f, 0.1f, c => c.R > 200 && c.G < 140 && c.B < 140) > 0.4f, "no skip button");
+        // The first lesson's gold title would sit at the left; a cutscene keeps it away.
+        Assert.True(pic.Share(0.03f, 0.38f, 0.2f, 0.42f, c => c.R > 200 && c.G > 150 && c.B < 110) < 0.01f, "a lesson covers the cutscene");
+    }
 }

@@ -39,6 +39,10 @@ public sealed class FirstDiveTutorial : Component
     protected override void OnFrame()
     {
         if (_step < 0 || _step > 2) return;
+        // A cutscene, dialogue or screen takes the diver away: the lesson steps aside and waits.
+        var away = Game.Core.UIManager.Instance is { isFocus: true };
+        SetShown(!away);
+        if (away) return;
         var input = World.Input;
         var dt = GameTime.DeltaTime;
         _open += dt;
@@ -72,9 +76,19 @@ public sealed class FirstDiveTutorial : Component
         _step = step;
         _progress = 0f;
         _open = 0f;
-        SwimPanel.OrNull()?.SetActive(step == 0);
-        LookPanel.OrNull()?.SetActive(step == 1);
-        DodgePanel.OrNull()?.SetActive(step == 2);
+        SetShown(true);
+    }
+
+    private void SetShown(bool shown)
+    {
+        SetActive(SwimPanel, shown && _step == 0);
+        SetActive(LookPanel, shown && _step == 1);
+        SetActive(DodgePanel, shown && _step == 2);
+    }
+
+    private static void SetActive(SceneObject? panel, bool on)
+    {
+        if (panel.Alive() && panel.ActiveSelf != on) panel.SetActive(on);
     }
 
     protected override void OnDisabled()
