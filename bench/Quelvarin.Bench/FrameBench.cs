@@ -8,15 +8,18 @@ public static class FrameBench
 {
     public readonly record struct Result(string Name, double MicrosecondsPerFrame, double BytesPerFrame, int Frames);
 
+    /// <summary>Feeds the harness's frame loop directly, as a host would, at the harness's frame time.</summary>
     public static Result Measure(string name, Harness harness, int warmupFrames = 300, int frames = 3000)
     {
-        harness.RunFrames(warmupFrames);
+        var loop = harness.Loop;
+        var dt = harness.FrameTime;
+        for (var i = 0; i < warmupFrames; i++) loop.RunFrame(dt);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        harness.RunFrames(frames);
+        for (var i = 0; i < frames; i++) loop.RunFrame(dt);
         sw.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return new Result(name, sw.Elapsed.TotalMicroseconds / frames, (double)bytes / frames, frames);

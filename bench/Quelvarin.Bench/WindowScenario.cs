@@ -11,16 +11,16 @@ public static class WindowScenario
     public static void Run(string scene, int frames)
     {
         var dir = Path.Combine(Path.GetTempPath(), "quelvarin-bench-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Path = dir;
         int run;
-        using (var world = new World(new WorldOptions { PreferencesPath = Path.Combine(dir, PreferenceStore.FileName), Seed = 1 }))
+        var stats = new FrameStats();
+        using (var world = new World(new WorldOptions { DataFolder = dir, PreferencesPath = Path.Combine(dir, PreferenceStore.FileName), Seed = 1 }))
         {
             if (GameScenes.Configure(world, new GameLaunch(Scene: scene)) is null) return;
-            run = RaylibHost.Run(world, new RaylibHostOptions { MaxFrames = frames, TargetFps = 0 });
+            run = RaylibHost.Run(world, new RaylibHostOptions { MaxFrames = frames, TargetFps = 0, Stats = stats });
         }
         Console.WriteLine(run < 0
             ? $"window: {scene} skipped (no display; run under xvfb-run)"
-            : $"window: {scene,-33} {RaylibHost.LastStats}");
+            : $"window: {scene,-33} {stats}");
         try { Directory.Delete(dir, true); }
         catch (IOException) { }
     }

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Rendering;
-using Quelvarin.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,16 +11,13 @@ namespace Quelvarin.Engine.Raylib;
 /// <summary>The desktop host: a raylib window that reads input, runs the world's frames, draws and plays sound.</summary>
 public static class RaylibHost
 {
-    /// <summary>Timings of the last run, for benchmarks and logs.</summary>
-    public static FrameStats LastStats { get; private set; } = new();
-
     /// <summary>
     /// Runs until the window closes, the game quits or a frame limit is hit; returns the frames run,
     /// or -1 (after logging why) when no window could be opened.
     /// </summary>
     public static int Run(World world, RaylibHostOptions options)
     {
-        if (!DisplayAvailable(out var why))
+        if (!DisplayAvailable(out var why, out var probe))
         {
             // The native window layer crashes the process if it is started with no display to talk to.
             Log.Error($"The window could not be opened: {why}");
@@ -33,6 +30,7 @@ public static class RaylibHost
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(Math.Max(options.Width, 64), Math.Max(options.Height, 64), options.Title);
+        probe?.Dispose();
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?)");
@@ -50,45 +48,38 @@ public static class RaylibHost
         var renderer = new SceneRenderer(textures);
         var painter = new RaylibCanvasPainter(textures);
         var input = new RaylibInput();
-        var stats = new FrameStats();
-        var frames = 0;
-        UiSystem? ui = null;
+        var loop = new FrameLoop(world, input);
+        var stats = options.Stats;
         var clock = Stopwatch.StartNew();
         try
         {
-            while (!WindowShouldClose() && !world.QuitRequested)
+            while (!WindowShouldClose())
             {
                 var start = clock.Elapsed.TotalMilliseconds;
-                world.SetFocused(IsWindowFocused());
-                world.SetPaused(IsWindowMinimized());
-                input.Read(world);
+                loop.SetFocus(IsWindowFocused());
+                loop.SetPause(IsWindowMinimized());
                 int w = GetScreenWidth(), h = GetScreenHeight();
-                // Hit tests of this frame must use this frame's window size. The UI may be made by any
-                // frame, so it is looked for until it exists.
-                ui ??= world.GetSystem<UiSystem>();
-                if (ui is not null) ui.ScreenSize = new System.Numerics.Vector2(w, h);
-                world.Frame(GetFrameTime());
+                loop.SetScreenSize(w, h);
+                if (!loop.RunFrame(GetFrameTime())) break;
                 audio?.Pump();
                 var updated = clock.Elapsed.TotalMilliseconds;
 
                 BeginDrawing();
                 renderer.Draw(world, w, h);
                 DrawOverlays(world, painter);
-                frames++;
-                var shoot = options.ScreenshotPath is not null && frames >= options.ScreenshotFrame;
+                var shoot = options.ScreenshotPath is not null && loop.Frames >= options.ScreenshotFrame;
                 if (shoot) SaveScreenshot(options.ScreenshotPath!);
                 var drawn = clock.Elapsed.TotalMilliseconds;
                 EndDrawing();
                 input.ApplyCapture(world);
                 stats.Add(updated - start, drawn - updated, clock.Elapsed.TotalMilliseconds - start, renderer.DrawnLastFrame);
-                if (shoot || (options.MaxFrames is int max && frames >= max)) break;
+                if (shoot || (options.MaxFrames is int max && loop.Frames >= max)) break;
             }
         }
         finally
         {
-            world.Quit();
-            LastStats = stats;
-            Log.Info($"Window host: {frames} frames; {stats}");
+            loop.Finish();
+            Log.Info($"Window host: {loop.Frames} frames; {stats}");
             painter.Dispose();
             renderer.Dispose();
             textures.Dispose();
@@ -96,18 +87,26 @@ public static class RaylibHost
             audio?.Dispose();
             CloseWindow();
         }
-        return frames;
+        return loop.Frames;
     }
 
     /// <summary>Whether a window can be opened here; on Linux that needs an X11 or Wayland display.</summary>
     public static bool DisplayAvailable(out string reason)
     {
+        var available = DisplayAvailable(out reason, out var probe);
+        probe?.Dispose();
+        return available;
+    }
+
+    private static bool DisplayAvailable(out string reason, out X11Probe? probe)
+    {
         reason = "";
+        probe = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(x))
         {
-            if (X11Probe.CanOpenDisplay() != false) return true;
+            if (X11Probe.CanOpenDisplay(out probe) != false) return true;
             reason = $"the display {x} does not answer; run with --headless, or start one (e.g. xvfb-run)";
             return false;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -7,7 +8,7 @@ using static Raylib_cs.Raylib;
 namespace Quelvarin.Engine.Raylib;
 
 /// <summary>Reads the keyboard, mouse and first gamepad into the world's input state once a frame.</summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IInputSource
 {
     private const float MouseAxisPerPixel = 0.1f;
     private const float StickDeadZone = 0.2f;
@@ -21,10 +22,8 @@ internal sealed class RaylibInput
     private readonly bool[] _tapped = new bool[KeyMap.Length];
     private bool _captured;
 
-    public void Read(World world)
+    public void Read(InputState input)
     {
-        var input = world.Input;
-        input.BeginFrame();
         // A tap that goes down and up between two frames only shows in the press queue;
         // it still counts as held for this one frame so the game sees the press.
         Array.Clear(_tapped);

@@ -56,7 +56,7 @@ public sealed class LaunchOptions
                 case "--level": o.Level = NonNegative(a, Next(args, ref i, a)); break;
                 case "--seed": o.Seed = Int(a, Next(args, ref i, a)); break;
                 case "--screenshot-frame": o.ScreenshotFrame = Positive(a, Next(args, ref i, a)); break;
-                case "--data-dir": o.DataDir = Next(args, ref i, a); break;
+                case "--data-dir": o.DataDir = DataDirectory(a, Next(args, ref i, a)); break;
                 case "--screenshot": o.Screenshot = Next(args, ref i, a); break;
                 case "--scene": o.Scene = Next(args, ref i, a); break;
                 case "--record-audio": o.RecordAudio = Next(args, ref i, a); break;
@@ -73,6 +73,51 @@ public sealed class LaunchOptions
         if (i + 1 >= args.Length) throw new ArgumentException($"{flag} needs a value.");
         return args[++i];
     }
+
+    // Linux limits, in bytes of the path's UTF-8 form: a whole path and one name in it.
+    private const int MaxPathBytes = 4095;
+    private const int MaxNameBytes = 255;
+
+    /// <summary>
+    /// Refuses a data folder that can never hold the game's files, before anything tries to
+    /// create it. The value is returned as given.
+    /// </summary>
+    private static string DataDirectory(string flag, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) throw new ArgumentException($"{flag} needs a folder, not an empty value.");
+        if (value.Contains('\0', StringComparison.Ordinal)) throw new ArgumentException($"{flag} must not contain a NUL character.");
+        string full;
+        try
+        {
+            full = Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"{flag} '{Shown(value)}' is not a usable path: {e.Message}");
+        }
+        if (System.Text.Encoding.UTF8.GetByteCount(full) > MaxPathBytes)
+            throw new ArgumentException($"{flag} '{Shown(value)}' is too long: a path may have at most {MaxPathBytes} bytes.");
+        foreach (var name in full.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+        {
+            if (System.Text.Encoding.UTF8.GetByteCount(name) > MaxNameBytes)
+                throw new ArgumentException($"{flag} '{Shown(value)}' has a name longer than {MaxNameBytes} bytes.");
+        }
+        // The folder may not exist yet, but nothing on its way may be a file.
+        for (var p = full; !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        {
+            if (Directory.Exists(p)) break;
+            if (File.Exists(p))
+            {
+                throw new ArgumentException(p == full
+                    ? $"{flag} '{Shown(value)}' is a file, not a folder."
+                    : $"{flag} '{Shown(value)}' lies under '{Shown(p)}', which is a file.");
+            }
+        }
+        return value;
+    }
+
+    /// <summary>A path as a message shows it: long ones are cut.</summary>
+    private static string Shown(string path) => path.Length <= 120 ? path : path[..60] + "..." + path[^40..];
 
     private static (int, int) Size(string flag, string value)
     {

@@ -23,14 +23,26 @@ if (options.Help)
     return 0;
 }
 
-if (options.DataDir is not null) DataFolder.Path = options.DataDir;
-Log.OpenFile(DataFolder.Combine("quelvarin.log"));
-AppDomain.CurrentDomain.UnhandledException += (_, e) => CrashReport.Write(e.ExceptionObject);
-Log.Info($"Quelvarin starting; data folder {DataFolder.Path}");
+string dataFolder;
+try
+{
+    dataFolder = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+    Directory.CreateDirectory(dataFolder);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+{
+    // Checked while parsing already; what is left (a permission, a full disk) is no less a bad flag.
+    Console.Error.WriteLine($"--data-dir cannot be used: {e.Message}");
+    return 2;
+}
+Log.OpenFile(Path.Combine(dataFolder, "quelvarin.log"));
+AppDomain.CurrentDomain.UnhandledException += (_, e) => CrashReport.Write(dataFolder, e.ExceptionObject);
+Log.Info($"Quelvarin starting; data folder {dataFolder}");
 
 using var world = new World(new WorldOptions
 {
-    PreferencesPath = DataFolder.Combine(PreferenceStore.FileName),
+    DataFolder = dataFolder,
+    PreferencesPath = Path.Combine(dataFolder, PreferenceStore.FileName),
     Seed = options.Seed,
     Headless = options.Headless,
 });

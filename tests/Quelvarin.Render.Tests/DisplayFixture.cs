@@ -19,25 +19,55 @@ public sealed class DisplayFixture : IDisposable
             return;
         }
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("The window tests need a display: set DISPLAY or install Xvfb.");
-        var n = FreeDisplayNumber();
-        Display = $":{n}";
-        _xvfb = Process.Start(new ProcessStartInfo(xvfb, $"{Display} -screen 0 1280x720x24 -nolisten tcp -noreset")
+        // Other test runs on the machine pick numbers the same way, so two servers may race for
+        // one: the display is ours only once its lock file names our server; else try the next.
+        for (var attempt = 0; ; attempt++)
+        {
+            var n = FreeDisplayNumber(attempt);
+            var server = Start(xvfb, n);
+            if (WaitUntilServing(server, n))
+            {
+                _xvfb = server;
+                Display = $":{n}";
+                return;
+            }
+            Stop(server);
+            if (attempt == 10) throw new InvalidOperationException("Xvfb could not claim a display.");
+        }
+    }
+
+    private static Process Start(string xvfb, int n)
+    {
+        var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp -noreset")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         }) ?? throw new InvalidOperationException("Xvfb did not start.");
-        _xvfb.ErrorDataReceived += (_, _) => { };
-        _xvfb.BeginErrorReadLine();
-        _xvfb.BeginOutputReadLine();
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        return p;
+    }
+
+    private static bool WaitUntilServing(Process server, int n)
+    {
         var socket = $"/tmp/.X11-unix/X{n}";
         var deadline = Stopwatch.StartNew();
-        while (!File.Exists(socket))
+        while (deadline.Elapsed < TimeSpan.FromSeconds(10))
         {
-            if (_xvfb.HasExited) throw new InvalidOperationException($"Xvfb exited with code {_xvfb.ExitCode}.");
-            if (deadline.Elapsed > TimeSpan.FromSeconds(10)) throw new InvalidOperationException("Xvfb did not open its socket within 10 s.");
-            _xvfb.WaitForExit(50); // waits on the server process, not a sleep
+            if (server.HasExited) return false;
+            if (File.Exists(socket) && LockOwner(n) == server.Id) return true;
+            server.WaitForExit(50); // waits on the server process, not a sleep
         }
+        return false;
+    }
+
+    private static int? LockOwner(int n)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) ? pid : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     public string Display { get; }
@@ -52,18 +82,26 @@ public sealed class DisplayFixture : IDisposable
         return File.Exists("/usr/bin/Xvfb") ? "/usr/bin/Xvfb" : null;
     }
 
-    private static int FreeDisplayNumber()
+    private static int FreeDisplayNumber(int attempt)
     {
-        for (var n = 99; n < 400; n++)
+        // Later attempts start further on, past numbers other runs are claiming right now.
+        for (var n = 99 + attempt * 7 + Environment.ProcessId % 50; n < 600; n++)
             if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
         throw new InvalidOperationException("No free X display number.");
     }
 
     public void Dispose()
     {
-        if (_xvfb is null || _xvfb.HasExited) return;
-        _xvfb.Kill();
-        _xvfb.WaitForExit(5000);
-        _xvfb.Dispose();
+        if (_xvfb is not null) Stop(_xvfb);
+    }
+
+    private static void Stop(Process server)
+    {
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit(5000);
+        }
+        server.Dispose();
     }
 }

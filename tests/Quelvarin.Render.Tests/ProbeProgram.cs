@@ -20,28 +20,28 @@ public static class ProbeProgram
             Console.Error.WriteLine("usage: Quelvarin.Render.Tests SCREENSHOT [FRAMES]");
             return 2;
         }
-        DataFolder.Path = Path.GetDirectoryName(Path.GetFullPath(args[0]))!;
-        using var world = new World(new WorldOptions { Seed = 1 });
+        using var world = new World(new WorldOptions { Seed = 1, DataFolder = Path.GetDirectoryName(Path.GetFullPath(args[0]))! });
         world.Scenes.Register("Probe", ProbeScene.Build);
         world.Scenes.LoadAsync("Probe");
-        world.AddSystem(new ProbeOverlay());
+        world.AddSystem(new ProbeOverlay(), SystemOrder.Ui + 1);
+        var stats = new FrameStats();
         var frames = RaylibHost.Run(world, new RaylibHostOptions
         {
+            Stats = stats,
             ScreenshotPath = args[0],
             ScreenshotFrame = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10,
             TargetFps = 0,
         });
-        Console.WriteLine($"probe frames {frames}; {RaylibHost.LastStats}");
+        Console.WriteLine($"probe frames {frames}; {stats}");
         return 0;
     }
 
     // The first dive, held at a fixed moment of its staging by a probe system, then photographed.
     private static int RunStaging(string mode, string shot, string frame)
     {
-        DataFolder.Path = Path.GetDirectoryName(Path.GetFullPath(shot))!;
-        using var world = new World(new WorldOptions { Seed = 1 });
+        using var world = new World(new WorldOptions { Seed = 1, DataFolder = Path.GetDirectoryName(Path.GetFullPath(shot))! });
         if (Quelvarin.Content.GameScenes.Configure(world, new Quelvarin.Content.GameLaunch(Scene: "Level1")) is null) return 1;
-        world.AddSystem(new Staging.StagingProbe(world, mode));
+        world.AddSystem(new Staging.StagingProbe(world, mode), SystemOrder.Audio + 50);
         var frames = RaylibHost.Run(world, new RaylibHostOptions
         {
             ScreenshotPath = shot,

@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Audio;
 
 namespace Quelvarin.Content.Audio;
@@ -52,7 +53,7 @@ public static class GameSounds
     private static AudioClip Drone()
     {
         const float Seconds = 20f;
-        var r = new Random(3);
+        var r = GameRandom.Seeded(3);
         float lp1 = 0f, lp2 = 0f;
         // Periods that fit the loop exactly (whole cycles in 20 s) so the seam cannot be heard.
         var clip = Make("UnderwaterDrone", Seconds, (i, t) =>
@@ -76,7 +77,7 @@ public static class GameSounds
 
     private static AudioClip Inhale()
     {
-        var r = new Random(5);
+        var r = GameRandom.Seeded(5);
         float bp = 0f, lp = 0f;
         return Make("RegulatorInhale", 1.3f, (i, t) =>
         {
@@ -91,7 +92,7 @@ public static class GameSounds
 
     private static AudioClip Exhale()
     {
-        var r = new Random(8);
+        var r = GameRandom.Seeded(8);
         var bubbles = new List<(float Start, float Freq, float Len)>();
         for (var k = 0; k < 26; k++) bubbles.Add((0.05f + (float)r.NextDouble() * 1.5f, 300f + (float)r.NextDouble() * 700f, 0.03f + (float)r.NextDouble() * 0.05f));
         float lp = 0f;
@@ -113,7 +114,7 @@ public static class GameSounds
 
     private static AudioClip Dodge()
     {
-        var r = new Random(13);
+        var r = GameRandom.Seeded(13);
         float lp = 0f;
         return Make("DodgeWhoosh", 0.45f, (i, t) =>
         {
@@ -147,7 +148,7 @@ public static class GameSounds
 
     private static AudioClip Hurt()
     {
-        var r = new Random(17);
+        var r = GameRandom.Seeded(17);
         float lp = 0f;
         return Make("HurtThud", 0.5f, (i, t) =>
         {
@@ -171,7 +172,7 @@ public static class GameSounds
 
     private static AudioClip Splash()
     {
-        var r = new Random(21);
+        var r = GameRandom.Seeded(21);
         float lp = 0f;
         return Make("WaterSplash", 1.6f, (i, t) =>
         {

@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Audio;
 
 namespace Quelvarin.Content.Audio;
@@ -28,7 +29,7 @@ public static class Music
         int[][] chords = { new[] { 62, 66, 69, 73 }, new[] { 59, 62, 66, 69 }, new[] { 55, 59, 62, 66 }, new[] { 57, 62, 64, 69 } };
         int[] roots = { D2, D2 - 3, D2 - 7, D2 - 5 };
         int[] pentatonic = { 74, 76, 78, 81, 83, 86, 88 };
-        var rng = new Random(11);
+        var rng = GameRandom.Seeded(11);
         for (var bar = 0; bar < s.Bars; bar += 2)
         {
             var c = bar / 2 % 4;

@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Audio;
 
 namespace Quelvarin.Content.Audio;
@@ -42,7 +43,7 @@ public sealed class Score
         var secondsPerBeat = 60f / Bpm;
         var loop = (int)(Seconds * Synth.Rate);
         var buffer = new float[loop + 4 * Synth.Rate];
-        var noise = new Random(seed);
+        var noise = GameRandom.Seeded(seed);
         for (var i = 0; i < _notes.Count; i++)
         {
             var n = _notes[i];

@@ -54,7 +54,7 @@ public static partial class ReefScene
     /// <summary>Coral patches and rocks, merged into one mesh per 20 m square so they draw in few calls.</summary>
     private static void BuildReef(SceneObject root, int seed)
     {
-        var rng = new Random(seed);
+        var rng = GameRandom.Seeded(seed);
         var chunks = new Dictionary<(int, int), List<ReefCombiner>>();
         var rocks = new Mesh[6];
         var rocksFar = new Mesh[6];
@@ -169,7 +169,7 @@ public static partial class ReefScene
     /// <summary>Faint slanted shafts of light hanging from the surface.</summary>
     private static void BuildLightShafts(SceneObject root, int seed)
     {
-        var rng = new Random(seed);
+        var rng = GameRandom.Seeded(seed);
         var shafts = new SceneObject("LightShafts", root);
         var mesh = MeshBuilder.Cylinder(1f, 1f, 10, 0.6f, false, "LightShaft");
         var material = new Material(new Color(0.75f, 0.95f, 1f, 0.09f)) { Unlit = true, Transparent = true };

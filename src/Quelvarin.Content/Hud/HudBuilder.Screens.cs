@@ -39,8 +39,8 @@ public static partial class HudBuilder
         ui.PausePanel = pause;
 
         var settings = Screen(root, "SettingsPanel", 800f, 640f, "SETTINGS", HudStyle.TextMain, out body);
-        SettingRow(body, "Sound", 200f, "SOUND", AudioSystem.Of(settings.World).MasterVolume > 0f,
-            on => AudioSystem.Of(settings.World).MasterVolume = on ? 1f : 0f);
+        SettingRow(body, "Sound", 200f, "SOUND", settings.World.GetOrAddSystem<AudioSystem>().MasterVolume > 0f,
+            on => settings.World.GetOrAddSystem<AudioSystem>().MasterVolume = on ? 1f : 0f);
         SettingRow(body, "Hints", 320f, "HINTS AND MARKERS", Preferences.GetInt(PrefKeys.OnHUD) == 1,
             on => Preferences.SetInt(PrefKeys.OnHUD, on ? 1 : 0));
         HudWidgets.Button(body, "CloseBtn", At(Top, 360f, 100f, 0f, 470f), "DONE", HudStyle.Teal, () => ui.Settings(false));

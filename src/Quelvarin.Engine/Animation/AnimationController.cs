@@ -82,8 +82,8 @@ public sealed partial class AnimationController : Component
         return t;
     }
 
-    protected internal override void OnEnabled() => AnimationSystem.For(World).Add(this);
-    protected internal override void OnDisabled() => AnimationSystem.For(World).Remove(this);
+    protected internal override void OnEnabled() => World.GetOrAddSystem<AnimationSystem>().Add(this);
+    protected internal override void OnDisabled() => World.GetOrAddSystem<AnimationSystem>().Remove(this);
 
     /// <summary>One animation step of <paramref name="deltaTime"/> scaled seconds.</summary>
     internal void Step(float deltaTime)

@@ -4,7 +4,6 @@ namespace Quelvarin.Engine.Animation;
 
 internal sealed partial class ControllerBinding
 {
-    private const int MaxLoopsPerStep = 8;
     private readonly HashSet<string> _unhandledEvents = new(StringComparer.Ordinal);
 
     private void FireEvents(LayerPlayback layer)
@@ -28,18 +27,15 @@ internal sealed partial class ControllerBinding
             FireRange(clip, n0 * length, MathF.Min(n1, 1f) * length, n1 >= 1f);
             return;
         }
-        var loop0 = MathF.Floor(n0);
-        var loops = (int)(MathF.Floor(n1) - loop0);
-        var t0 = (n0 - loop0) * length;
-        var t1 = (n1 - MathF.Floor(n1)) * length;
-        if (loops == 0)
+        var span = new LoopSpan(n0, n1, length);
+        if (!span.Wraps)
         {
-            FireRange(clip, t0, t1, false);
+            FireRange(clip, span.From, span.To, false);
             return;
         }
-        FireRange(clip, t0, length, true);
-        for (var i = 1; i < loops && i < MaxLoopsPerStep; i++) FireRange(clip, 0f, length, true);
-        FireRange(clip, 0f, t1, false);
+        FireRange(clip, span.From, length, true);
+        for (var i = 0; i < span.FullLoops; i++) FireRange(clip, 0f, length, true);
+        FireRange(clip, 0f, span.To, false);
     }
 
     /// <summary>Events at times in [from, to), or [from, to] when the range reaches the clip's end.</summary>

@@ -139,8 +139,7 @@ internal sealed partial class ControllerBinding
         }
     }
 
-    private static float ClipTime(AnimationClip clip, float normalized, bool loop) =>
-        loop ? (normalized - MathF.Floor(normalized)) * clip.Length : MathF.Min(MathF.Max(normalized, 0f), 1f) * clip.Length;
+    private static float ClipTime(AnimationClip clip, float normalized, bool loop) => LoopSpan.ClipTime(normalized, clip.Length, loop);
 
     /// <summary>Root movement of the first layer over the last step, in the rig's own space.</summary>
     public void RootMotion(out Vector3 position, out Quaternion rotation)
@@ -184,19 +183,16 @@ internal sealed partial class ControllerBinding
             clip.RootDelta(MathF.Min(n0, 1f) * length, MathF.Min(n1, 1f) * length, out position, out rotation);
             return;
         }
-        var loop0 = MathF.Floor(n0);
-        var loops = (int)(MathF.Floor(n1) - loop0);
-        var t0 = (n0 - loop0) * length;
-        var t1 = (n1 - MathF.Floor(n1)) * length;
-        if (loops == 0)
+        var span = new LoopSpan(n0, n1, length);
+        if (!span.Wraps)
         {
-            clip.RootDelta(t0, t1, out position, out rotation);
+            clip.RootDelta(span.From, span.To, out position, out rotation);
             return;
         }
-        clip.RootDelta(t0, length, out position, out rotation);
+        clip.RootDelta(span.From, length, out position, out rotation);
         clip.RootDelta(0f, length, out var fullP, out var fullQ);
-        for (var i = 1; i < loops && i < MaxLoopsPerStep; i++) Chain(ref position, ref rotation, fullP, fullQ);
-        clip.RootDelta(0f, t1, out var lastP, out var lastQ);
+        for (var i = 0; i < span.FullLoops; i++) Chain(ref position, ref rotation, fullP, fullQ);
+        clip.RootDelta(0f, span.To, out var lastP, out var lastQ);
         Chain(ref position, ref rotation, lastP, lastQ);
     }
 

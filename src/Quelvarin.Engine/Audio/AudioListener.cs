@@ -5,7 +5,7 @@ namespace Quelvarin.Engine.Audio;
 /// <summary>The ears of positional sounds; the first active listener counts (normally on the main camera).</summary>
 public sealed class AudioListener : Component
 {
-    protected internal override void OnEnabled() => AudioSystem.Of(World).SetListener(this);
+    protected internal override void OnEnabled() => World.GetOrAddSystem<AudioSystem>().SetListener(this);
 
-    protected internal override void OnDisabled() => AudioSystem.Of(World).ClearListener(this);
+    protected internal override void OnDisabled() => World.GetOrAddSystem<AudioSystem>().ClearListener(this);
 }

@@ -128,7 +128,7 @@ public sealed class AudioSource : Component
 
     private void Register()
     {
-        if (IsActiveAndEnabled) AudioSystem.Of(World).Add(this);
+        if (IsActiveAndEnabled) World.GetOrAddSystem<AudioSystem>().Add(this);
     }
 
     internal bool IsSilentNow => !IsPlaying && _oneShots.Count == 0;

@@ -6,7 +6,7 @@ namespace Quelvarin.Engine.Audio;
 /// Advances every sounding source once a frame by the frame's real time and feeds the mix to the
 /// world's <see cref="IAudioOutput"/> service (silence when there is none).
 /// </summary>
-public sealed class AudioSystem : IWorldSystem
+public sealed class AudioSystem : IWorldSystem<AudioSystem>
 {
     private readonly World _world;
     private readonly List<AudioSource> _sources = new();
@@ -15,7 +15,11 @@ public sealed class AudioSystem : IWorldSystem
     private readonly float[] _busVolume = { 1f, 1f, 1f, 1f };
     private AudioListener? _listener;
 
-    public AudioSystem(World world) => _world = world;
+    private AudioSystem(World world) => _world = world;
+
+    static int IWorldSystem<AudioSystem>.Order => SystemOrder.Audio;
+
+    static AudioSystem IWorldSystem<AudioSystem>.Create(World world) => new AudioSystem(world);
 
     /// <summary>Overall volume 0..1.</summary>
     public float MasterVolume = 1f;
@@ -83,9 +87,6 @@ public sealed class AudioSystem : IWorldSystem
         var bent = Knee + (Ceiling - Knee) * MathF.Tanh((a - Knee) / (Ceiling - Knee));
         return x < 0f ? -bent : bent;
     }
-
-    /// <summary>The world's audio system, added on first use.</summary>
-    public static AudioSystem Of(World world) => world.GetOrAddSystem(static w => new AudioSystem(w));
 
     internal void Add(AudioSource source)
     {

@@ -58,7 +58,7 @@ public sealed partial class CameraBrain : Component
 
     protected internal override void OnEnabled()
     {
-        _system = CameraRigSystem.For(World);
+        _system = World.GetOrAddSystem<CameraRigSystem>();
         _system.Register(this);
         _cutNext = true;
     }

@@ -7,7 +7,7 @@ namespace Quelvarin.Engine.CameraRig;
 /// phase it updates every enabled source, then every brain, so sources are in place when a brain
 /// switches to them. Sources and impulses run on the first brain's time (scaled unless it says otherwise).
 /// </summary>
-public sealed class CameraRigSystem : IWorldSystem
+public sealed class CameraRigSystem : IWorldSystem<CameraRigSystem>
 {
     private readonly World _world;
     private readonly List<CameraSource> _sources = new(16);
@@ -20,8 +20,9 @@ public sealed class CameraRigSystem : IWorldSystem
         Impulses = new ImpulseField(world);
     }
 
-    /// <summary>The world's rig, added on first use.</summary>
-    public static CameraRigSystem For(World world) => world.GetOrAddSystem(static w => new CameraRigSystem(w));
+    static int IWorldSystem<CameraRigSystem>.Order => SystemOrder.CameraRig;
+
+    static CameraRigSystem IWorldSystem<CameraRigSystem>.Create(World world) => new CameraRigSystem(world);
 
     internal ImpulseField Impulses { get; }
 

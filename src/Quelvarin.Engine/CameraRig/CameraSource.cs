@@ -58,7 +58,7 @@ public abstract class CameraSource : Component
 
     protected internal override void OnEnabled()
     {
-        _system = CameraRigSystem.For(World);
+        _system = World.GetOrAddSystem<CameraRigSystem>();
         ActivationStamp = _system.NextStamp();
         _snapNext = true;
         Pose = new CameraPose(Transform.Position, Transform.Rotation, FieldOfView, NearClip, FarClip);

@@ -50,7 +50,7 @@ public sealed class ImpulseSource : Component
             envelope = envelope.Sanitized();
         }
         if (envelope.Duration <= 0f) return;
-        CameraRigSystem.For(World).Impulses.Add(new ImpulseEvent
+        World.GetOrAddSystem<CameraRigSystem>().Impulses.Add(new ImpulseEvent
         {
             Origin = Transform.Position,
             Velocity = velocity,

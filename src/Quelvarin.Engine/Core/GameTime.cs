@@ -3,7 +3,7 @@ namespace Quelvarin.Engine.Core;
 /// <summary>Static access to the running world's clock.</summary>
 public static class GameTime
 {
-    private static Clock C => World.Current?.Clock ?? throw new InvalidOperationException("No world is running.");
+    private static Clock C => World.Running.Clock;
 
     public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
     /// <summary>Scaled frame time; inside a physics step, the fixed step.</summary>

@@ -20,3 +20,14 @@ public interface IWorldSystem
 {
     void Step(WorldPhase phase, float deltaTime);
 }
+
+/// <summary>
+/// A system made once per world, on first use through <see cref="World.GetOrAddSystem{T}"/>.
+/// <see cref="Order"/> is its place in every phase it steps in (lower first; see
+/// <see cref="SystemOrder"/>), so the order never depends on which system was used first.
+/// </summary>
+public interface IWorldSystem<TSelf> : IWorldSystem where TSelf : class, IWorldSystem<TSelf>
+{
+    static abstract int Order { get; }
+    static abstract TSelf Create(World world);
+}

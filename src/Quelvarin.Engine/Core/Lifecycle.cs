@@ -12,9 +12,9 @@ public sealed class Lifecycle
 
     private readonly World _world;
     private static readonly Action<Component, Exception> s_onError = static (c, e) => Log.Error($"{c} threw: {e}");
-    private readonly DispatchList _frame = new(static c => ref c.FrameSlot);
-    private readonly DispatchList _physics = new(static c => ref c.PhysicsSlot);
-    private readonly DispatchList _afterFrame = new(static c => ref c.AfterFrameSlot);
+    private readonly SteppingList<Component> _frame = new(256, static c => ref c.FrameSlot);
+    private readonly SteppingList<Component> _physics = new(256, static c => ref c.PhysicsSlot);
+    private readonly SteppingList<Component> _afterFrame = new(256, static c => ref c.AfterFrameSlot);
     private readonly List<Component> _pendingStarts = new(256);
     private readonly List<SceneObject> _batch = new(256);
     private readonly List<DelayedDestroy> _delayed = new();
@@ -162,9 +162,30 @@ public sealed class Lifecycle
 
     internal bool HasPendingStarts => _pendingStarts.Count > 0;
 
-    internal void RunPhysicsHooks() => _physics.Run(s_physics, s_onError);
-    internal void RunFrameHooks() => _frame.Run(s_frame, s_onError);
-    internal void RunAfterFrameHooks() => _afterFrame.Run(s_afterFrame, s_onError);
+    internal void RunPhysicsHooks() => Run(_physics, s_physics);
+    internal void RunFrameHooks() => Run(_frame, s_frame);
+    internal void RunAfterFrameHooks() => Run(_afterFrame, s_afterFrame);
+
+    // Components may enable and disable each other during the pass; only those present when it
+    // began and already past their first frame get the hook.
+    private static void Run(SteppingList<Component> list, Action<Component> hook)
+    {
+        var n = list.BeginPass();
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var c = list[i];
+                if (c is null || !c.Started) continue;
+                try { hook(c); }
+                catch (Exception e) { s_onError(c, e); }
+            }
+        }
+        finally
+        {
+            list.EndPass();
+        }
+    }
 
     internal void Broadcast(Action<Component> hook)
     {

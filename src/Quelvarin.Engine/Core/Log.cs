@@ -47,7 +47,10 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                // Never follows a link at the path: appending to wherever it points would let
+                // anyone who can write the data folder make the game write any file the player can.
+                s_file = new StreamWriter(Storage.RegularFile.OpenAppend(path, out var replacedLink)) { AutoFlush = true };
+                if (replacedLink) Warning($"The log {path} was a symbolic link; it is replaced by a regular file");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -70,6 +73,29 @@ public static class Log
         lock (s_lock) s_sinks.Add(sink);
         return new Unsubscriber(sink);
     }
+
+    /// <summary>
+    /// A sink for the lines logged on the calling thread only: a test's world runs on its thread,
+    /// so parallel tests each see their own lines.
+    /// </summary>
+    public static IDisposable AddThreadSink(Action<LogLevel, string> sink)
+    {
+        var thread = Environment.CurrentManagedThreadId;
+        return AddSink((level, message) =>
+        {
+            if (Environment.CurrentManagedThreadId == thread) sink(level, message);
+        });
+    }
+
+    /// <summary>
+    /// A sink for the lines logged while <paramref name="world"/> is the current world of the
+    /// logging thread, whichever thread that is: helper threads that run the world count too.
+    /// </summary>
+    public static IDisposable AddWorldSink(World world, Action<LogLevel, string> sink) =>
+        AddSink((level, message) =>
+        {
+            if (ReferenceEquals(World.CurrentOnThisThread, world)) sink(level, message);
+        });
 
     private sealed class Unsubscriber(Action<LogLevel, string> sink) : IDisposable
     {

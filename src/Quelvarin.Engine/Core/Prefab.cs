@@ -15,7 +15,7 @@ public sealed class Prefab(string name, Func<SceneObject> build)
 
     private SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent, bool useWorld)
     {
-        var world = World.Current ?? throw new InvalidOperationException("No world is running.");
+        var world = World.Running;
         // Creation hooks wait until the whole tree exists and is placed.
         using var batch = world.Lifecycle.BeginBuild(parent?.SceneObject.Scene);
         var root = build();

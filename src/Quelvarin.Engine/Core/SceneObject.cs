@@ -16,7 +16,7 @@ public sealed class SceneObject : EngineObject
         Id = Interlocked.Increment(ref s_nextId);
         Transform = new Transform(this);
         _activeSelf = active;
-        World = World.Current ?? throw new InvalidOperationException("No world is running.");
+        World = World.Running;
         Scene = World.Scenes.CreationTarget;
         Scene.Adopt(this);
         World.Lifecycle.Register(this);

@@ -5,44 +5,85 @@ namespace Quelvarin.Engine.Core;
 
 /// <summary>
 /// One running game: clock, scenes, components, routines, engine systems, preferences and input.
-/// A host calls <see cref="Frame"/> once per frame; everything else happens inside it.
+/// Hosts run it through <see cref="Hosting.FrameLoop"/>, which calls <see cref="Frame"/> once per frame.
 /// </summary>
 public sealed class World : IDisposable
 {
-    [ThreadStatic] private static World? t_current;
+    // Per thread: each frame thread has its own running world.
+    [ThreadStatic] private static World? s_current;
 
     private readonly List<IWorldSystem> _systems = new();
+    private readonly List<int> _systemOrders = new();
+    private IWorldSystem?[] _systemSlots = new IWorldSystem?[16];
+    // What a phase steps: a system added during a phase joins from the next phase on.
+    private IWorldSystem[] _stepOrder = [];
     private readonly Dictionary<Type, object> _services = new();
     private float _accumulator;
     private float _sinceFlush;
     private bool _quitDone;
+    private readonly string? _dataFolderOption;
+    private string? _dataFolder;
 
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
         Headless = options.Headless;
+        _dataFolderOption = options.DataFolder;
         Clock = new Clock();
         Random = new GameRandom(options.Seed);
         Prefs = options.PreferencesPath is { } p ? new PreferenceStore(p) : new PreferenceStore();
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
-        var previous = t_current;
-        t_current = this;
+        MainThread = new MainThreadQueue();
+        var previous = s_current;
+        s_current = this;
         Scenes = new SceneManager(this);
         if (previous is not null && !previous.IsDisposed) Log.Warning("A second world replaced the running one on this thread");
     }
 
-    /// <summary>The world running on this thread.</summary>
-    public static World? Current => t_current;
+    /// <summary>
+    /// The world whose frames run on this thread, or null on a thread that runs none. Pool threads
+    /// (ad callbacks, downloads) must not reach a world this way: there it throws and points to
+    /// <see cref="MainThread"/>, the main-thread queue.
+    /// </summary>
+    public static World? Current => s_current ?? (Thread.CurrentThread.IsThreadPoolThread ? throw OffFrameThread() : null);
+
+    /// <summary>The world made current on this thread, or null; never throws (for log routing).</summary>
+    internal static World? CurrentOnThisThread => s_current;
+
+    /// <summary>The world running on this thread; throws, naming the main-thread queue, on a thread that runs none.</summary>
+    public static World Running => Current ?? throw new InvalidOperationException(
+        "No world runs on this thread; work from other threads reaches the game through World.MainThread.Post (the main-thread queue)");
+
+    private static InvalidOperationException OffFrameThread() => new(
+        "World.Current was read on a pool thread, which runs no frames; hand the work to the frame thread with World.MainThread.Post (the main-thread queue)");
 
     public bool Headless { get; }
+
+    /// <summary>This world's private data folder (saves, preferences, logs), made when first asked for.</summary>
+    public string DataFolder
+    {
+        get
+        {
+            if (_dataFolder is not null) return _dataFolder;
+            var path = Path.GetFullPath(_dataFolderOption ?? Storage.DataFolder.Default());
+            Directory.CreateDirectory(path);
+            return _dataFolder = path;
+        }
+    }
     public Clock Clock { get; }
     public GameRandom Random { get; }
     public PreferenceStore Prefs { get; }
     public InputState Input { get; }
     public Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; }
+    /// <summary>The main-thread queue: the one way for other threads to reach this world.</summary>
+    public MainThreadQueue MainThread { get; }
+    /// <summary>One value per type for this world (the game's single managers live here).</summary>
+    public WorldInstances Instances { get; } = new();
+    /// <summary>This world's names of the object layers.</summary>
+    public LayerNames Layers { get; } = new();
     public SceneManager Scenes { get; }
     public bool IsDisposed { get; private set; }
     /// <summary>Set when the game asked to close; hosts stop their loop.</summary>
@@ -52,11 +93,42 @@ public sealed class World : IDisposable
     /// <summary>Fixed steps run in the last frame.</summary>
     public int PhysicsStepsLastFrame { get; private set; }
 
-    public void MakeCurrent() => t_current = this;
+    public void MakeCurrent() => s_current = this;
 
-    public void AddSystem(IWorldSystem system) => _systems.Add(system);
+    /// <summary>
+    /// Adds a system at its place in every phase: lower <paramref name="order"/> steps first. Two
+    /// systems with one order value would step in first-use order, so the second is refused.
+    /// </summary>
+    public void AddSystem(IWorldSystem system, int order) => AddSystem(system, order, -1);
 
-    /// <summary>The engine systems in registration order (hosts walk them, e.g. for overlays).</summary>
+    internal void AddSystem(IWorldSystem system, int order, int slot)
+    {
+        var at = _systemOrders.Count;
+        for (var i = 0; i < _systemOrders.Count; i++)
+        {
+            if (_systemOrders[i] == order)
+                throw new InvalidOperationException($"{system.GetType().Name} and {_systems[i].GetType().Name} both claim system order {order}");
+            if (_systemOrders[i] > order && at == _systemOrders.Count) at = i;
+        }
+        _systems.Insert(at, system);
+        _systemOrders.Insert(at, order);
+        _stepOrder = _systems.ToArray();
+        if (slot < 0) return;
+        if (slot >= _systemSlots.Length) Array.Resize(ref _systemSlots, Math.Max(slot + 1, _systemSlots.Length * 2));
+        _systemSlots[slot] = system;
+    }
+
+    /// <summary>The world's system of type <typeparamref name="T"/>, made and added at its declared order when missing.</summary>
+    public T GetOrAddSystem<T>() where T : class, IWorldSystem<T>
+    {
+        var slot = SystemSlot<T>.Id;
+        if (slot < _systemSlots.Length && _systemSlots[slot] is T existing) return existing;
+        var system = T.Create(this);
+        AddSystem(system, T.Order, slot);
+        return system;
+    }
+
+    /// <summary>The engine systems in step order (hosts walk them, e.g. for overlays).</summary>
     public IReadOnlyList<IWorldSystem> Systems => _systems;
 
     public T? GetSystem<T>() where T : class
@@ -72,9 +144,9 @@ public sealed class World : IDisposable
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> unscaled seconds.</summary>
-    public void Frame(float deltaTime)
+    internal void Frame(float deltaTime)
     {
-        t_current = this;
+        s_current = this;
         Clock.BeginFrame(deltaTime);
         Scenes.Step();
         StepSystems(WorldPhase.Input, Clock.UnscaledDeltaTime);
@@ -118,10 +190,11 @@ public sealed class World : IDisposable
 
     private void StepSystems(WorldPhase phase, float dt)
     {
-        for (var i = 0; i < _systems.Count; i++)
+        var systems = _stepOrder;
+        for (var i = 0; i < systems.Length; i++)
         {
-            try { _systems[i].Step(phase, dt); }
-            catch (Exception e) { Log.Error($"{_systems[i].GetType().Name} failed in {phase}: {e}"); }
+            try { systems[i].Step(phase, dt); }
+            catch (Exception e) { Log.Error($"{systems[i].GetType().Name} failed in {phase}: {e}"); }
         }
     }
 
@@ -154,7 +227,7 @@ public sealed class World : IDisposable
     {
         if (_quitDone) return;
         _quitDone = true;
-        t_current = this;
+        s_current = this;
         Lifecycle.Broadcast(static c => c.OnAppQuit());
         Prefs.Flush();
     }
@@ -164,6 +237,7 @@ public sealed class World : IDisposable
         if (IsDisposed) return;
         Quit();
         IsDisposed = true;
+        MainThread.Close();
         for (var i = 0; i < _systems.Count; i++)
         {
             // Systems may hold native memory (the physics solver does).
@@ -173,6 +247,6 @@ public sealed class World : IDisposable
                 catch (Exception e) { Log.Error($"{_systems[i].GetType().Name} failed to dispose: {e.Message}"); }
             }
         }
-        if (t_current == this) t_current = null;
+        if (s_current == this) s_current = null;
     }
 }

@@ -6,7 +6,8 @@ namespace Quelvarin.Engine.Hosting;
 
 /// <summary>
 /// Drives a headless world for tests: a private data folder, fixed frame steps, input presses.
-/// Dispose restores nothing global except the data folder it made, which it deletes.
+/// Its world keeps its own data folder, so harnesses on parallel threads never meet; Dispose
+/// deletes the folder when the harness made it.
 /// </summary>
 public sealed class Harness : IDisposable
 {
@@ -23,13 +24,15 @@ public sealed class Harness : IDisposable
         _ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "quelvarin-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        DataFolder.Path = DataDir;
         World = NewWorld();
+        Loop = new FrameLoop(World);
     }
 
     public string DataDir { get; }
     public int Seed { get; }
     public World World { get; private set; }
+    /// <summary>The frame loop that <see cref="Step"/> drives, as a host would.</summary>
+    public FrameLoop Loop { get; private set; }
     public float FrameTime { get; set; } = DefaultFrameTime;
 
     private World NewWorld()
@@ -37,6 +40,7 @@ public sealed class Harness : IDisposable
         var w = new World(new WorldOptions
         {
             PreferencesPath = Path.Combine(DataDir, PreferenceStore.FileName),
+            DataFolder = DataDir,
             Seed = Seed,
             Headless = true,
         });
@@ -48,8 +52,8 @@ public sealed class Harness : IDisposable
     public World Restart()
     {
         World.Dispose();
-        DataFolder.Path = DataDir;
         World = NewWorld();
+        Loop = new FrameLoop(World);
         return World;
     }
 
@@ -94,14 +98,14 @@ public sealed class Harness : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Runs one frame through the loop. Input set between steps reads as a change in the next
+    /// frame, because the loop rolls input as each frame ends. After quit, steps do nothing.
+    /// </summary>
     public void Step()
     {
-        World.MakeCurrent();
-        World.Frame(FrameTime);
-        // Roll input after the frame, not before it: keys set between steps must read as changes
-        // (down/up) in the next frame, as a host's poll right after its roll would.
-        World.Input.BeginFrame();
-        foreach (var k in _releaseNextFrame) World.Input.SetKey(k, false);
+        Loop.RunFrame(FrameTime);
+        for (var i = 0; i < _releaseNextFrame.Count; i++) World.Input.SetKey(_releaseNextFrame[i], false);
         _releaseNextFrame.Clear();
     }
 

@@ -2,20 +2,15 @@ using Quelvarin.Engine.Core;
 
 namespace Quelvarin.Engine.Hosting;
 
-/// <summary>Runs the world's frame loop with no window, drawing or audio, at a fixed frame time.</summary>
+/// <summary>The frame loop with no window, drawing or audio, at a fixed frame time.</summary>
 public static class HeadlessHost
 {
     /// <summary>Runs until the frame budget is spent or the game asks to quit; returns frames run.</summary>
-    public static int Run(World world, int frames, float frameTime = 1f / 60f, Func<bool>? stop = null)
+    public static int Run(World world, int frames, float frameTime = 1f / 60f, Func<bool>? stop = null, IInputSource? input = null)
     {
-        var run = 0;
-        while (run < frames && !world.QuitRequested && (stop is null || !stop()))
-        {
-            world.Input.BeginFrame();
-            world.Frame(frameTime);
-            run++;
-        }
-        world.Quit();
-        return run;
+        var loop = new FrameLoop(world, input);
+        while (loop.Frames < frames && (stop is null || !stop()) && loop.RunFrame(frameTime)) { }
+        loop.Finish();
+        return loop.Frames;
     }
 }

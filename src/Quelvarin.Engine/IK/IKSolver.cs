@@ -65,12 +65,12 @@ public abstract class IKSolver : Component
 
     internal void Attach(IKSystem system) => _system = system;
 
-    protected internal override void OnEnabled() => IKSystem.For(World).Add(this);
+    protected internal override void OnEnabled() => World.GetOrAddSystem<IKSystem>().Add(this);
 
     protected internal override void OnDisabled()
     {
         _pose.Restore();
-        IKSystem.For(World).Remove(this);
+        World.GetOrAddSystem<IKSystem>().Remove(this);
         _system = null;
     }
 

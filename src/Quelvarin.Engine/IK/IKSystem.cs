@@ -4,36 +4,23 @@ using Quelvarin.Engine.Core;
 namespace Quelvarin.Engine.IK;
 
 /// <summary>
-/// Runs the enabled IK solvers in the animation phase. It is always registered after the world's
+/// Runs the enabled IK solvers in the animation phase. Its order puts it after the world's
 /// <see cref="AnimationSystem"/>, so solvers see this frame's animated pose. Before solving, every
 /// solver puts back the bones it changed last step that nothing else has written since (latest first).
 /// </summary>
-public sealed class IKSystem : IWorldSystem
+public sealed class IKSystem : IWorldSystem<IKSystem>
 {
-    private readonly List<IKSolver?> _solvers = new(16);
-    private bool _stepping;
-    private bool _holes;
+    private static readonly Func<IKSolver, int> s_order = static s => s.Order;
+    private readonly SteppingList<IKSolver> _solvers = new(16);
     private bool _unsorted;
 
     private IKSystem() { }
 
-    /// <summary>The world's IK system, added on first use (after the animation system, which it adds when missing).</summary>
-    public static IKSystem For(World world)
-    {
-        // Animation must be registered first so solvers see this frame's pose.
-        AnimationSystem.For(world);
-        return world.GetOrAddSystem(static _ => new IKSystem());
-    }
+    static int IWorldSystem<IKSystem>.Order => SystemOrder.IK;
 
-    public int SolverCount
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 0; i < _solvers.Count; i++) if (_solvers[i] is not null) n++;
-            return n;
-        }
-    }
+    static IKSystem IWorldSystem<IKSystem>.Create(World world) => new IKSystem();
+
+    public int SolverCount => _solvers.Count;
 
     internal void MarkUnsorted() => _unsorted = true;
 
@@ -45,26 +32,20 @@ public sealed class IKSystem : IWorldSystem
         _unsorted = true;
     }
 
-    internal void Remove(IKSolver solver)
-    {
-        var i = _solvers.IndexOf(solver);
-        if (i < 0) return;
-        if (_stepping)
-        {
-            _solvers[i] = null;
-            _holes = true;
-        }
-        else _solvers.RemoveAt(i);
-    }
+    internal void Remove(IKSolver solver) => _solvers.Remove(solver);
 
     public void Step(WorldPhase phase, float deltaTime)
     {
         if (phase != WorldPhase.Animation) return;
-        if (_unsorted && !_stepping) Sort();
-        _stepping = true;
+        // Stable by order: enabling order breaks ties.
+        if (_unsorted && !_solvers.InPass)
+        {
+            _unsorted = false;
+            _solvers.SortBy(s_order);
+        }
+        var count = _solvers.BeginPass();
         try
         {
-            var count = _solvers.Count;
             for (var i = count - 1; i >= 0; i--) _solvers[i]?.RestorePose();
             for (var i = 0; i < count; i++)
             {
@@ -76,30 +57,7 @@ public sealed class IKSystem : IWorldSystem
         }
         finally
         {
-            _stepping = false;
-            if (_holes)
-            {
-                _solvers.RemoveAll(static s => s is null);
-                _holes = false;
-            }
-        }
-    }
-
-    // Stable insertion sort by order: enabling order breaks ties, and no comparer is allocated.
-    private void Sort()
-    {
-        _unsorted = false;
-        for (var i = 1; i < _solvers.Count; i++)
-        {
-            var s = _solvers[i];
-            var key = s?.Order ?? int.MaxValue;
-            var j = i - 1;
-            while (j >= 0 && (_solvers[j]?.Order ?? int.MaxValue) > key)
-            {
-                _solvers[j + 1] = _solvers[j];
-                j--;
-            }
-            _solvers[j + 1] = s;
+            _solvers.EndPass();
         }
     }
 }

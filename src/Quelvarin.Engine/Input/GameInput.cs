@@ -6,7 +6,7 @@ namespace Quelvarin.Engine.Input;
 /// <summary>Static access to the running world's input.</summary>
 public static class GameInput
 {
-    private static InputState S => World.Current?.Input ?? throw new InvalidOperationException("No world is running.");
+    private static InputState S => World.Running.Input;
 
     public static float GetAxis(string name) => S.GetAxis(name);
     public static bool GetButton(string name) => S.GetButton(name);

@@ -60,7 +60,7 @@ public abstract class Collider : Component
 
     protected void MarkDirty() => Dirty = true;
 
-    protected internal override void OnEnabled() => PhysicsWorld.Of(World).AddCollider(this);
+    protected internal override void OnEnabled() => World.GetOrAddSystem<PhysicsWorld>().AddCollider(this);
 
     protected internal override void OnDisabled() => Registered?.RemoveCollider(this);
 

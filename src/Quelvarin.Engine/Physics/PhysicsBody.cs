@@ -159,7 +159,7 @@ public sealed partial class PhysicsBody : Component
 
     public IReadOnlyList<Collider> AttachedColliders => Colliders;
 
-    protected internal override void OnEnabled() => PhysicsWorld.Of(World).AddBody(this);
+    protected internal override void OnEnabled() => World.GetOrAddSystem<PhysicsWorld>().AddBody(this);
 
     protected internal override void OnDisabled() => Registered?.RemoveBody(this);
 

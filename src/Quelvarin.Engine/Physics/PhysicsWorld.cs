@@ -10,7 +10,7 @@ namespace Quelvarin.Engine.Physics;
 /// The physics simulation of one <see cref="Core.World"/>: steps in the fixed physics phase, keeps
 /// bodies and transforms in step, reports triggers and contacts, answers ray and overlap queries.
 /// </summary>
-public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
+public sealed partial class PhysicsWorld : IWorldSystem<PhysicsWorld>, IDisposable
 {
     /// <summary>The solver is stable up to this step; longer fixed steps are split evenly.</summary>
     public const float MaxSolverStep = 1f / 60f;
@@ -42,9 +42,9 @@ public sealed partial class PhysicsWorld : IWorldSystem, IDisposable
         InitQueries();
     }
 
-    /// <summary>The physics world of <paramref name="world"/>, created and registered on first use.</summary>
-    public static PhysicsWorld Of(Core.World world)
-        => world.GetOrAddSystem(static w => new PhysicsWorld(w));
+    static int IWorldSystem<PhysicsWorld>.Order => SystemOrder.Physics;
+
+    static PhysicsWorld IWorldSystem<PhysicsWorld>.Create(Core.World world) => new PhysicsWorld(world);
 
     public Core.World World { get; }
 

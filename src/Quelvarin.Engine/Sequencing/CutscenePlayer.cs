@@ -57,7 +57,7 @@ public sealed class CutscenePlayer : Component
         if (State == PlaybackState.Playing) return;
         var wasStopped = State == PlaybackState.Stopped;
         State = PlaybackState.Playing;
-        SequencerSystem.Of(World).Add(this);
+        World.GetOrAddSystem<SequencerSystem>().Add(this);
         if (!wasStopped) return;
         Begin();
         Evaluate();

@@ -7,16 +7,18 @@ namespace Quelvarin.Engine.Sequencing;
 /// before the "after all frame updates" hooks and the camera brain), so a cutscene's shots and poses
 /// are in place before the frame is drawn.
 /// </summary>
-public sealed class SequencerSystem : IWorldSystem
+public sealed class SequencerSystem : IWorldSystem<SequencerSystem>
 {
     private readonly World _world;
     private readonly List<CutscenePlayer> _players = new();
 
-    public SequencerSystem(World world) => _world = world;
+    private SequencerSystem(World world) => _world = world;
+
+    static int IWorldSystem<SequencerSystem>.Order => SystemOrder.Sequencer;
+
+    static SequencerSystem IWorldSystem<SequencerSystem>.Create(World world) => new SequencerSystem(world);
 
     public int PlayingCount => _players.Count;
-
-    public static SequencerSystem Of(World world) => world.GetOrAddSystem(static w => new SequencerSystem(w));
 
     internal void Add(CutscenePlayer player)
     {

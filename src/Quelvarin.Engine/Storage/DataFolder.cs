@@ -1,25 +1,20 @@
+using Quelvarin.Engine.Core;
+
 namespace Quelvarin.Engine.Storage;
 
 /// <summary>
-/// The private data folder: saves, preferences, logs. $XDG_DATA_HOME/quelvarin (or the OS
-/// equivalent) unless the command line or a test points it elsewhere.
+/// The private data folder: saves, preferences, logs. Each world has its own
+/// (<see cref="WorldOptions.DataFolder"/>, else <see cref="Default"/>); these accessors read the
+/// folder of the world running on this thread.
 /// </summary>
 public static class DataFolder
 {
-    private static string? s_path;
-
-    public static string Path
-    {
-        get => s_path ??= Default();
-        set
-        {
-            s_path = System.IO.Path.GetFullPath(value);
-            Directory.CreateDirectory(s_path);
-        }
-    }
+    /// <summary>The running world's data folder, made when first asked for.</summary>
+    public static string Path => World.Running.DataFolder;
 
     public static string Combine(string fileName) => System.IO.Path.Combine(Path, fileName);
 
+    /// <summary>$XDG_DATA_HOME/quelvarin, or the OS equivalent.</summary>
     public static string Default()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -28,8 +23,6 @@ public static class DataFolder
             : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(baseDir))
             baseDir = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        var dir = System.IO.Path.Combine(baseDir, "quelvarin");
-        Directory.CreateDirectory(dir);
-        return dir;
+        return System.IO.Path.Combine(baseDir, "quelvarin");
     }
 }

@@ -4,15 +4,20 @@ using Quelvarin.Engine.Core;
 namespace Quelvarin.Engine.Storage;
 
 /// <summary>
-/// String key to int map kept in a JSON file in the data folder. Writes are atomic; a file
-/// that cannot be read is moved aside and the store starts from defaults.
+/// String key to int map kept in a JSON file in the data folder. Writes are atomic. A value
+/// that is not a whole number is dropped alone; a file that is not a JSON object at all is
+/// moved aside; a file that cannot be opened is never written over.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>A few dozen keys fit in a few kilobytes; a file past this is not ours and is never read.</summary>
+    public const long MaxFileBytes = 256 * 1024;
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private bool _keptInMemory;
 
     /// <summary>An in-memory store that never touches the disk.</summary>
     public PreferenceStore() { }
@@ -55,6 +60,11 @@ public sealed class PreferenceStore
     public void Flush()
     {
         if (!IsDirty || _path is null) return;
+        if (_keptInMemory)
+        {
+            IsDirty = false;
+            return;
+        }
         try
         {
             var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
@@ -71,21 +81,37 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (_path is null || !File.Exists(_path)) return;
-        try
+        if (_path is null) return;
+        AtomicFile.RemoveStaleTemporaries(_path);
+        switch (RegularFile.Read(_path, MaxFileBytes, out var bytes, out var problem))
         {
-            var bytes = File.ReadAllBytes(_path);
-            var map = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes)
-                ?? throw new JsonException("the file holds null");
-            foreach (var (k, v) in map) _values[k] = v;
+            case FileReadOutcome.Missing:
+                return;
+            case FileReadOutcome.Unreadable:
+                // Proof of nothing (a permission, a lock, a FIFO): writing over it could lose every
+                // setting, so this run keeps its preferences in memory only.
+                _keptInMemory = true;
+                Log.Error($"Preferences file {_path} could not be read ({problem}); it is left untouched and this run's preferences are kept in memory only");
+                return;
+            case FileReadOutcome.TooLarge:
+                MoveAside(problem);
+                return;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            _values.Clear();
-            string? moved = null;
-            try { moved = AtomicFile.Quarantine(_path); }
-            catch (IOException) { }
-            Log.Error($"Preferences file {_path} is unreadable ({e.Message}); moved to {moved ?? "(could not move)"}, starting from defaults");
-        }
+
+        var result = PreferenceJson.Parse(bytes, _values);
+        if (result.Dropped > 0)
+            Log.Warning($"Preferences file {_path}: {result.Dropped} value(s) that are not whole numbers were dropped ({result.DroppedEntries}); every other key is kept");
+        if (result.Error is not { } error) return;
+        MoveAside(result.Kept > 0 ? $"{error}; the {result.Kept} key(s) before it are kept" : error);
+        // The file is gone; what was saved from it must reach the disk even if nothing changes this run.
+        if (result.Kept > 0) IsDirty = true;
+    }
+
+    private void MoveAside(string reason)
+    {
+        string? moved = null;
+        try { moved = AtomicFile.Quarantine(_path!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        Log.Error($"Preferences file {_path} is unreadable ({reason}); moved to {moved ?? "(could not move)"}");
     }
 }

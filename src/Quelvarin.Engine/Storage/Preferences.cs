@@ -5,7 +5,7 @@ namespace Quelvarin.Engine.Storage;
 /// <summary>Static access to the running world's preference store.</summary>
 public static class Preferences
 {
-    private static PreferenceStore Store => World.Current?.Prefs ?? throw new InvalidOperationException("No world is running.");
+    private static PreferenceStore Store => World.Running.Prefs;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -13,7 +13,7 @@ namespace Quelvarin.Engine.Tweening;
 /// </summary>
 public sealed class TweenAnimation : Component
 {
-    [ThreadStatic] private static List<TweenAnimation>? t_scratch;
+    [ThreadStatic] private static List<TweenAnimation>? s_scratch;
 
     private readonly Action _completed;
     private Tween _tween;
@@ -95,7 +95,7 @@ public sealed class TweenAnimation : Component
 
     private static int ForEach(SceneObject target, string id, Action<TweenAnimation> action)
     {
-        var list = t_scratch ??= new List<TweenAnimation>(8);
+        var list = s_scratch ??= new List<TweenAnimation>(8);
         list.Clear();
         target.GetComponents(list);
         var n = 0;

@@ -11,6 +11,8 @@ internal sealed class TweenState
 {
     public int Generation;
     public bool Alive;
+    /// <summary>Index in the system's active list, or -1.</summary>
+    public int Slot = -1;
 
     public TweenTarget Kind;
     public object? Target;

@@ -6,29 +6,22 @@ namespace Quelvarin.Engine.Tweening;
 /// Steps every tween of a world in the animation phase, on scaled time or, per tween, on real time.
 /// Finished and killed tweens go back to a pool, so steady use makes no garbage.
 /// </summary>
-public sealed class TweenSystem : IWorldSystem
+public sealed class TweenSystem : IWorldSystem<TweenSystem>
 {
     private readonly World _world;
-    private readonly List<TweenState> _active = new(64);
+    private readonly SteppingList<TweenState> _active = new(64, static s => ref s.Slot);
     private readonly Stack<TweenState> _pool = new(64);
-    private int _busy;
+    // Killed during a pass; pooled when it ends, as the pass may still read them.
+    private readonly List<TweenState> _dying = new(16);
 
     private TweenSystem(World world) => _world = world;
 
-    /// <summary>The world's tween system, added on first use.</summary>
-    public static TweenSystem Ensure(World world) => world.GetOrAddSystem(static w => new TweenSystem(w));
+    static int IWorldSystem<TweenSystem>.Order => SystemOrder.Tweens;
+
+    static TweenSystem IWorldSystem<TweenSystem>.Create(World world) => new TweenSystem(world);
 
     /// <summary>Tweens not yet killed (finished ones kept for replay included).</summary>
-    public int ActiveCount
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 0; i < _active.Count; i++)
-                if (_active[i].Alive) n++;
-            return n;
-        }
-    }
+    public int ActiveCount => _active.Count;
 
     public int PooledCount => _pool.Count;
 
@@ -37,15 +30,14 @@ public sealed class TweenSystem : IWorldSystem
         if (phase != WorldPhase.Animation) return;
         var scaled = deltaTime;
         var unscaled = _world.Clock.UnscaledDeltaTime;
-        _busy++;
+        // Tweens made by callbacks during this loop start on the next frame.
+        var count = _active.BeginPass();
         try
         {
-            // Tweens made by callbacks during this loop start on the next frame.
-            var count = _active.Count;
             for (var i = 0; i < count; i++)
             {
                 var s = _active[i];
-                if (!s.Alive) continue;
+                if (s is null || !s.Alive) continue;
                 if (s.OwnerGone)
                 {
                     Kill(s);
@@ -63,7 +55,16 @@ public sealed class TweenSystem : IWorldSystem
 
     private void EndBusy()
     {
-        if (--_busy == 0) Compact();
+        _active.EndPass();
+        if (_active.InPass) return;
+        for (var i = 0; i < _dying.Count; i++) Recycle(_dying[i]);
+        _dying.Clear();
+    }
+
+    private void Recycle(TweenState s)
+    {
+        s.Reset();
+        _pool.Push(s);
     }
 
     internal Tween Create(TweenTarget kind, object? target, EngineObject? owner, float duration)
@@ -86,38 +87,23 @@ public sealed class TweenSystem : IWorldSystem
         s.Generation++;
         s.OnStart = null;
         s.OnComplete = null;
-        if (_busy == 0) Compact();
-    }
-
-    private void Compact()
-    {
-        var w = 0;
-        for (var r = 0; r < _active.Count; r++)
-        {
-            var s = _active[r];
-            if (s.Alive)
-            {
-                _active[w++] = s;
-                continue;
-            }
-            s.Reset();
-            _pool.Push(s);
-        }
-        if (w < _active.Count) _active.RemoveRange(w, _active.Count - w);
+        _active.Remove(s);
+        if (_active.InPass) _dying.Add(s);
+        else Recycle(s);
     }
 
     /// <summary>Runs an action on every live tween with this id; returns how many there were.</summary>
     internal int ForEachWithId(string id, Action<Tween> action)
     {
         var n = 0;
-        _busy++;
+        _active.BeginPass();
         try
         {
-            // Index loop over a live count: actions may kill tweens or start new ones.
-            for (var i = 0; i < _active.Count; i++)
+            // Reads the length each step: actions may kill tweens or start new ones, which are reached too.
+            for (var i = 0; i < _active.Length; i++)
             {
                 var s = _active[i];
-                if (!s.Alive || !string.Equals(s.Id, id, StringComparison.Ordinal)) continue;
+                if (s is null || !s.Alive || !string.Equals(s.Id, id, StringComparison.Ordinal)) continue;
                 n++;
                 action(new Tween(s, this));
             }
@@ -133,11 +119,11 @@ public sealed class TweenSystem : IWorldSystem
     public int KillTarget(SceneObject target)
     {
         var n = 0;
-        _busy++;
-        for (var i = 0; i < _active.Count; i++)
+        _active.BeginPass();
+        for (var i = 0; i < _active.Length; i++)
         {
             var s = _active[i];
-            if (!s.Alive) continue;
+            if (s is null || !s.Alive) continue;
             var bound = s.Owner == target || (s.Owner is Component c && c.SceneObject == target);
             if (!bound) continue;
             n++;
@@ -150,10 +136,10 @@ public sealed class TweenSystem : IWorldSystem
     /// <summary>Whether any live tween with this id is playing.</summary>
     public bool IsPlaying(string id)
     {
-        for (var i = 0; i < _active.Count; i++)
+        for (var i = 0; i < _active.Length; i++)
         {
             var s = _active[i];
-            if (s.Alive && s.Playing && !s.Completed && string.Equals(s.Id, id, StringComparison.Ordinal)) return true;
+            if (s is not null && s.Alive && s.Playing && !s.Completed && string.Equals(s.Id, id, StringComparison.Ordinal)) return true;
         }
         return false;
     }

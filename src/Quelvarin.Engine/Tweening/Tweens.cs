@@ -9,7 +9,7 @@ namespace Quelvarin.Engine.Tweening;
 /// </summary>
 public static partial class Tweens
 {
-    private static TweenSystem? Current => World.Current is { } w ? TweenSystem.Ensure(w) : null;
+    private static TweenSystem? Current => World.Current is { } w ? w.GetOrAddSystem<TweenSystem>() : null;
 
     /// <summary>Resumes paused tweens with this id; finished or rewound ones play again from the start.</summary>
     public static int Play(string id) => Current?.ForEachWithId(id, static t => t.Play()) ?? 0;
@@ -30,13 +30,13 @@ public static partial class Tweens
         Current?.ForEachWithId(id, complete ? static t => t.Kill(true) : static t => t.Kill()) ?? 0;
 
     /// <summary>Kills every tween bound to this object or its components, without completion.</summary>
-    public static int KillTarget(SceneObject target) => TweenSystem.Ensure(target.World).KillTarget(target);
+    public static int KillTarget(SceneObject target) => target.World.GetOrAddSystem<TweenSystem>().KillTarget(target);
 
     public static bool IsPlaying(string id) => Current?.IsPlaying(id) ?? false;
 
     private static TweenSystem SystemFor(World? world)
     {
-        world ??= World.Current ?? throw new InvalidOperationException("No world is running.");
-        return TweenSystem.Ensure(world);
+        world ??= World.Running;
+        return world.GetOrAddSystem<TweenSystem>();
     }
 }

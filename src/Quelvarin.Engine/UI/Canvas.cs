@@ -62,7 +62,7 @@ public sealed class Canvas : Component
         return s > 1e-4f && float.IsFinite(s) ? s : 1e-4f;
     }
 
-    protected internal override void OnEnabled() => UiSystem.Ensure(World).AddCanvas(this);
+    protected internal override void OnEnabled() => World.GetOrAddSystem<UiSystem>().AddCanvas(this);
 
     protected internal override void OnDisabled() => World.GetSystem<UiSystem>()?.RemoveCanvas(this);
 }

@@ -9,7 +9,7 @@ namespace Quelvarin.Engine.UI;
 /// window size and feeds the pointer to the elements; in the present phase it lays out again so
 /// drawing shows this frame's changes; <see cref="DrawOverlay"/> replays that layout.
 /// </summary>
-public sealed partial class UiSystem : IWorldSystem, IOverlay
+public sealed partial class UiSystem : IWorldSystem<UiSystem>, IOverlay
 {
     public static readonly Vector2 DefaultScreenSize = new(1280f, 720f);
 
@@ -23,8 +23,9 @@ public sealed partial class UiSystem : IWorldSystem, IOverlay
 
     private UiSystem(World world) => _world = world;
 
-    /// <summary>The world's UI system, added on first use.</summary>
-    public static UiSystem Ensure(World world) => world.GetOrAddSystem(static w => new UiSystem(w));
+    static int IWorldSystem<UiSystem>.Order => SystemOrder.Ui;
+
+    static UiSystem IWorldSystem<UiSystem>.Create(World world) => new UiSystem(world);
 
     /// <summary>The window's size in pixels; the window host sets it each frame.</summary>
     public Vector2 ScreenSize

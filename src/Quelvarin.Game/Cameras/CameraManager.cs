@@ -14,8 +14,6 @@ namespace Quelvarin.Game.Cameras;
 /// </summary>
 public sealed partial class CameraManager : Component, IUpdateOptimizer, ICameraRigControl
 {
-    private static CameraManager? s_instance;
-
     public bool InitFromGameManager = true;
 
     /// <summary>Pivot that follows the diver and carries the look rotation; a child of the diver in the scene.</summary>
@@ -49,14 +47,14 @@ public sealed partial class CameraManager : Component, IUpdateOptimizer, ICamera
     private bool _initialised;
 
     /// <summary>The stored manager, or the first one in the loaded scenes.</summary>
-    public static CameraManager? Instance => InstanceSlot.GetOrFind(ref s_instance);
+    public static CameraManager? Instance => InstanceSlot.GetOrFind<CameraManager>();
 
     /// <summary>True once <see cref="Init"/> has run.</summary>
     public bool IsInitialised => _initialised;
 
     protected override void OnCreate()
     {
-        InstanceSlot.Claim(ref s_instance, this);
+        InstanceSlot.Claim(this);
         if (!InitFromGameManager) return;
         var manager = GameManager.Instance;
         if (manager is null)

@@ -8,24 +8,25 @@ namespace Quelvarin.Game.Cameras;
 /// and speed to 0.5; each frame the amount falls toward 0 by 2 × frame time and the speed returns
 /// toward 2 by frame time. The amount is handed to the world's screen effects for the post pass.
 /// </summary>
-public sealed class RadialBlur : IWorldSystem
+public sealed class RadialBlur : IWorldSystem<RadialBlur>
 {
     private readonly World _world;
 
     private RadialBlur(World world) => _world = world;
 
+    static int IWorldSystem<RadialBlur>.Order => Core.GameSystemOrder.RadialBlur;
+
+    static RadialBlur IWorldSystem<RadialBlur>.Create(World world) => new RadialBlur(world);
+
     public float blurAmount;
     public float blurSpeed = 2f;
-
-    /// <summary>The world's blur, added on first use.</summary>
-    public static RadialBlur Of(World world) => world.GetOrAddSystem(static w => new RadialBlur(w));
 
     /// <summary>One pulse in the running world; does nothing without one.</summary>
     public static void Pulse()
     {
         var world = World.Current;
         if (world is null || world.IsDisposed) return;
-        Of(world).Blur();
+        world.GetOrAddSystem<RadialBlur>().Blur();
     }
 
     public void Blur()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelvarin.Engine.Core;
+using Quelvarin.Game.Exploration;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.Core;

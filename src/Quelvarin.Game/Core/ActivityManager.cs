@@ -1,5 +1,6 @@
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Storage;
+using Quelvarin.Game.Cutscenes;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.Core;
@@ -7,8 +8,6 @@ namespace Quelvarin.Game.Core;
 /// <summary>Activates the mission of the saved level and offers the manager-level end, unlock and rate operations.</summary>
 public sealed class ActivityManager : Component
 {
-    private static ActivityManager? s_instance;
-
     /// <summary>The missions of this scene by level index; set in the scene.</summary>
     public ActivityData[] Activity = [];
 
@@ -16,9 +15,9 @@ public sealed class ActivityManager : Component
     public InstanceManager? instanceManager;
 
     /// <summary>The stored instance only; no search.</summary>
-    public static ActivityManager? Instance => InstanceSlot.Get(ref s_instance);
+    public static ActivityManager? Instance => InstanceSlot.Get<ActivityManager>();
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref s_instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     /// <summary>Called once by the environment loader when the mission scene is ready.</summary>
     public void Init()

@@ -12,11 +12,9 @@ namespace Quelvarin.Game.Core;
 /// </summary>
 public sealed class CallbackList<T> where T : Delegate
 {
-    private readonly List<T?> _entries = new();
+    private readonly SteppingList<T> _entries = new();
     private readonly Action<T> _invoke;
     private readonly string _name;
-    private int _depth;
-    private bool _holes;
 
     /// <param name="name">Shown in log lines.</param>
     /// <param name="invoke">Calls one entry, e.g. <c>static d => d()</c>; keeps running free of reflection.</param>
@@ -27,74 +25,34 @@ public sealed class CallbackList<T> where T : Delegate
     }
 
     /// <summary>Live entries.</summary>
-    public int Count
-    {
-        get
-        {
-            if (!_holes) return _entries.Count;
-            var n = 0;
-            for (var i = 0; i < _entries.Count; i++)
-                if (_entries[i] is not null) n++;
-            return n;
-        }
-    }
+    public int Count => _entries.Count;
 
     public void Add(T? callback)
     {
-        if (callback is null) return;
-        _entries.Add(callback);
+        if (callback is not null) _entries.Add(callback);
     }
 
     /// <summary>Removes the last entry equal to <paramref name="callback"/>; true if there was one.</summary>
-    public bool Remove(T? callback)
-    {
-        if (callback is null) return false;
-        for (var i = _entries.Count - 1; i >= 0; i--)
-        {
-            var e = _entries[i];
-            if (e is null || !e.Equals(callback)) continue;
-            RemoveAt(i);
-            return true;
-        }
-        return false;
-    }
+    public bool Remove(T? callback) => callback is not null && _entries.Remove(callback);
 
-    public bool Contains(T callback)
-    {
-        for (var i = 0; i < _entries.Count; i++)
-            if (_entries[i] is { } e && e.Equals(callback)) return true;
-        return false;
-    }
+    public bool Contains(T callback) => _entries.Contains(callback);
 
-    public void Clear()
-    {
-        if (_depth > 0)
-        {
-            for (var i = 0; i < _entries.Count; i++) _entries[i] = null;
-            _holes = true;
-        }
-        else
-        {
-            _entries.Clear();
-            _holes = false;
-        }
-    }
+    public void Clear() => _entries.Clear();
 
     /// <summary>Runs every entry present when the pass starts; an empty list costs one check.</summary>
     public void Invoke()
     {
-        var count = _entries.Count;
-        if (count == 0) return;
-        _depth++;
+        if (_entries.Count == 0) return;
+        var count = _entries.BeginPass();
         try
         {
-            for (var i = 0; i < count && i < _entries.Count; i++)
+            for (var i = 0; i < count; i++)
             {
                 var e = _entries[i];
                 if (e is null) continue;
                 if (e.Target is EngineObject owner && owner.IsDestroyed)
                 {
-                    RemoveAt(i);
+                    _entries.RemoveAt(i);
                     continue;
                 }
                 try { _invoke(e); }
@@ -103,28 +61,7 @@ public sealed class CallbackList<T> where T : Delegate
         }
         finally
         {
-            _depth--;
+            _entries.EndPass();
         }
-        if (_depth == 0 && _holes) Compact();
-    }
-
-    private void RemoveAt(int i)
-    {
-        if (_depth > 0)
-        {
-            // Keep indexes stable for the running pass; holes are closed afterwards.
-            _entries[i] = null;
-            _holes = true;
-        }
-        else
-        {
-            _entries.RemoveAt(i);
-        }
-    }
-
-    private void Compact()
-    {
-        _entries.RemoveAll(static e => e is null);
-        _holes = false;
     }
 }

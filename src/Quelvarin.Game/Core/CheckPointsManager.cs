@@ -6,8 +6,6 @@ namespace Quelvarin.Game.Core;
 /// <summary>The HUD points of a mission and its ordered checkpoint trail.</summary>
 public sealed class CheckPointsManager : Component
 {
-    private static CheckPointsManager? s_instance;
-
     public SceneObject?[] HUDPoints = [];
 
     /// <summary>In the order the diver must reach them.</summary>
@@ -18,9 +16,9 @@ public sealed class CheckPointsManager : Component
     /// <summary>Index of the current checkpoint; never passes the list's length.</summary>
     public int count;
 
-    public static CheckPointsManager? Instance => InstanceSlot.GetOrFind(ref s_instance);
+    public static CheckPointsManager? Instance => InstanceSlot.GetOrFind<CheckPointsManager>();
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref s_instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     protected override void OnFirstFrame()
     {

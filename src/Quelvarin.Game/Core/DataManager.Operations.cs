@@ -19,10 +19,26 @@ public sealed partial class DataManager
 
     public int GetCoins() => Data?.m_PlayerData?.PlayerCoins ?? 0;
 
+    /// <summary>
+    /// Saves, then reads the file back. When either fails the record in memory is kept, so
+    /// nothing earned this run is lost; the next change saves the whole record again.
+    /// </summary>
     public void SaveAndLoad()
     {
-        Save();
-        Load();
+        var data = Require("SaveAndLoad");
+        if (data is null) return;
+        if (!SaveLoadData.SaveData(data))
+        {
+            Log.Warning("DataManager: progress is kept in memory and saved again at the next change");
+            return;
+        }
+        var loaded = SaveLoadData.LoadData();
+        if (loaded is null)
+        {
+            Log.Warning("DataManager: the save could not be read back; the progress in memory is kept");
+            return;
+        }
+        Data = loaded;
     }
 
     public void Save()

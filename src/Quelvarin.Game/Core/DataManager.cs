@@ -9,20 +9,19 @@ namespace Quelvarin.Game.Core;
 /// </summary>
 public sealed partial class DataManager : Component
 {
-    private static DataManager? s_instance;
-
     /// <summary>The loaded record; none only after a later load found no file.</summary>
     public GameData? Data;
 
-    public static DataManager? Instance => InstanceSlot.GetOrFind(ref s_instance);
+    public static DataManager? Instance => InstanceSlot.GetOrFind<DataManager>();
 
     protected override void OnCreate() => Initialized();
 
     public void Initialized()
     {
-        if (!InstanceSlot.ClaimPersistent(ref s_instance, this)) return;
-        // Loads the file ("Load From file"), or writes and keeps the defaults ("Default"); an
-        // unreadable file is moved aside first instead of stopping the start.
+        if (!InstanceSlot.ClaimPersistent(this)) return;
+        // Loads the file ("Load From file"), or writes and keeps the defaults ("Default"); a file
+        // that is not a save is moved aside and the backup tried first, and one that cannot be
+        // read at all is left alone while this run saves beside it.
         Data = SaveLoadData.LoadOrRecover();
     }
 }

@@ -5,14 +5,12 @@ namespace Quelvarin.Game.Core;
 /// <summary>Switches the main environment root on when a scene event asks.</summary>
 public sealed class EnvLoader : Component
 {
-    private static EnvLoader? s_instance;
-
     public SceneObject? envMain;
 
     /// <summary>The stored instance only; no search.</summary>
-    public static EnvLoader? Instance => InstanceSlot.Get(ref s_instance);
+    public static EnvLoader? Instance => InstanceSlot.Get<EnvLoader>();
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref s_instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     public void Init()
     {

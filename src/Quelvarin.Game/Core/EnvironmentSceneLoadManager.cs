@@ -9,8 +9,6 @@ namespace Quelvarin.Game.Core;
 /// </summary>
 public sealed class EnvironmentSceneLoadManager : Component
 {
-    private static EnvironmentSceneLoadManager? s_instance;
-
     /// <summary>The environment scene to add; set in the scene.</summary>
     public string SceneName = "";
     public SceneObject? Loading;
@@ -18,9 +16,9 @@ public sealed class EnvironmentSceneLoadManager : Component
     public ActivityManager? activityManager;
 
     /// <summary>The stored instance, or the first one in the loaded scenes.</summary>
-    public static EnvironmentSceneLoadManager? Instance => InstanceSlot.GetOrFind(ref s_instance);
+    public static EnvironmentSceneLoadManager? Instance => InstanceSlot.GetOrFind<EnvironmentSceneLoadManager>();
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref s_instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     protected override void OnFirstFrame()
     {

@@ -7,7 +7,6 @@ namespace Quelvarin.Game.Core;
 /// <summary>The screen fader: animates a full-screen cover's alpha and reports the end of every fade.</summary>
 public sealed class Fading : Component
 {
-    private static Fading? s_instance;
     private Routine? _fade;
 
     public bool InitFromGameManager = true;
@@ -20,13 +19,13 @@ public sealed class Fading : Component
 
     public readonly EventList OnFadeEnd = new();
 
-    public static Fading? Instance => InstanceSlot.Get(ref s_instance);
+    public static Fading? Instance => InstanceSlot.Get<Fading>();
 
     public bool IsFading => _fade is { IsRunning: true };
 
     protected override void OnCreate()
     {
-        InstanceSlot.Claim(ref s_instance, this);
+        InstanceSlot.Claim(this);
         if (!InitFromGameManager) return;
         var manager = GameManager.Instance;
         if (manager is null) Log.Warning("Fading: no GameManager to run its start-up; it will not initialise");

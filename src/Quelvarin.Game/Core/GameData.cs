@@ -17,6 +17,15 @@ public sealed class GameData
     public const int WeaponsPerCategory = 5;
     public const int DefaultLevelCount = 10;
 
+    // What a save may hold. The game writes one episode of ten levels and two categories of
+    // five weapons; the limits leave room for content to grow without a format change, and
+    // keep a hostile file from claiming more than a few hundred kilobytes of records.
+    public const int MaxEpisodes = 8;
+    public const int MaxLevelsPerEpisode = 100;
+    public const int MaxWeaponCategories = 8;
+    public const int MaxWeaponsPerCategory = 32;
+    public const int MaxNameLength = 256;
+
     /// <summary>A first start: no coins, the first weapon of each category and the first level open.</summary>
     public static GameData CreateDefault()
     {

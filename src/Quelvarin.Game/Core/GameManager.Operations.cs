@@ -3,6 +3,7 @@ using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Rendering;
 using Quelvarin.Game.Ads;
 using Quelvarin.Game.Core.Helpers;
+using Quelvarin.Game.Cutscenes;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.Core;

@@ -1,6 +1,7 @@
 using Quelvarin.Engine.Animation;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Rendering;
+using Quelvarin.Game.Diver;
 
 namespace Quelvarin.Game.Core;
 
@@ -10,8 +11,6 @@ namespace Quelvarin.Game.Core;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    private static GameManager? s_instance;
-
     public readonly CallbackList<m_InitAll> m_InitAllBehavior = new(nameof(m_InitAllBehavior), static d => d());
     public readonly CallbackList<TickUpdate> m_TickUpdate = new(nameof(m_TickUpdate), static d => d());
     public readonly CallbackList<FixedTickUpdate> m_FixedTickUpdate = new(nameof(m_FixedTickUpdate), static d => d());
@@ -39,9 +38,9 @@ public sealed partial class GameManager : Component
     public SceneObject? hookRef;
 
     /// <summary>The stored manager, or (when none is stored or it was destroyed) the first one in the loaded scenes.</summary>
-    public static GameManager? Instance => InstanceSlot.GetOrFind(ref s_instance);
+    public static GameManager? Instance => InstanceSlot.GetOrFind<GameManager>();
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref s_instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     protected override void OnFirstFrame() => InitAllBehavior();
 

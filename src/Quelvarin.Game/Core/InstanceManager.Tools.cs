@@ -1,4 +1,5 @@
 using Quelvarin.Engine.Core;
+using Quelvarin.Game.Combat;
 
 namespace Quelvarin.Game.Core;
 

@@ -2,6 +2,8 @@ using Quelvarin.Engine.Animation;
 using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Storage;
+using Quelvarin.Game.Cameras;
+using Quelvarin.Game.Cutscenes;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.Core;
@@ -12,8 +14,6 @@ namespace Quelvarin.Game.Core;
 /// </summary>
 public sealed partial class InstanceManager : Component
 {
-    private static InstanceManager? s_instance;
-
     public AnimationController? player;
     public GameManager? gameManager;
     public ICameraRigControl? cameraManager;
@@ -28,9 +28,9 @@ public sealed partial class InstanceManager : Component
     public SceneObject? sonarTutorial;
 
     /// <summary>The stored instance only; no search.</summary>
-    public static InstanceManager? Instance => InstanceSlot.Get(ref s_instance);
+    public static InstanceManager? Instance => InstanceSlot.Get<InstanceManager>();
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref s_instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     public void Init()
     {

@@ -3,32 +3,45 @@ using Quelvarin.Engine.Core;
 namespace Quelvarin.Game.Core;
 
 /// <summary>
-/// Rules shared by the static Instance slots: a destroyed instance, or one left over from a
-/// world that has ended (a relaunch in the same process), counts as empty.
+/// The static Instance accessors of the game's managers. The instance of a type lives in the
+/// running world (<see cref="World.Instances"/>), so a relaunch or a second world in the process
+/// starts empty without any reset; a destroyed instance counts as empty.
+/// <code>
+/// public static GameManager? Instance => InstanceSlot.GetOrFind&lt;GameManager&gt;();
+/// protected override void OnCreate() => InstanceSlot.Claim(this);
+/// </code>
 /// </summary>
 internal static class InstanceSlot
 {
     public static bool IsEmpty<T>(T? stored) where T : Component =>
         stored is null || stored.IsDestroyed || stored.World.IsDisposed || stored.World != World.Current;
 
-    /// <summary>The stored instance when it still counts, else the first one in the loaded scenes.</summary>
-    public static T? GetOrFind<T>(ref T? slot) where T : Component
+    /// <summary>The claimed instance when it still counts, else the first one in the loaded scenes.</summary>
+    public static T? GetOrFind<T>() where T : Component
     {
-        if (IsEmpty(slot)) slot = Component.FindFirst<T>();
-        return slot;
+        if (World.Current is not { } world) return null;
+        var stored = world.Instances.Get<T>();
+        if (stored is not null && !stored.IsDestroyed) return stored;
+        stored = world.Scenes.FindFirst<T>();
+        world.Instances.Set(stored);
+        return stored;
     }
 
-    public static T? Get<T>(ref T? slot) where T : Component
+    /// <summary>The claimed instance when it still counts, else null.</summary>
+    public static T? Get<T>() where T : Component
     {
-        if (IsEmpty(slot)) slot = null;
-        return slot;
+        if (World.Current is not { } world) return null;
+        var stored = world.Instances.Get<T>();
+        return stored is not null && !stored.IsDestroyed ? stored : null;
     }
 
-    /// <summary>Stores <paramref name="candidate"/> when the slot is empty; true when it did.</summary>
-    public static bool Claim<T>(ref T? slot, T candidate) where T : Component
+    /// <summary>Makes <paramref name="candidate"/> its world's instance when there is none yet; true when it did.</summary>
+    public static bool Claim<T>(T candidate) where T : Component
     {
-        if (!IsEmpty(slot) && slot != candidate) return false;
-        slot = candidate;
+        var instances = candidate.World.Instances;
+        var stored = instances.Get<T>();
+        if (stored is not null && !stored.IsDestroyed && stored != candidate) return false;
+        instances.Set(candidate);
         return true;
     }
 
@@ -36,15 +49,25 @@ internal static class InstanceSlot
     /// The rule of the persistent holders: the first copy claims the slot and outlives scene loads;
     /// a later copy removes its own object. True when <paramref name="candidate"/> is the instance.
     /// </summary>
-    public static bool ClaimPersistent<T>(ref T? slot, T candidate) where T : Component
+    public static bool ClaimPersistent<T>(T candidate) where T : Component
     {
-        if (!IsEmpty(slot) && slot != candidate)
+        if (!Claim(candidate))
         {
             Component.Destroy(candidate.SceneObject);
             return false;
         }
-        slot = candidate;
         candidate.SceneObject.KeepAcrossLoads();
         return true;
     }
+
+    // The forms below take the static field that accessors used to keep the instance in. The
+    // field is no longer read: the instance lives in the world. Kept so those declarations build.
+
+    public static T? GetOrFind<T>(ref T? slot) where T : Component => GetOrFind<T>();
+
+    public static T? Get<T>(ref T? slot) where T : Component => Get<T>();
+
+    public static bool Claim<T>(ref T? slot, T candidate) where T : Component => Claim(candidate);
+
+    public static bool ClaimPersistent<T>(ref T? slot, T candidate) where T : Component => ClaimPersistent(candidate);
 }

@@ -8,17 +8,15 @@ namespace Quelvarin.Game.Core;
 /// </summary>
 public sealed class SceneDataHandler : Component
 {
-    private static SceneDataHandler? s_instance;
-
     public SceneData[] scenesData = [];
 
-    public static SceneDataHandler? Instance => InstanceSlot.GetOrFind(ref s_instance);
+    public static SceneDataHandler? Instance => InstanceSlot.GetOrFind<SceneDataHandler>();
 
     protected override void OnCreate() => Initialized();
 
     public void Initialized()
     {
-        if (!InstanceSlot.ClaimPersistent(ref s_instance, this)) return;
+        if (!InstanceSlot.ClaimPersistent(this)) return;
     }
 
     /// <summary>The scene of level <paramref name="index"/>, or null (logged) when the table has no such row.</summary>

@@ -7,5 +7,5 @@ namespace Quelvarin.Game.Core;
 public sealed class SceneHandlerForCutScenes : Component
 {
     /// <summary>One pulse of the radial blur that spears and dodges use; it fades back by itself.</summary>
-    public void AddRadialEffect() => RadialBlur.Of(World).Blur();
+    public void AddRadialEffect() => World.GetOrAddSystem<RadialBlur>().Blur();
 }

@@ -1,4 +1,5 @@
 using Quelvarin.Engine.Core;
+using Quelvarin.Game.Exploration;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.Core;

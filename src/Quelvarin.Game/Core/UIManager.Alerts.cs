@@ -2,6 +2,7 @@ using System.Collections;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Tweening;
 using Quelvarin.Engine.UI;
+using Quelvarin.Game.Creatures;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.Core;

@@ -9,7 +9,7 @@ public sealed partial class UIManager
 
     protected override void OnCreate()
     {
-        InstanceSlot.Claim(ref s_instance, this);
+        InstanceSlot.Claim(this);
         if (!InitFromGameManager) return;
         var manager = GameManager.Instance;
         if (manager is null) Log.Warning("UIManager: no GameManager to run its start-up; the HUD will not initialise");

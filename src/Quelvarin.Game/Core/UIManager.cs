@@ -11,10 +11,8 @@ namespace Quelvarin.Game.Core;
 /// </summary>
 public sealed partial class UIManager : Component, IMissionHud, IUpdateOptimizer
 {
-    private static UIManager? s_instance;
-
     /// <summary>The single HUD, searching the loaded scenes when the slot is empty.</summary>
-    public static UIManager? Instance => InstanceSlot.GetOrFind(ref s_instance);
+    public static UIManager? Instance => InstanceSlot.GetOrFind<UIManager>();
 
     public bool InitFromGameManager = true;
     public Button? ActionButton;

@@ -35,14 +35,14 @@ public sealed class PauseOnShow : Component
             if (stack.Depth == 0) stack.Saved = clock.TimeScale;
             stack.Depth++;
             currentTimeScale = stack.Saved;
-            AudioSystem.Of(World).Paused = true;
+            World.GetOrAddSystem<AudioSystem>().Paused = true;
             clock.TimeScale = PausedTimeScale;
             return;
         }
         stack.Depth--;
         if (stack.Depth > 0) return;
         stack.Depth = 0;
-        AudioSystem.Of(World).Paused = false;
+        World.GetOrAddSystem<AudioSystem>().Paused = false;
         clock.TimeScale = stack.Saved;
     }
 

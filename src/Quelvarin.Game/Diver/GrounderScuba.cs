@@ -29,7 +29,7 @@ public sealed class GrounderScuba
     {
         var probes = GroundCheckOffset;
         if (probes.Length == 0) return false;
-        var physics = PhysicsWorld.Of(m_Transform.SceneObject.World);
+        var physics = m_Transform.SceneObject.World.GetOrAddSystem<PhysicsWorld>();
         var position = m_Transform.Position;
         var rotation = m_Transform.Rotation;
         var length = m_GroundCheckDistance + m_GroundCheckDistanceOffset;

@@ -6,6 +6,7 @@ using Quelvarin.Engine.Physics;
 using Quelvarin.Engine.Rendering;
 using Quelvarin.Game.Cameras;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Creatures;
 
 namespace Quelvarin.Game.Diver;
 
@@ -49,8 +50,8 @@ public sealed partial class SwimCharacterController : Component, IRootMotionHand
     public RecoilIK? recoil;
 
     /// <summary>Creatures kept for the tools.</summary>
-    public Component? enemyAI;
-    public Component? bossAI;
+    public IEnemyAI? enemyAI;
+    public IBossAI? bossAI;
 
     public Vector3 origin;
     public Vector3 AimOriginPos;

@@ -48,7 +48,7 @@ public sealed class DiverMotionTests
     public void Bones_stay_finite_through_seconds_of_changing_blends_and_reactions()
     {
         using var f = new DiverFixture();
-        var rng = new Random(7);
+        var rng = GameRandom.Seeded(7);
         for (var second = 0; second < 8; second++)
         {
             f.Controller.SetFloat(DiverParameters.Forward, (float)(rng.NextDouble() * 2.4 - 1.2));

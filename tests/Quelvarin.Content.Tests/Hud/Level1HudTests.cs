@@ -103,7 +103,7 @@ public sealed class Level1HudTests : IDisposable
     public void Hud_elements_lie_inside_the_window_without_covering_each_other(int width, int height)
     {
         StartLevel1();
-        UiSystem.Ensure(_h.World).ScreenSize = new Vector2(width, height);
+        _h.World.GetOrAddSystem<UiSystem>().ScreenSize = new Vector2(width, height);
         _h.Step();
         string[] names = ["StatusPanel", "PauseBtn", "HintBtn", "SkipBtn", "Joystick", "LookPad", "DodgeBtn"];
         var rects = new Rect[names.Length];

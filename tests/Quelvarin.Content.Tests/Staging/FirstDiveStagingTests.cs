@@ -118,7 +118,7 @@ public class FirstDiveStagingTests
     {
         using var f = new FirstDiveFixture(autoplay: false);
         Dive.Staging.ToTheDive(f.H);
-        var mixer = AudioSystem.Of(f.H.World);
+        var mixer = f.H.World.GetOrAddSystem<AudioSystem>();
         Assert.False(mixer.Paused);
         f.H.Press(Engine.Input.KeyCode.Escape);
         f.H.Step();

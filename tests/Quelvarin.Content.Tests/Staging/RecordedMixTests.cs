@@ -40,7 +40,7 @@ public class RecordedMixTests
         using (var f = new FirstDiveFixture(autoplay: true, w =>
         {
             w.SetService<IAudioOutput>(capture);
-            AudioSystem.Of(w).SetBusVolume(AudioBus.Music, 0f);
+            w.GetOrAddSystem<AudioSystem>().SetBusVolume(AudioBus.Music, 0f);
         }))
         {
             Assert.True(f.H.RunUntil(() => !f.Staged.Intro.IsGraphValid && f.Staged.Intro.Time == 0f && f.Staged.Breathing.Breaths > 0, 60 * 40));

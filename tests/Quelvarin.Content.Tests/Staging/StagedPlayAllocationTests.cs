@@ -18,7 +18,7 @@ public class StagedPlayAllocationTests
         Assert.True(f.H.RunUntil(() => !f.Staged.Intro.IsGraphValid && f.Staged.Breathing.Breaths > 1, 60 * 40));
         f.H.RunSeconds(8f); // every sound, the hint and the first lesson once
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) f.H.World.Frame(1f / 60f);
+        for (var i = 0; i < 120; i++) f.H.Step();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes in 120 frames");
     }

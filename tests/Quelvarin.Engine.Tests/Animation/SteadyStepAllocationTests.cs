@@ -74,8 +74,8 @@ public class SteadyStepAllocationTests
             r.Bone = hand.Transform;
             return (c, r, root.GetComponent<CountingReceiver>()!);
         });
-        var animation = AnimationSystem.For(h.World);
-        var ik = IKSystem.For(h.World);
+        var animation = h.World.GetOrAddSystem<AnimationSystem>();
+        var ik = h.World.GetOrAddSystem<IKSystem>();
         const float dt = 1f / 60f;
         void Drive(int frames)
         {

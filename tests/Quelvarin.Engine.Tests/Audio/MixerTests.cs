@@ -48,7 +48,7 @@ public class MixerTests
         var (h, rec) = Start();
         using (h)
         {
-            var mixer = AudioSystem.Of(h.World);
+            var mixer = h.World.GetOrAddSystem<AudioSystem>();
             mixer.SetBusVolume(AudioBus.Music, music);
             mixer.SetBusVolume(AudioBus.Effects, effects);
             mixer.MasterVolume = master;
@@ -94,7 +94,7 @@ public class MixerTests
             music.Play();
             click.Play();
             h.RunSeconds(0.5f);
-            var mixer = AudioSystem.Of(h.World);
+            var mixer = h.World.GetOrAddSystem<AudioSystem>();
             mixer.Paused = true;
             var held = music.Time;
             h.RunSeconds(1f);

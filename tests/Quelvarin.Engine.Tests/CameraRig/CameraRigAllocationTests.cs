@@ -35,7 +35,7 @@ public sealed class CameraRigAllocationTests
         shake.Generate(1f);
         rig.H.RunFrames(5);
 
-        var system = CameraRigSystem.For(rig.H.World);
+        var system = rig.H.World.GetOrAddSystem<CameraRigSystem>();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 500; i++)
         {

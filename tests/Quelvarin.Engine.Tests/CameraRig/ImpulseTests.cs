@@ -46,7 +46,7 @@ public sealed class ImpulseTests
         Assert.NotEqual(Quaternion.Identity, rig.Brain.ShakeRotation);
 
         rig.H.RunSeconds(0.6f);
-        Assert.Equal(0, CameraRigSystem.For(rig.H.World).ActiveImpulseCount);
+        Assert.Equal(0, rig.H.World.GetOrAddSystem<CameraRigSystem>().ActiveImpulseCount);
         Assert.Equal(CameraAt, rig.ViewPosition);
         Assert.Equal(Quaternion.Identity, rig.Brain.ShakeRotation);
     }
@@ -113,10 +113,10 @@ public sealed class ImpulseTests
         source.Enabled = false;
         source.Generate(1f);
         rig.H.Step();
-        Assert.Equal(2, CameraRigSystem.For(rig.H.World).ActiveImpulseCount);
+        Assert.Equal(2, rig.H.World.GetOrAddSystem<CameraRigSystem>().ActiveImpulseCount);
         Assert.NotEqual(CameraAt, rig.ViewPosition);
 
-        CameraRigSystem.For(rig.H.World).ClearImpulses();
+        rig.H.World.GetOrAddSystem<CameraRigSystem>().ClearImpulses();
         rig.H.Step();
         Assert.Equal(CameraAt, rig.ViewPosition);
     }
@@ -127,11 +127,11 @@ public sealed class ImpulseTests
         var (rig, source) = Shaker(configure: s => s.Envelope = new ImpulseEnvelope(-1f, float.NaN, 0.2f));
         using var _ = rig;
         source.Generate(0f);
-        Assert.Equal(0, CameraRigSystem.For(rig.H.World).ActiveImpulseCount);
+        Assert.Equal(0, rig.H.World.GetOrAddSystem<CameraRigSystem>().ActiveImpulseCount);
         source.Generate(1f);
         rig.H.RunSeconds(0.1f);
-        Assert.Equal(1, CameraRigSystem.For(rig.H.World).ActiveImpulseCount);
+        Assert.Equal(1, rig.H.World.GetOrAddSystem<CameraRigSystem>().ActiveImpulseCount);
         rig.H.RunSeconds(0.15f);
-        Assert.Equal(0, CameraRigSystem.For(rig.H.World).ActiveImpulseCount);
+        Assert.Equal(0, rig.H.World.GetOrAddSystem<CameraRigSystem>().ActiveImpulseCount);
     }
 }

@@ -102,7 +102,7 @@ public class LifecycleTests
         using var h = new Harness();
         var journal = new List<string>();
         var errors = new List<string>();
-        using var sink = Log.AddSink((level, msg) => { if (level == LogLevel.Error) errors.Add(msg); });
+        using var sink = Log.AddThreadSink((level, msg) => { if (level == LogLevel.Error) errors.Add(msg); });
         h.Build(() =>
         {
             var o = new SceneObject("O");

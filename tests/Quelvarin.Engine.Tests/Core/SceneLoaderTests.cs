@@ -73,7 +73,7 @@ public class SceneLoaderTests
         using var h = new Harness(Register);
         h.Load("Main");
         var errors = new List<string>();
-        using var sink = Log.AddSink((level, msg) => { if (level == LogLevel.Error) errors.Add(msg); });
+        using var sink = Log.AddThreadSink((level, msg) => { if (level == LogLevel.Error) errors.Add(msg); });
         var op = h.World.Scenes.LoadAsync("Nowhere");
         h.RunFrames(5);
         Assert.True(op.Failed);

@@ -177,7 +177,7 @@ public class BodyTests
         var ball = h.Build(() => PhysicsScene.Ball(new Vector3(0f, 0f, 0f), gravity: false));
         ball.Velocity = new Vector3(1f, 0f, 0f);
         h.RunFrames(6);
-        var world = PhysicsWorld.Of(h.World);
+        var world = h.World.GetOrAddSystem<PhysicsWorld>();
 
         ball.Enabled = false;
         var x = ball.Transform.Position.X;

@@ -28,7 +28,7 @@ public class CompoundTests
 
         body.Velocity = new Vector3(0f, 0f, 3f);
         h.RunSeconds(1f);
-        var world = PhysicsWorld.Of(h.World);
+        var world = h.World.GetOrAddSystem<PhysicsWorld>();
         var z = body.Transform.Position.Z;
         Assert.InRange(z, 2.8f, 3.2f);
         Assert.Equal(new Vector3(2f, 0f, z), fin.Transform.Position, new Vec3Tolerance(1e-3f));

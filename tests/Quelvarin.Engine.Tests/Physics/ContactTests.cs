@@ -48,7 +48,7 @@ public class ContactTests
             return b.SceneObject.AddComponent(new TriggerLog());
         });
         var errors = new List<string>();
-        using var sink = Log.AddSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
+        using var sink = Log.AddThreadSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
         h.RunFrames(10);
         Assert.Equal(1, log.Count("begin:Floor"));
         Assert.Contains(errors, e => e.Contains("contact callback", StringComparison.Ordinal));

@@ -11,7 +11,7 @@ public class DisposedWorldTests
     public void Queries_on_an_ended_world_find_nothing_instead_of_touching_freed_memory()
     {
         var h = new Harness();
-        var physics = PhysicsWorld.Of(h.World);
+        var physics = h.World.GetOrAddSystem<PhysicsWorld>();
         h.Build(() => new SceneObject("Floor").AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f));
         h.Step();
         var found = new List<Collider>();

@@ -12,7 +12,7 @@ public class LayerTests
     public void A_disabled_layer_pair_passes_through_and_fires_no_trigger()
     {
         using var h = new Harness();
-        PhysicsWorld.Of(h.World).SetLayerCollision(Ghost, 0, false);
+        h.World.GetOrAddSystem<PhysicsWorld>().SetLayerCollision(Ghost, 0, false);
         var (ghost, solid, volume) = h.Build(() =>
         {
             PhysicsScene.Floor();
@@ -33,7 +33,7 @@ public class LayerTests
     public void Re_enabling_a_pair_makes_it_collide_again_and_the_matrix_is_symmetric()
     {
         using var h = new Harness();
-        var world = PhysicsWorld.Of(h.World);
+        var world = h.World.GetOrAddSystem<PhysicsWorld>();
         world.SetLayerCollision(3, Ghost, false);
         Assert.False(world.GetLayerCollision(Ghost, 3));
         world.SetLayerCollision(Ghost, 3, true);
@@ -44,14 +44,19 @@ public class LayerTests
     }
 
     [Fact]
-    public void Layer_names_map_to_indices_and_masks()
+    public void Layer_names_map_to_indices_and_masks_in_their_own_world()
     {
-        PhysicsLayers.SetName(14, "Hurtbox");
-        Assert.Equal(14, PhysicsLayers.IndexOf("Hurtbox"));
-        Assert.Equal("Hurtbox", PhysicsLayers.Name(14));
-        Assert.Equal((1 << 14) | (1 << PhysicsLayers.Findable), PhysicsLayers.Mask("Hurtbox", "Findable"));
-        Assert.Equal(1 << 14, PhysicsLayers.Mask("Hurtbox", "NoSuchLayer"));
-        Assert.Equal(-1, PhysicsLayers.IndexOf("NoSuchLayer"));
-        Assert.Equal("", PhysicsLayers.Name(99));
+        using var h = new Harness();
+        using var other = new Harness();
+        var layers = h.World.Layers;
+        layers.SetName(14, "Hurtbox");
+        Assert.Equal(14, layers.IndexOf("Hurtbox"));
+        Assert.Equal("Hurtbox", layers.Name(14));
+        Assert.Equal((1 << 14) | (1 << PhysicsLayers.Findable), layers.Mask("Hurtbox", "Findable"));
+        Assert.Equal(1 << 14, layers.Mask("Hurtbox", "NoSuchLayer"));
+        Assert.Equal(-1, layers.IndexOf("NoSuchLayer"));
+        Assert.Equal("", layers.Name(99));
+        Assert.Equal(-1, other.World.Layers.IndexOf("Hurtbox"));
+        Assert.Equal("Findable", other.World.Layers.Name(PhysicsLayers.Findable));
     }
 }

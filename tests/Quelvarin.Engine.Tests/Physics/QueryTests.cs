@@ -22,7 +22,7 @@ public class QueryTests
             var glow = PhysicsScene.TriggerBox(new Vector3(0f, 3f, 0f), new Vector3(3f, 3f, 3f), layer: 9);
             glow.SceneObject.Name = "Glow";
         });
-        return PhysicsWorld.Of(h.World);
+        return h.World.GetOrAddSystem<PhysicsWorld>();
     }
 
     [Theory]
@@ -130,7 +130,7 @@ public class QueryTests
             terrain.Transform.Position = new Vector3(-2f, -1f, -2f);
             terrain.AddComponent(new MeshCollider()).SetMesh(positions, indices.ToArray());
         });
-        var world = PhysicsWorld.Of(h.World);
+        var world = h.World.GetOrAddSystem<PhysicsWorld>();
 
         Assert.True(world.Raycast(new Vector3(0.3f, 10f, 0.7f), -Vector3.UnitY, 50f, -1, out var hit));
         var expectedNormal = Vector3.Normalize(new Vector3(-0.5f, 1f, 0f));

@@ -110,7 +110,7 @@ public class CutscenePlayerTests
         f.Player.Play();
         f.H.RunSeconds(1.3f); // past the prop switching on, so the frames measured change no object
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 90; i++) f.H.World.Frame(1f / 60f); // passes the signal at 1.5 s
+        for (var i = 0; i < 90; i++) f.H.Step(); // passes the signal at 1.5 s
         var after = GC.GetAllocatedBytesForCurrentThread();
         Assert.Equal(new[] { "place", "tools" }, f.Fired);
         Assert.Equal(0, after - before);

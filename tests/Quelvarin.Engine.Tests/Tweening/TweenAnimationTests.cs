@@ -19,7 +19,7 @@ public sealed class TweenAnimationTests
 
         public PanelRig()
         {
-            UiSystem.Ensure(H.World);
+            H.World.GetOrAddSystem<UiSystem>();
             H.Build(() =>
             {
                 var canvas = Ui.Canvas();
@@ -147,7 +147,7 @@ public sealed class TweenAnimationTests
     {
         using var h = new Harness();
         var lines = new List<string>();
-        using var sink = Log.AddSink((_, line) => lines.Add(line));
+        using var sink = Log.AddThreadSink((_, line) => lines.Add(line));
         var anim = h.Build(() =>
         {
             var a = new SceneObject("Plain").AddComponent<TweenAnimation>();

@@ -11,7 +11,7 @@ internal sealed class TweenFixture : IDisposable
     public TweenFixture()
     {
         H = new Harness();
-        System = TweenSystem.Ensure(H.World);
+        System = H.World.GetOrAddSystem<TweenSystem>();
         Target = H.Build(() => new SceneObject("Target"));
     }
 

@@ -13,7 +13,7 @@ internal sealed class UiFixture : IDisposable
     public UiFixture(int width = 1280, int height = 720)
     {
         H = new Harness();
-        System = UiSystem.Ensure(H.World);
+        System = H.World.GetOrAddSystem<UiSystem>();
         System.ScreenSize = new Vector2(width, height);
         Painter = new RecordingPainter(width, height);
     }

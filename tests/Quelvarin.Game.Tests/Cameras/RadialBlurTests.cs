@@ -14,7 +14,7 @@ public class RadialBlurTests
     public void A_pulse_fades_back_by_itself(float seconds, float amount, float speed)
     {
         using var h = new Harness { FrameTime = 0.01f };
-        var blur = RadialBlur.Of(h.World);
+        var blur = h.World.GetOrAddSystem<RadialBlur>();
         blur.Blur();
         Assert.Equal(0.5f, ScreenEffects.Of(h.World).BlurStrength);
         h.RunSeconds(seconds);

@@ -31,12 +31,12 @@ public class PauseOnShowTests
             a.SetActive(true);
             b.SetActive(true);
             Assert.Equal(PauseOnShow.PausedTimeScale, h.World.Clock.TimeScale);
-            Assert.True(AudioSystem.Of(h.World).Paused);
+            Assert.True(h.World.GetOrAddSystem<AudioSystem>().Paused);
             (firstHidesFirst ? a : b).SetActive(false);
             Assert.Equal(PauseOnShow.PausedTimeScale, h.World.Clock.TimeScale);
             (firstHidesFirst ? b : a).SetActive(false);
             Assert.Equal(before, h.World.Clock.TimeScale);
-            Assert.False(AudioSystem.Of(h.World).Paused);
+            Assert.False(h.World.GetOrAddSystem<AudioSystem>().Paused);
         }
     }
 

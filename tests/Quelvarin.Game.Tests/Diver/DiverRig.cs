@@ -22,7 +22,7 @@ public sealed class DiverRig : RecordedMission
     public const float SwimSpeed = 2f;
 
     public DiverRig()
-        : base(static w => PhysicsWorld.Of(w).Deterministic = true)
+        : base(static w => w.GetOrAddSystem<PhysicsWorld>().Deterministic = true)
     {
         Harness.Build(() =>
         {

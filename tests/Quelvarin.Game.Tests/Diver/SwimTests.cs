@@ -100,7 +100,7 @@ public class SwimTests
         Assert.True(rig.Animator.IsInState("DodgeRight"));
         Assert.True(rig.Swim.Dodging);
         Assert.Equal(10f, rig.Body.Velocity.Y, 1);
-        Assert.True(RadialBlur.Of(rig.Harness.World).blurAmount > 0f);
+        Assert.True(rig.Harness.World.GetOrAddSystem<RadialBlur>().blurAmount > 0f);
 
         // A second request during the dodge starts nothing new.
         rig.Swim.AddPlayerForce(Vector3.Zero);

@@ -1,6 +1,10 @@
 using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
+using Quelvarin.Game.Combat;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Cutscenes;
+using Quelvarin.Game.Diver;
+using Quelvarin.Game.Exploration;
 
 namespace Quelvarin.Game.Tests.Flows;
 
@@ -13,7 +17,7 @@ public sealed class FakeDiverParts : Component, IDiverControl, ISonarRadius, IHa
     public bool Reloading { get; set; }
 
     public void ResetBGMusic() => Record.Add("music:reset");
-    public void changeMainAudio(AudioClip Bg) => Record.Add("music:change " + Bg.Name);
+    public void changeMainAudio(AudioClip clip) => Record.Add("music:change " + clip.Name);
     public void SetPaused(bool paused) => Record.Add($"music:paused {paused}");
     public void OnCompleteOffItemHolder() => Record.Add("items:close");
 }

@@ -2,12 +2,12 @@ using Quelvarin.Engine.Core;
 
 namespace Quelvarin.Game.Tests.Flows;
 
-/// <summary>Collects log lines while alive.</summary>
+/// <summary>Collects the log lines of this test's thread while alive.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly IDisposable _sink;
 
-    public LogCapture() => _sink = Log.AddSink((_, message) => Lines.Add(message));
+    public LogCapture() => _sink = Log.AddThreadSink((_, message) => Lines.Add(message));
 
     public List<string> Lines { get; } = new();
 

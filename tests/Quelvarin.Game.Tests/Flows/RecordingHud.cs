@@ -13,7 +13,7 @@ public sealed class RecordingHud : Component, IMissionHud
     public SceneObject? PhotoCaptureObject { get; set; }
     public List<Action> OpenCameraListeners { get; } = new();
 
-    public void MissionComplete(int Cash) => Record.Add($"hud:complete {Cash}");
+    public void MissionComplete(int cash) => Record.Add($"hud:complete {cash}");
     public void MissionFailed() => Record.Add("hud:failed");
     public void Focus(bool status) => Record.Add($"hud:focus {status}");
     public void HitEffect(bool onLoop) => Record.Add($"hud:hit {onLoop}");

@@ -70,9 +70,8 @@ public class HelperTests
     public void Singleton_finds_creates_and_refuses_after_its_instance_is_destroyed()
     {
         using var h = new Harness();
-        StorePage.ResetForNewWorld();
         var warnings = new List<string>();
-        using var sink = Log.AddSink((level, msg) => { if (level == LogLevel.Warning) warnings.Add(msg); });
+        using var sink = Log.AddThreadSink((level, msg) => { if (level == LogLevel.Warning) warnings.Add(msg); });
 
         var created = StorePage.Instance;
         Assert.NotNull(created);
@@ -85,20 +84,17 @@ public class HelperTests
         var holders = new List<StorePage>();
         h.World.Scenes.FindAll(holders);
         Assert.Empty(holders);
-        StorePage.ResetForNewWorld();
     }
 
     [Fact]
     public void Singleton_does_not_hand_out_an_instance_from_a_world_that_has_ended()
     {
         using var h = new Harness();
-        StorePage.ResetForNewWorld();
         var first = StorePage.Instance;
         h.Restart();
         var second = StorePage.Instance;
         Assert.NotNull(second);
         Assert.NotSame(first, second);
         Assert.Same(h.World, second.World);
-        StorePage.ResetForNewWorld();
     }
 }

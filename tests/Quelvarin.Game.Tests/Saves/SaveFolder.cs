@@ -1,18 +1,19 @@
 using Quelvarin.Engine.Core;
-using Quelvarin.Engine.Storage;
+using Quelvarin.Engine.Hosting;
 
 namespace Quelvarin.Game.Tests.Saves;
 
-/// <summary>A fresh data folder and a record of every log line, for one test.</summary>
+/// <summary>A fresh data folder with a world on it, and a record of the log lines logged while that world runs.</summary>
 internal sealed class SaveFolder : IDisposable
 {
     private readonly IDisposable _sink;
+    private readonly Harness _harness;
 
     public SaveFolder()
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quelvarin-saves-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Path = Path;
-        _sink = Log.AddSink((level, message) => Lines.Add((level, message)));
+        _harness = new Harness(dataDir: Path);
+        _sink = Log.AddWorldSink(_harness.World, (level, message) => Lines.Add((level, message)));
     }
 
     public string Path { get; }
@@ -25,6 +26,7 @@ internal sealed class SaveFolder : IDisposable
     public void Dispose()
     {
         _sink.Dispose();
+        _harness.Dispose();
         try { Directory.Delete(Path, recursive: true); }
         catch (IOException) { }
     }

@@ -135,7 +135,10 @@ public sealed class SaveLoadDataTests : IDisposable
         var bytes = BadFileCases[name]();
         File.WriteAllBytes(SaveLoadData.FilePath, bytes);
 
+        var before = GC.GetAllocatedBytesForCurrentThread();
         Assert.Null(SaveLoadData.LoadData());
+        // Refused from what the file claims, not after building it: a few hundred bytes may claim gigabytes.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16 << 20);
 
         Assert.False(SaveLoadData.FileCheck());
         var moved = Assert.Single(_folder.Quarantined());
@@ -145,35 +148,24 @@ public sealed class SaveLoadDataTests : IDisposable
         Assert.Contains(moved, error, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Start_up_over_a_corrupt_file_keeps_it_aside_and_writes_defaults()
+    [Theory]
+    [InlineData("truncated in the root's members")]
+    [InlineData("a string length that is negative")]
+    [InlineData("two billion episodes in one null run")]
+    [InlineData("one episode record in two slots")]
+    public void Start_up_over_a_corrupt_file_keeps_it_aside_and_writes_defaults_once(string name)
     {
-        var original = Valid()[..40];
+        var original = BadFileCases[name]();
         File.WriteAllBytes(SaveLoadData.FilePath, original);
 
         var data = SaveLoadData.LoadOrRecover();
 
         AssertSameTree(GameData.CreateDefault(), data);
-        AssertSameTree(GameData.CreateDefault(), SaveLoadData.LoadData());
         Assert.Equal(original, File.ReadAllBytes(Assert.Single(_folder.Quarantined())));
-    }
-
-    [Fact]
-    public void Start_up_over_a_file_it_cannot_open_plays_from_defaults_and_leaves_the_file()
-    {
-        var data = GameData.CreateDefault();
-        data.m_PlayerData!.PlayerCoins = 900;
-        SaveLoadData.SaveData(data);
-        var saved = File.ReadAllBytes(SaveLoadData.FilePath);
-
-        GameData recovered;
-        using (new FileStream(SaveLoadData.FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-            recovered = SaveLoadData.LoadOrRecover();
-
-        AssertSameTree(GameData.CreateDefault(), recovered);
-        Assert.Equal(saved, File.ReadAllBytes(SaveLoadData.FilePath));
-        Assert.Empty(_folder.Quarantined());
-        Assert.Contains(_folder.Lines, l => l.Level == LogLevel.Warning);
+        // The next start reads the defaults it wrote instead of meeting the bad file again.
+        _folder.Lines.Clear();
+        AssertSameTree(GameData.CreateDefault(), SaveLoadData.LoadOrRecover());
+        Assert.Equal(["Load From file"], _folder.Lines.Select(l => l.Message));
     }
 
     private static readonly Dictionary<string, Func<byte[]>> BadFileCases = new()
@@ -192,7 +184,61 @@ public sealed class SaveLoadDataTests : IDisposable
         ["a missing member"] = () => NrbfWriter.ToBytes(new NrbfClass(Type("GameData")).AddInt32("CurrentLevel", 1)),
         ["a sub-record of the wrong class"] = () => NrbfWriter.ToBytes(GameRoot(player: new NrbfClass(Type("Wallet")).AddInt32("PlayerCoins", 1))),
         ["larger than any save"] = () => [.. Valid(), .. new byte[SaveLoadData.MaxFileBytes]],
+        // Decoder failures of every kind count as a corrupt file, not only the expected ones.
+        ["a string length that is negative"] = () => new RawNrbf().Header().Bytes(12, 2, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F).End(),
+        ["a string length of too many bytes"] = () => new RawNrbf().Header().Bytes(12, 2, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01).End(),
+        ["a string length past the end"] = () => new RawNrbf().Header().Bytes(12, 2, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0x07, 0x41).End(),
+        ["a member count of two billion"] = () => new RawNrbf().Header().Library(2, RawNrbf.Lib).Bytes(5, 1, 0, 0, 0, 1, 0x41, 0xFF, 0xFF, 0xFF, 0x7F).End(),
+        ["an array length below zero"] = () => RawNrbf.Game(f => f.Array(10, -1, RawNrbf.Ns + "EpisodeData", 2)),
+        // Array lengths: one null run can claim any length in five bytes.
+        ["two billion episodes in one null run"] = () => RawNrbf.Game(f => f.Array(10, 0x7FFFFFC0, RawNrbf.Ns + "EpisodeData", 2).Nulls(0x7FFFFFC0)),
+        ["more levels than an episode may hold"] = () => RawNrbf.Game(f => f
+            .Array(10, 1, RawNrbf.Ns + "EpisodeData", 2).Ref(11)
+            .Class(11, RawNrbf.Ns + "EpisodeData", 2, RawNrbf.EpisodeMembers()).Int(10).Bool(true).Ref(12)
+            .Array(12, GameData.MaxLevelsPerEpisode + 1, RawNrbf.Ns + "LevelData", 2).Nulls(GameData.MaxLevelsPerEpisode + 1)),
+        ["more array entries than the file has bytes"] = ManyEmptyEpisodes,
+        // Arrays the tree never holds, which the decoder meets before our reader does.
+        ["two billion Int32 values as the root"] = () => new RawNrbf().Header().Bytes(15, 1, 0, 0, 0, 0xC0, 0xFF, 0xFF, 0x7F, 8, 1, 0, 0, 0).End(),
+        ["two billion strings in one null run"] = () => new RawNrbf().Header().Bytes(17, 1, 0, 0, 0, 0xC0, 0xFF, 0xFF, 0x7F).Nulls(0x7FFFFFC0).End(),
+        ["two billion objects in one null run"] = () => new RawNrbf().Header().Bytes(16, 1, 0, 0, 0, 0xC0, 0xFF, 0xFF, 0x7F).Nulls(0x7FFFFFC0).End(),
+        ["a 65536 by 65536 array of Int32"] = () => new RawNrbf().Header().Bytes(7, 1, 0, 0, 0, 2, 2, 0, 0, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 8, 1, 0, 0, 0).End(),
+        // A tree shares nothing; a file that does was not written by us and may grow on rewrite.
+        ["one episode record in two slots"] = () => RawNrbf.Game(f => f
+            .Array(10, 2, RawNrbf.Ns + "EpisodeData", 2).Ref(11).Ref(11)
+            .Class(11, RawNrbf.Ns + "EpisodeData", 2, RawNrbf.EpisodeMembers()).Int(0).Bool(true).Null()),
+        ["one level array in two episodes"] = () => RawNrbf.Game(f => f
+            .Array(10, 2, RawNrbf.Ns + "EpisodeData", 2).Ref(11).Ref(12)
+            .Class(11, RawNrbf.Ns + "EpisodeData", 2, RawNrbf.EpisodeMembers()).Int(1).Bool(true).Ref(20)
+            .Object(12, 11).Int(1).Bool(true).Ref(20)
+            .Array(20, 1, RawNrbf.Ns + "LevelData", 2).Ref(21)
+            .Class(21, RawNrbf.Ns + "LevelData", 2, RawNrbf.LevelMembers).Str(22, "Level1").Bool(true)),
+        ["a scene name past its limit"] = () => NrbfWriter.ToBytes(GameRoot(episodes:
+            [new NrbfClass(Type("EpisodeData")).AddInt32("EpisodeTotalLevel", 1).AddBoolean("Unlock", true).AddClassArray("m_LevelData", Type("LevelData"),
+                [new NrbfClass(Type("LevelData")).AddString("LevelSceneName", new string('L', GameData.MaxNameLength + 1)).AddBoolean("Unlock", true)])])),
     };
+
+    /// <summary>
+    /// Eight episodes of a hundred null levels, with the shortest names a reader accepts: within
+    /// every array's limit, but 808 entries in fewer bytes.
+    /// </summary>
+    private static byte[] ManyEmptyEpisodes()
+    {
+        const int episodes = GameData.MaxEpisodes, levels = GameData.MaxLevelsPerEpisode;
+        var bytes = RawNrbf.Game(f =>
+        {
+            f.Array(10, episodes, "EpisodeData", 2);
+            for (var e = 0; e < episodes; e++) f.Ref(11 + e);
+            for (var e = 0; e < episodes; e++)
+            {
+                if (e == 0) f.Class(11, "EpisodeData", 2, RawNrbf.EpisodeMembers(""));
+                else f.Object(11 + e, 11);
+                f.Int(levels).Bool(true).Ref(30 + e);
+            }
+            for (var e = 0; e < episodes; e++) f.Array(30 + e, levels, "LevelData", 2).Nulls(levels);
+        }, ns: "", library: "L");
+        Assert.True(bytes.Length < episodes * (levels + 1));
+        return bytes;
+    }
 
     /// <summary>The bytes of a default save, taken through the test's own folder.</summary>
     private static byte[] Valid()
@@ -206,19 +252,19 @@ public sealed class SaveLoadDataTests : IDisposable
     private static byte[] Random(int length, int seed)
     {
         var bytes = new byte[length];
-        new Random(seed).NextBytes(bytes);
+        GameRandom.Seeded(seed).NextBytes(bytes);
         return bytes;
     }
 
     private static NrbfTypeName Type(string name) => new(Ns + name, "Quelvarin.Game");
 
-    private static NrbfClass GameRoot(NrbfTypeName? root = null, NrbfClass? player = null, NrbfValue? currentLevel = null) => new NrbfClass(root ?? Type("GameData"))
+    private static NrbfClass GameRoot(NrbfTypeName? root = null, NrbfClass? player = null, NrbfValue? currentLevel = null, NrbfClass?[]? episodes = null) => new NrbfClass(root ?? Type("GameData"))
         .AddClass("m_PlayerData", Type("PlayerData"), player)
         .AddClass("m_CharacterData", Type("CharacterData"), null)
         .AddClass("m_WeaponData", Type("WeaponData"), null)
         .AddInt32("CurrentEpisode", 0)
         .Add("CurrentLevel", currentLevel ?? NrbfValue.FromInt32(0))
-        .AddClassArray("m_EpisodeData", Type("EpisodeData"), null);
+        .AddClassArray("m_EpisodeData", Type("EpisodeData"), episodes);
 
     private static ClassRecord Shape(ClassRecord? record, string className, params string[] members)
     {

@@ -17,9 +17,9 @@ public struct MinMax
     public float Min { readonly get => min; set => min = value; }
     public float Max { readonly get => max; set => max = value; }
 
-    /// <summary>A random value in [min, max] from the world's seeded source.</summary>
+    /// <summary>A random value in [min, max] from the running world's seeded source.</summary>
     public readonly float RandomValue =>
-        World.Current is { } w ? w.Random.Range(min, max) : min + (float)System.Random.Shared.NextDouble() * (max - min);
+        World.Running.Random.Range(min, max);
 
     public readonly float Clamp(float value) => value < min ? min : value > max ? max : value;
 }

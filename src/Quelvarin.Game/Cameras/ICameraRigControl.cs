@@ -1,4 +1,4 @@
-namespace Quelvarin.Game.Core;
+namespace Quelvarin.Game.Cameras;
 
 /// <summary>The mission camera manager's operations that scene events reach through the instance facade.</summary>
 public interface ICameraRigControl

@@ -1,4 +1,4 @@
-namespace Quelvarin.Game.Core;
+namespace Quelvarin.Game.Exploration;
 
 /// <summary>The explore-items manager's close-up, closed when an item-picking objective completes.</summary>
 public interface IItemHolder

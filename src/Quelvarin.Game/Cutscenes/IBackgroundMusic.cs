@@ -1,6 +1,6 @@
 using Quelvarin.Engine.Audio;
 
-namespace Quelvarin.Game.Core;
+namespace Quelvarin.Game.Cutscenes;
 
 /// <summary>The persistent background music, as the mission flow uses it.</summary>
 public interface IBackgroundMusic

@@ -1,4 +1,4 @@
-namespace Quelvarin.Game.Core;
+namespace Quelvarin.Game.Exploration;
 
 /// <summary>The sonar's detection radius, which every mission overwrites when it starts.</summary>
 public interface ISonarRadius

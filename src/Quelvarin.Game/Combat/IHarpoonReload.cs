@@ -1,4 +1,4 @@
-namespace Quelvarin.Game.Core;
+namespace Quelvarin.Game.Combat;
 
 /// <summary>The harpoon gun's reload flag, written by cutscene signals through the instance facade.</summary>
 public interface IHarpoonReload

@@ -1,4 +1,4 @@
-namespace Quelvarin.Game.Core;
+namespace Quelvarin.Game.Creatures;
 
 /// <summary>The octopus on the diver, as the HUD's removal button drives it.</summary>
 public interface IOctopusSlider

@@ -1,0 +1,26 @@
+namespace Quelvarin.Engine.Core;
+
+/// <summary>
+/// The place of each system in the phases it steps in; lower steps first, and no two systems of
+/// one world may share a value (the world refuses the second). Gaps leave room for systems that
+/// join a phase between two others.
+/// </summary>
+public static class SystemOrder
+{
+    /// <summary>Input: pointer and on-screen controls. Present: the layout that drawing reads.</summary>
+    public const int Ui = 100;
+    /// <summary>Physics: simulate, then report triggers and contacts.</summary>
+    public const int Physics = 200;
+    /// <summary>Animation: state machines and poses, before anything that reads this frame's pose.</summary>
+    public const int Animation = 300;
+    /// <summary>Animation: cutscene players pose what they drive and place their shots, after the animation graphs and before IK and the camera brains.</summary>
+    public const int Sequencer = 350;
+    /// <summary>Animation: IK solvers see this frame's animated pose.</summary>
+    public const int IK = 400;
+    /// <summary>Animation: tweens of transforms, UI and values.</summary>
+    public const int Tweens = 500;
+    /// <summary>Camera: sources, impulses, then the brains.</summary>
+    public const int CameraRig = 600;
+    /// <summary>Present: the sound mix of this frame.</summary>
+    public const int Audio = 800;
+}

@@ -1,0 +1,10 @@
+using Quelvarin.Engine.Core;
+
+namespace Quelvarin.Game.Core;
+
+/// <summary>Places of the game's own world systems among the engine's (<see cref="SystemOrder"/>).</summary>
+public static class GameSystemOrder
+{
+    /// <summary>Camera: after the rig has placed this frame's view.</summary>
+    public const int RadialBlur = SystemOrder.CameraRig + 50;
+}
