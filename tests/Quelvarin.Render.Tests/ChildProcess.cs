@@ -17,7 +17,11 @@ public static class ChildProcess
         return dir;
     }
 
-    public static (int Code, string Output) Run(string display, string assembly, params string[] args)
+    public static (int Code, string Output) Run(string display, string assembly, params string[] args) =>
+        RunWith(null, display, assembly, args);
+
+    /// <summary>Runs with extra environment variables for the child only (tests run in parallel; the process's own stay untouched).</summary>
+    public static (int Code, string Output) RunWith(IReadOnlyDictionary<string, string?>? environment, string display, string assembly, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -29,6 +33,8 @@ public static class ChildProcess
         psi.ArgumentList.Add(Path.Combine(OutputDir, assembly));
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
+        if (environment is not null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
         var output = new StringBuilder();
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start.");
         p.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };

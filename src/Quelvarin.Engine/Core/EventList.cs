@@ -2,11 +2,13 @@ namespace Quelvarin.Engine.Core;
 
 /// <summary>
 /// A list of listeners a scene wires to a component; the component only invokes it.
-/// A failing listener is logged and does not stop the others.
+/// A failing listener is logged and does not stop the others. Listeners may add or remove
+/// listeners while the list runs: a removed one is not called any more, an added one waits for
+/// the next invocation.
 /// </summary>
 public sealed class EventList
 {
-    private readonly List<Action> _listeners = new();
+    private readonly SteppingList<Action> _listeners = new(4);
 
     public int Count => _listeners.Count;
 
@@ -16,11 +18,21 @@ public sealed class EventList
 
     public void Invoke()
     {
-        // Index loop: a listener may add or remove listeners while the list runs.
-        for (var i = 0; i < _listeners.Count; i++)
+        if (_listeners.Count == 0) return;
+        var n = _listeners.BeginPass();
+        try
         {
-            try { _listeners[i](); }
-            catch (Exception e) { Log.Error($"Event listener failed: {e}"); }
+            for (var i = 0; i < n; i++)
+            {
+                var listener = _listeners[i];
+                if (listener is null) continue;
+                try { listener(); }
+                catch (Exception e) { Log.Error($"Event listener failed: {e}"); }
+            }
+        }
+        finally
+        {
+            _listeners.EndPass();
         }
     }
 }
@@ -28,7 +40,7 @@ public sealed class EventList
 /// <summary>An event list whose listeners take one argument.</summary>
 public sealed class EventList<T>
 {
-    private readonly List<Action<T>> _listeners = new();
+    private readonly SteppingList<Action<T>> _listeners = new(4);
 
     public int Count => _listeners.Count;
 
@@ -38,10 +50,21 @@ public sealed class EventList<T>
 
     public void Invoke(T value)
     {
-        for (var i = 0; i < _listeners.Count; i++)
+        if (_listeners.Count == 0) return;
+        var n = _listeners.BeginPass();
+        try
         {
-            try { _listeners[i](value); }
-            catch (Exception e) { Log.Error($"Event listener failed: {e}"); }
+            for (var i = 0; i < n; i++)
+            {
+                var listener = _listeners[i];
+                if (listener is null) continue;
+                try { listener(value); }
+                catch (Exception e) { Log.Error($"Event listener failed: {e}"); }
+            }
+        }
+        finally
+        {
+            _listeners.EndPass();
         }
     }
 }

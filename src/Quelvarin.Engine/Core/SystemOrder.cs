@@ -3,7 +3,9 @@ namespace Quelvarin.Engine.Core;
 /// <summary>
 /// The place of each system in the phases it steps in; lower steps first, and no two systems of
 /// one world may share a value (the world refuses the second). Gaps leave room for systems that
-/// join a phase between two others.
+/// join a phase between two others: agents that move objects belong before <see cref="Animation"/>,
+/// a sequencer whose tracks drive this frame's pose just before it, and music next to
+/// <see cref="Audio"/>.
 /// </summary>
 public static class SystemOrder
 {
@@ -11,10 +13,10 @@ public static class SystemOrder
     public const int Ui = 100;
     /// <summary>Physics: simulate, then report triggers and contacts.</summary>
     public const int Physics = 200;
+    /// <summary>Animation: cutscene players place and pose what they drive and raise their shots, just before the animation graphs.</summary>
+    public const int Sequencer = 280;
     /// <summary>Animation: state machines and poses, before anything that reads this frame's pose.</summary>
     public const int Animation = 300;
-    /// <summary>Animation: cutscene players pose what they drive and place their shots, after the animation graphs and before IK and the camera brains.</summary>
-    public const int Sequencer = 350;
     /// <summary>Animation: IK solvers see this frame's animated pose.</summary>
     public const int IK = 400;
     /// <summary>Animation: tweens of transforms, UI and values.</summary>

@@ -72,6 +72,7 @@ public sealed class World : IDisposable
             return _dataFolder = path;
         }
     }
+
     public Clock Clock { get; }
     public GameRandom Random { get; }
     public PreferenceStore Prefs { get; }
@@ -217,7 +218,7 @@ public sealed class World : IDisposable
     }
 
     // Kept apart so the closures are only allocated when the state really changes,
-    // not on every call (hosts call these once a frame).
+    // not on every call (the frame loop calls these once a frame).
     private void BroadcastPause(bool paused) => Lifecycle.Broadcast(c => c.OnAppPause(paused));
 
     private void BroadcastFocus(bool focused) => Lifecycle.Broadcast(c => c.OnAppFocus(focused));

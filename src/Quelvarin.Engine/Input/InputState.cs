@@ -29,7 +29,7 @@ public sealed class InputState
     /// <summary>Whether the pointer is captured for looking around (hidden, locked).</summary>
     public bool PointerCaptured { get; set; }
 
-    /// <summary>Rolls this frame's state into the previous one; called once at the start of a frame.</summary>
+    /// <summary>Rolls this frame's state into the previous one; the frame loop calls it as each frame ends.</summary>
     public void BeginFrame()
     {
         Array.Copy(_held, _wasHeld, _held.Length);

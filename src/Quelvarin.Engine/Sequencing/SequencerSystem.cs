@@ -3,9 +3,9 @@ using Quelvarin.Engine.Core;
 namespace Quelvarin.Engine.Sequencing;
 
 /// <summary>
-/// Advances the playing cutscene players once a frame, in the animation phase (after routines,
-/// before the "after all frame updates" hooks and the camera brain), so a cutscene's shots and poses
-/// are in place before the frame is drawn.
+/// Advances the playing cutscene players once a frame, in the animation phase (after routines, just
+/// before the animation graphs, the "after all frame updates" hooks and the camera brain), so a
+/// cutscene's shots and poses are in place before the frame is drawn.
 /// </summary>
 public sealed class SequencerSystem : IWorldSystem<SequencerSystem>
 {

@@ -27,7 +27,7 @@ public sealed partial class UiSystem : IWorldSystem<UiSystem>, IOverlay
 
     static UiSystem IWorldSystem<UiSystem>.Create(World world) => new UiSystem(world);
 
-    /// <summary>The window's size in pixels; the window host sets it each frame.</summary>
+    /// <summary>The window's size in pixels; the frame loop sets it each frame from what the window host feeds it.</summary>
     public Vector2 ScreenSize
     {
         get => _screenSize;

@@ -13,9 +13,6 @@ namespace Quelvarin.Game.Core;
 /// </summary>
 internal static class InstanceSlot
 {
-    public static bool IsEmpty<T>(T? stored) where T : Component =>
-        stored is null || stored.IsDestroyed || stored.World.IsDisposed || stored.World != World.Current;
-
     /// <summary>The claimed instance when it still counts, else the first one in the loaded scenes.</summary>
     public static T? GetOrFind<T>() where T : Component
     {
@@ -64,6 +61,10 @@ internal static class InstanceSlot
     // field is no longer read: the instance lives in the world. Kept so those declarations build.
 
     public static T? GetOrFind<T>(ref T? slot) where T : Component => GetOrFind<T>();
+
+    /// <summary>Whether a kept reference no longer counts: destroyed, or from a world that has ended or is not this thread's.</summary>
+    public static bool IsEmpty<T>(T? stored) where T : Component =>
+        stored is null || stored.IsDestroyed || stored.World.IsDisposed || stored.World != World.Current;
 
     public static T? Get<T>(ref T? slot) where T : Component => Get<T>();
 

@@ -125,4 +125,25 @@ public class SteppingListTests
         Assert.Throws<InvalidOperationException>(() => list.SortBy(static i => i.Order));
         list.EndPass();
     }
+
+    [Fact]
+    public void An_event_listener_that_removes_itself_does_not_cost_the_next_one_its_call()
+    {
+        var events = new EventList();
+        var calls = new List<string>();
+        Action? once = null;
+        once = () =>
+        {
+            calls.Add("once");
+            events.RemoveListener(once!);
+            events.AddListener(() => calls.Add("late"));
+        };
+        events.AddListener(once);
+        events.AddListener(() => calls.Add("next"));
+
+        events.Invoke();
+        Assert.Equal(["once", "next"], calls);
+        events.Invoke();
+        Assert.Equal(["once", "next", "next", "late"], calls);
+    }
 }

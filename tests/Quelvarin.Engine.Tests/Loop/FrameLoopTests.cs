@@ -1,7 +1,9 @@
+using System.Numerics;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Input;
 using Quelvarin.Engine.Tests.Core;
+using Quelvarin.Engine.UI;
 
 namespace Quelvarin.Engine.Tests.Loop;
 
@@ -84,19 +86,16 @@ public class FrameLoopTests
         using var h = new Harness();
         var counter = new int[1];
         Action<object?> bump = static s => ((int[])s!)[0]++;
-        for (var i = 0; i < 4; i++)
+        void Frame()
         {
-            h.World.MainThread.Post(bump, counter);
+            for (var j = 0; j < 50; j++) h.World.MainThread.Post(bump, counter);
             h.Step();
         }
+        for (var i = 0; i < 4; i++) Frame();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            h.World.MainThread.Post(bump, counter);
-            h.Step();
-        }
+        for (var i = 0; i < 100; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(104, counter[0]);
+        Assert.Equal(104 * 50, counter[0]);
     }
 
     [Fact]
@@ -129,7 +128,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void A_key_written_by_the_source_reads_as_down_once_and_focus_loss_releases_it()
+    public void Input_focus_and_screen_size_are_applied_before_the_queue_and_focus_loss_releases_keys()
     {
         using var h = new Harness();
         var journal = new List<string>();
@@ -141,9 +140,14 @@ public class FrameLoopTests
         Assert.True(h.World.Input.GetKey(KeyCode.Space));
         Assert.False(h.World.Input.GetKeyDown(KeyCode.Space));
 
+        // Focus and screen size are in place when the queue runs.
+        var ui = h.World.GetOrAddSystem<UiSystem>();
+        var seen = (Focused: true, Size: Vector2.Zero, Space: true);
+        h.World.MainThread.Post(() => seen = (h.World.Focused, ui.ScreenSize, h.World.Input.GetKey(KeyCode.Space)));
         h.Loop.SetFocus(false);
+        h.Loop.SetScreenSize(800, 600);
         h.Step();
-        Assert.False(h.World.Focused);
+        Assert.Equal((false, new Vector2(800, 600), false), seen);
         Assert.False(h.World.Input.GetKey(KeyCode.Space));
     }
 

@@ -12,18 +12,11 @@ public class HudScreenshotTests
     {
         var dir = ChildProcess.RunFolder(name);
         var shot = Path.Combine(dir, name + ".png");
-        // The child inherits the variable; the mission reads it when its scene is built.
-        Environment.SetEnvironmentVariable(OutcomeVariable, outcome);
-        try
-        {
-            var (code, output) = ChildProcess.Run(_display.Display, "Quelvarin.dll",
-                "--scene", "Level1", "--skip-intro", "--screenshot", shot, "--screenshot-frame", frame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir);
-            Assert.True(code == 0, output);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(OutcomeVariable, null);
-        }
+        // The mission reads the variable when its scene is built.
+        var environment = new Dictionary<string, string?> { [OutcomeVariable] = outcome };
+        var (code, output) = ChildProcess.RunWith(environment, _display.Display, "Quelvarin.dll",
+            "--scene", "Level1", "--skip-intro", "--screenshot", shot, "--screenshot-frame", frame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir);
+        Assert.True(code == 0, output);
         return Picture.Load(shot);
     }
 
