@@ -14,8 +14,17 @@ using (var h = LevelScenario.Create("Level1"))
     results.Add(FrameBench.Measure("headless: Level1 in play", h));
 using (var h = HudScenario.Create())
     results.Add(FrameBench.Measure("headless: Level1, full HUD", h));
+using (var h = LevelScenario.Create("Level4"))
+    results.Add(FrameBench.Measure("headless: Level4 in play", h));
+using (var h = ParticleScenario.Create(0))
+    results.Add(FrameBench.Measure("headless: particle scene, no particles", h));
+using (var h = ParticleScenario.Create(200))
+    results.Add(FrameBench.Measure("headless: 2,000 live particles", h));
 
 foreach (var r in results) FrameBench.Print(r);
+var none = results[^2].MicrosecondsPerFrame;
+var many = results[^1].MicrosecondsPerFrame;
+Console.WriteLine($"headless: particles cost {(many - none) / 2.0:F1} us per 1,000 a frame");
 var allocating = results.FindAll(r => r.BytesPerFrame > 0.5);
 if (allocating.Count > 0) Console.WriteLine($"{allocating.Count} scenario(s) allocate in steady frames");
 
@@ -23,4 +32,9 @@ if (Array.IndexOf(args, "--window") >= 0)
 {
     WindowScenario.Run("Reef", 600);
     WindowScenario.Run("Level1", 600);
+    WindowScenario.Run("Level4", 600);
+    var bare = ParticleScenario.RunWindow(0, 600);
+    var full = ParticleScenario.RunWindow(200, 600);
+    if (!double.IsNaN(bare) && !double.IsNaN(full))
+        Console.WriteLine($"window: particles cost {(full - bare) / 2.0:F2} ms of update and draw per 1,000 a frame");
 }

@@ -33,6 +33,7 @@ public static partial class HudBuilder
         ui.mainControlsGroup = ui.ControlsGroup;
         BuildControls(ui, ui.ControlsGroup.SceneObject);
         BuildToolWidgets(ui, ui.ControlsGroup.SceneObject);
+        BuildOctopusGroup(ui, root);
         BuildAlert(ui, root);
         BuildTutorials(ui, root);
         BuildGuidance(ui);

@@ -21,6 +21,8 @@ public static class SystemOrder
     public const int IK = 400;
     /// <summary>Animation: tweens of transforms, UI and values.</summary>
     public const int Tweens = 500;
+    /// <summary>Animation: particle emitters, after everything that moves the objects they follow.</summary>
+    public const int Particles = 550;
     /// <summary>Camera: sources, impulses, then the brains.</summary>
     public const int CameraRig = 600;
     /// <summary>Present: the sound mix of this frame.</summary>
