@@ -14,6 +14,13 @@ using (var h = LevelScenario.Create("Level1"))
     results.Add(FrameBench.Measure("headless: Level1 in play", h));
 using (var h = HudScenario.Create())
     results.Add(FrameBench.Measure("headless: Level1, full HUD", h));
+using (var h = LevelScenario.Create("Level4"))
+    results.Add(FrameBench.Measure("headless: Level4 in play", h));
+FrameBench.Result noParticles, manyParticles;
+using (var h = ParticleScenario.Create(0))
+    results.Add(noParticles = FrameBench.Measure("headless: particle scene, no particles", h));
+using (var h = ParticleScenario.Create(200))
+    results.Add(manyParticles = FrameBench.Measure("headless: 2,000 live particles", h));
 using (var h = SharkReefScenario.Level3())
     results.Add(FrameBench.Measure("headless: Level3 in play", h));
 foreach (var n in new[] { 1250, 2500, 5000 })
@@ -22,6 +29,7 @@ foreach (var n in new[] { 1250, 2500, 5000 })
 
 foreach (var r in results) FrameBench.Print(r);
 SharkReefScenario.Navigation();
+Console.WriteLine($"headless: particles cost {(manyParticles.MicrosecondsPerFrame - noParticles.MicrosecondsPerFrame) / 2.0:F1} us per 1,000 a frame");
 var allocating = results.FindAll(r => r.BytesPerFrame > 0.5);
 if (allocating.Count > 0) Console.WriteLine($"{allocating.Count} scenario(s) allocate in steady frames");
 
@@ -29,7 +37,11 @@ if (Array.IndexOf(args, "--window") >= 0)
 {
     WindowScenario.Run("Reef", 600);
     WindowScenario.Run("Level1", 600);
-
+    WindowScenario.Run("Level4", 600);
+    var bare = ParticleScenario.RunWindow(0, 600);
+    var full = ParticleScenario.RunWindow(200, 600);
+    if (!double.IsNaN(bare) && !double.IsNaN(full))
+        Console.WriteLine($"window: particles cost {(full - bare) / 2.0:F2} ms of update and draw per 1,000 a frame");
 }
 
 // `--window-fish N`: the shark-reef still with N more fish, alone in its own process (some X servers

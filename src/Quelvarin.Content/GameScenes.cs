@@ -1,6 +1,7 @@
 using Quelvarin.Content.Environments;
 using Quelvarin.Content.Missions;
 using Quelvarin.Content.Missions.Level3;
+using Quelvarin.Content.Missions.Level4;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
 
@@ -9,16 +10,36 @@ namespace Quelvarin.Content;
 /// <summary>The scene table of the game: every scene the game can load, registered by name.</summary>
 public static class GameScenes
 {
-    /// <summary>Mission scenes in level order; a level index selects one ("" for a slot whose mission is not built yet).</summary>
-    public static readonly string[] Missions = { Level1Scene.Name, "", Level3Scene.Name };
+    /// <summary>
+    /// Mission scenes in level order ("Level1" to "Level10" at level indexes 0 to 9); a level index
+    /// selects one. A mission not built yet keeps its slot, empty.
+    /// </summary>
+    public static readonly string[] Missions =
+    {
+        Level1Scene.Name, "", Level3Scene.Name, Level4Scene.Name, "", "", "", "", "", "",
+    };
+
+    /// <summary>The first built mission at or after <paramref name="level"/>, wrapping round; -1 when none is built.</summary>
+    public static int BuiltFrom(int level)
+    {
+        for (var k = 0; k < Missions.Length; k++)
+        {
+            var i = ((level + k) % Missions.Length + Missions.Length) % Missions.Length;
+            if (Missions[i].Length > 0) return i;
+            Log.Info($"Mission {i} is not built yet; passing over it");
+        }
+        return -1;
+    }
 
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(Level1Scene.Name, Level1Scene.Build);
+        world.Scenes.Register(Level4Scene.Name, Level4Scene.Build);
         world.Scenes.Register(Level3Scene.Name, Level3Scene.Build);
         world.Scenes.Register(SharkReefShowcaseScene.Name, SharkReefShowcaseScene.Build);
         world.Scenes.Register(ReefScene.Name, ReefScene.Build);
         world.Scenes.Register(Diver.DiverShowcaseScene.Name, Diver.DiverShowcaseScene.Build);
+        world.Scenes.Register(Combat.CombatShowcaseScene.Name, Combat.CombatShowcaseScene.Build);
     }
 
     /// <summary>Registers the scenes and starts the one the launch names; null when it names none that exists.</summary>
@@ -39,7 +60,7 @@ public static class GameScenes
                     Log.Error($"There is no mission {asked}; missions are 0 to {Missions.Length - 1}");
                     return null;
                 }
-                level = asked;
+                level = BuiltFrom(asked);
             }
             else
             {
@@ -49,6 +70,12 @@ public static class GameScenes
                     Log.Warning($"Saved mission {level} is not in the scene table; starting mission 0");
                     level = 0;
                 }
+                level = BuiltFrom(level);
+            }
+            if (level < 0)
+            {
+                Log.Error("No mission is built");
+                return null;
             }
             world.Prefs.SetInt(PrefKeys.Activity, level);
             scene = Missions[level];

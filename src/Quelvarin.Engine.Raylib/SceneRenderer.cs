@@ -28,6 +28,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly PostShader _post;
     private Raylib_cs.Material _material;
     private RenderTexture2D _target;
+    private World? _drawing;
 
     public SceneRenderer(GpuTextureCache textures)
     {
@@ -48,6 +49,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         EnsureTarget(width, height);
         var registry = RenderRegistry.Of(world);
+        _drawing = world;
         var env = registry.Environment;
         if (env is not null && !env.IsActiveAndEnabled) env = null;
         DrawnLastFrame = 0;
@@ -123,6 +125,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 DrawOne(_transparent[i].Mesh!, _transparent[i].Material, _transparent[i].Transform.WorldMatrix);
             Rlgl.EnableDepthMask();
         }
+        DrawParticles(_drawing!, env, cam);
         Rlgl.SetCullFace(CullGlBack);
         Rlgl.DisableDepthTest();
     }
@@ -220,5 +223,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Meshes.Dispose();
         for (var i = 0; i < _surfaces.Length; i++) _surfaces[i]?.Dispose();
         _post.Dispose();
+        DisposeParticles();
     }
 }

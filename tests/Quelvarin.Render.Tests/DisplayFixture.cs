@@ -38,7 +38,7 @@ public sealed class DisplayFixture : IDisposable
 
     private static Process Start(string xvfb, int n)
     {
-        var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+        var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp -noreset")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

@@ -81,10 +81,6 @@ public static partial class HudBuilder
         ui.shipPartsCountTxt = HudWidgets.Text(parts, "ShipPartsCount", At(Left, 260f, 44f, 100f, 20f), "0/0", HudStyle.BodySize, TextAlign.Left);
         ui.shipPartsFoundBgForAnim = HudWidgets.Icon(parts, "ShipPartsBurst", At(Left, 120f, 120f, -10f, 0f), HudTextures.Star(), HudStyle.Gold.WithAlpha(0.5f), active: false);
 
-        ui.removeOctopusBtn = HudWidgets.Button(group, "RemoveOctopusBtn", At(Bottom, 360f, 110f, 0f, -80f), "SHAKE OFF!", HudStyle.Coral, () => ui.FillOctopusSlider(), HudStyle.ButtonSize, active: false);
-        ui.removeOctopusSlider = HudWidgets.Bar(group, "RemoveOctopusSlider", At(Bottom, 520f, 30f, 0f, -210f), HudStyle.Gold, 0f);
-        ui.removeOctopusSlider.SceneObject.SetActive(false);
-
         ui.moveTreasureBtn = HudWidgets.Button(group, "MoveTreasureBtn", At(Bottom, 360f, 110f, 0f, -80f), "LIFT", HudStyle.Gold, null, HudStyle.ButtonSize, active: false);
         HudWidgets.Bar(ui.moveTreasureBtn.SceneObject, "MoveTreasureSlider", At(Bottom, 300f, 16f, 0f, -12f), HudStyle.Teal, 0f);
     }

@@ -54,9 +54,16 @@ public static partial class HudBuilder
         ui.scoreBG = HudWidgets.Chip(group, "ScorePanel", At(TopLeft, 300f, 80f, 32f, 228f), active: false);
         ui.scoreText = HudWidgets.Text(ui.scoreBG.SceneObject, "ScoreText", Fill(), "0", HudStyle.BodySize, TextAlign.Center, HudStyle.Gold);
 
-        var boss = HudWidgets.Chip(group, "BossHealth", At(Top, 820f, 96f, 0f, 140f), active: false);
+        // The panel stays on; the bar and its text start hidden and the boss shows them (see BossHealthPanel).
+        var boss = HudWidgets.Chip(group, "BossHealth", At(Top, 820f, 96f, 0f, 140f));
         ui.bossHealthText = HudWidgets.Text(boss.SceneObject, "BossHealthText", At(Top, 780f, 36f, 0f, 8f), "SEA MONSTER", HudStyle.SmallSize);
         ui.bossHealthBar = HudWidgets.Bar(boss.SceneObject, "BossHealthBar", At(Bottom, 780f, 30f, 0f, -14f), HudStyle.Coral);
+        ui.bossHealthText.SceneObject.SetActive(false);
+        ui.bossHealthBar.SceneObject.SetActive(false);
+        var panel = boss.SceneObject.AddComponent<BossHealthPanel>();
+        panel.Backdrop = boss;
+        panel.Bar = ui.bossHealthBar;
+        boss.Enabled = false;
 
         ui.crossHair = HudWidgets.Icon(group, "CrossHair", Centered(88f, 88f), HudTextures.Disc(88f, Color.Clear, Color.Clear, Color.White, 6f), Color.White, active: false);
         ui.knob = HudWidgets.Icon(group, "AimKnob", Centered(64f, 64f), HudTextures.Disc(64f, new Color(1f, 1f, 1f, 0.5f), new Color(1f, 1f, 1f, 0.1f), Color.White), Color.White, active: false);

@@ -33,11 +33,14 @@ public static partial class HudBuilder
         ui.mainControlsGroup = ui.ControlsGroup;
         BuildControls(ui, ui.ControlsGroup.SceneObject);
         BuildToolWidgets(ui, ui.ControlsGroup.SceneObject);
+        BuildOctopusGroup(ui, root);
         BuildAlert(ui, root);
         BuildTutorials(ui, root);
+        BuildGuidance(ui);
         BuildEndScreens(ui, root);
         BuildPauseScreens(ui, root);
         BuildSkipPanel(ui, root);
+        PauseSoundUnderScreens(ui);
         BuildLoading(ui, root);
         root.AddComponent<HudKeys>().UI = ui;
         return ui;

@@ -100,6 +100,7 @@ public sealed partial class AnimationController : Component
         binding.WritePose();
         binding.RootMotion(out var localDelta, out var rotation);
         DeliverRootMotion(localDelta, rotation);
+        if (_binding == binding) binding.Move();
     }
 
     private void DeliverRootMotion(Vector3 localDelta, Quaternion rotation)

@@ -172,11 +172,26 @@ internal sealed partial class ControllerBinding
         if (layer.InTransition) Notify(layer, layer.Next, layer.NextTime, 1);
     }
 
+    /// <summary>The move callback of every playing state, after root motion went out.</summary>
+    public void Move()
+    {
+        for (var l = 0; l < _layers.Length; l++)
+        {
+            var layer = _layers[l];
+            if (!layer.Started || layer.States.Length == 0) continue;
+            Notify(layer, layer.Current, layer.CurrentTime, 3);
+            if (!_owner.IsBoundTo(this)) return;
+            if (layer.InTransition) Notify(layer, layer.Next, layer.NextTime, 3);
+            if (!_owner.IsBoundTo(this)) return;
+        }
+    }
+
     private void Enter(LayerPlayback layer, int state, float time) => Notify(layer, state, time, 0);
     private void Exit(LayerPlayback layer, int state, float time) => Notify(layer, state, time, 2);
 
     private void Notify(LayerPlayback layer, int state, float time, int hook)
     {
+        if (state < 0) return;
         var behaviours = layer.States[state].Behaviours;
         if (behaviours.Length == 0) return;
         var info = Info(layer, state, time);
@@ -188,6 +203,7 @@ internal sealed partial class ControllerBinding
                 {
                     case 0: behaviours[i].OnStateEnter(_owner, info); break;
                     case 1: behaviours[i].OnStateUpdate(_owner, info); break;
+                    case 3: behaviours[i].OnStateMove(_owner, info); break;
                     default: behaviours[i].OnStateExit(_owner, info); break;
                 }
             }

@@ -11,6 +11,9 @@ public abstract class StateBehaviour
     public virtual void OnStateUpdate(AnimationController controller, AnimationStateInfo state) { }
     public virtual void OnStateExit(AnimationController controller, AnimationStateInfo state) { }
 
+    /// <summary>Once per animation step after the pose and root motion are out, while the state plays: where a state pushes its character.</summary>
+    public virtual void OnStateMove(AnimationController controller, AnimationStateInfo state) { }
+
     /// <summary>The copy a controller plays; a shallow copy unless overridden.</summary>
     protected internal virtual StateBehaviour Instantiate() => (StateBehaviour)MemberwiseClone();
 }

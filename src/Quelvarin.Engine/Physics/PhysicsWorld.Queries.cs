@@ -173,6 +173,7 @@ public sealed partial class PhysicsWorld
         var c = s.Owner;
         if (c.Registered != this) return false;
         if (c.IsTrigger && !_queryTriggers) return false;
+        if (SweepIgnores(c)) return false;
         return PhysicsLayers.InMask(_queryMask, c.SceneObject.Layer);
     }
 

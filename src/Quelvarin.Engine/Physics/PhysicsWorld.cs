@@ -117,10 +117,12 @@ public sealed partial class PhysicsWorld : IWorldSystem<PhysicsWorld>, IDisposab
             for (var i = 0; i < _bodies.Count; i++) ApplyDamping(_bodies[i]);
         }
         _filter.BeginStep();
+        BeginSweeps();
         for (var i = 0; i < steps; i++) _jitter.Step(h, MultiThreaded);
 
         WriteBack();
         CollectContacts();
+        SweepFastBodies();
         DispatchTriggers();
         DispatchContacts();
     }

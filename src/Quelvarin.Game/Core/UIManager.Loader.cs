@@ -44,6 +44,12 @@ public sealed partial class UIManager
             next = World.Random.Range(0, length - 1);
             Log.Info("Random Activity: " + next);
         }
+        next = NextBuilt(table, next);
+        if (next < 0)
+        {
+            ClickSound();
+            return;
+        }
         Preferences.SetInt(PrefKeys.Activity, next);
         LoadLevel(table, next);
         ClickSound();
@@ -89,6 +95,24 @@ public sealed partial class UIManager
             return null;
         }
         return dataHandler;
+    }
+
+    /// <summary>
+    /// The first level at or after <paramref name="index"/> (wrapping round) whose slot holds a scene
+    /// that exists; missions not built yet keep empty slots, and are passed over with a log line.
+    /// </summary>
+    private int NextBuilt(SceneDataHandler table, int index)
+    {
+        var length = table.scenesData.Length;
+        for (var k = 0; k < length; k++)
+        {
+            var i = (index + k) % length;
+            var row = table.scenesData[i];
+            if (row is not null && row.SceneName.Length > 0 && World.Scenes.IsRegistered(row.SceneName)) return i;
+            Log.Info($"UIManager: level {i} has no scene yet; passing over it");
+        }
+        Log.Error("UIManager: no level in the scene table has a scene");
+        return -1;
     }
 
     private bool CanStartLoad()

@@ -82,7 +82,7 @@ public sealed class PlayerHealth : Component, IDamageAble
         StartRoutine(Recover(Data.RecoverTime));
         StartFade();
         EnemyAnim = Data.Enemy;
-        if (Data.Enemy.Alive()) Data.Enemy.SceneObject.GetComponent<IAttackerReset>()?.ResetState();
+        if (Data.Enemy.Alive()) Data.Enemy.SceneObject.GetComponentInParent<IAttackerReset>()?.ResetState();
         OnDamage.Invoke();
     }
 

@@ -33,22 +33,24 @@ public class ReefDiveTests
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.Equal(1, Engine.Storage.Preferences.GetInt(PrefKeys.UnlockLevel));
 
-        // Restarting from the complete screen loads the dive again, unfrozen, with one save holder
-        // and a fresh diver. (Next now leaves for the following slot of the scene table.)
-        ui.RestartWithSceneDataHandler();
+        // Next passes over the mission not built yet (level 1) to the shark reef, unfrozen, with
+        // one save holder and a fresh diver.
+        ui.Next();
         Assert.True(h.RunUntil(() => UIManager.Instance is { } fresh && fresh != ui
             && ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 60 * 10));
         Assert.Equal(1f, h.World.Clock.TimeScale);
+        Assert.Equal(Missions.Level3.Level3Scene.LevelIndex, Engine.Storage.Preferences.GetInt(PrefKeys.Activity));
+        Assert.Equal(Missions.Level3.Level3Scene.MissionName, ActivityManager.Instance!.currentActivity!.MissionName);
         var holders = new List<DataManager>();
         h.World.Scenes.FindAll(holders);
         Assert.Single(holders);
-        Assert.True(h.RunUntil(() => UIManager.Instance!.MissionCompletePanel!.ActiveInHierarchy, 60 * 150));
     }
 
     [Fact]
     public void Running_out_of_oxygen_fails_the_dive()
     {
         using var h = Start(autoplay: false);
+        Staging.ToTheDive(h);
         var ui = UIManager.Instance!;
         var oxygen = h.Find<OxygenHandler>()!;
         Assert.True(oxygen.reduceOxygenCheck);

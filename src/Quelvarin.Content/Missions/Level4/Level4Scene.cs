@@ -1,0 +1,105 @@
+using System.Numerics;
+using Quelvarin.Content.Combat;
+using Quelvarin.Content.Hud;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Physics;
+using Quelvarin.Game.Combat;
+using Quelvarin.Game.Core;
+using Quelvarin.Game.Diver;
+
+namespace Quelvarin.Content.Missions.Level4;
+
+/// <summary>
+/// The fourth mission, the wreck: shoot down the target buoys off its stern to open the hatch, swim
+/// inside, throw off the octopus that drops onto the diver's head, and reach the captain's cabin.
+/// </summary>
+public static class Level4Scene
+{
+    public const string Name = "Level4";
+    public const string MissionName = "The Wreck";
+    public const int LevelIndex = 3;
+    public const float OxygenSeconds = 300f;
+
+    public static Vector3 DiverStart => WreckSite.Local(0f, 5f, -WreckSite.Length * 0.5f - 24f);
+
+    public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
+        WreckSite.Result Wreck, BuoyField.Result Buoys, Activity Mission);
+
+    /// <summary>The last dive built, for tests and tools.</summary>
+    public static Dive? Last { get; private set; }
+
+    public static void Build(Scene scene)
+    {
+        CombatLayers.Apply(World.Running.GetOrAddSystem<PhysicsWorld>());
+        // Input bridges first, so the keys they press are down when the gun and the HUD read them.
+        var pilot = World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<Level4Pilot>() : null;
+        new SceneObject("WeaponKeys").AddComponent<WeaponKeys>();
+
+        var managers = Level1Scene.BuildManagers();
+        Level1Scene.BuildPersistentData();
+        var ui = Level1Scene.BuildHud();
+        var mission = BuildMission(managers);
+        var dive = BuildDive(managers.GetComponent<GameManager>()!, mission);
+        dive.Diver.Diver.GetComponent<PlayerHealth>()!.Healthbar = ui.healthBar;
+        Level1Scene.BuildEnvironmentLoader();
+        if (ForcedOutcome.Requested() is { } outcome)
+        {
+            var hook = mission.SceneObject.AddComponent<ForcedOutcome>();
+            hook.Mission = mission;
+            mission.OnInit.AddListener(() => hook.Apply(outcome));
+        }
+        Last = dive;
+        if (pilot is not null) pilot.Dive = dive;
+    }
+
+    public static Activity BuildMission(SceneObject managers)
+    {
+        var missions = new SceneObject("ActivityManager", managers).AddComponent<ActivityManager>();
+        var mission = new SceneObject(MissionName, missions.SceneObject).AddComponent<Activity>();
+        mission.Cash = 250;
+        mission.weapon = Weapons.Harpoon;
+        mission.wetsuits = Wetsuits.Blue;
+        var start = new SceneObject("PlayerStart", mission.SceneObject);
+        start.Transform.SetPositionAndRotation(DiverStart, Quaternion.Identity);
+        mission.PlayerInitPosition = start.Transform;
+        missions.Activity = [new ActivityData { LevelIndex = LevelIndex, m_Activity = mission }];
+        mission.OnComplete.AddListener(missions.NexActivityUnlock);
+        mission.OnInit.AddListener(() =>
+        {
+            var hud = UIManager.Instance;
+            if (hud?.aimBtn is { } aim && aim.Alive()) aim.SceneObject.SetActive(true);
+        });
+        return mission;
+    }
+
+    public static Dive BuildDive(GameManager manager, Activity mission)
+    {
+        var facing = MathUtil.LookRotation(Vector3.UnitZ, Vector3.UnitY);
+        var diver = DiverSetup.Build(manager, DiverStart, facing, Wetsuits.Blue, OxygenSeconds);
+        diver.Diver.Layer = CombatLayers.Diver;
+        diver.Diver.AddComponent<HumanoidBehavior>();
+        diver.Diver.AddComponent<ActionTrigger>().IsPlayer = true;
+        var harpoon = SpearGun.Build(diver.Rig, manager);
+        var camera = DiveCamera.Build(diver.CameraPivot.Transform);
+
+        var site = new SceneObject("WreckSite", mission.SceneObject);
+        var wreck = WreckSite.Build(site);
+        var buoys = BuoyField.Build(site, mission, wreck.Hatch);
+        wreck.Ambush.OnReached.AddListener(() =>
+        {
+            wreck.Octopus.AttackPlayer();
+            UIManager.Instance?.ShowAlertText("An octopus! Press E (pad A) again and again to shake it off");
+        });
+        wreck.Octopus.octoSliderFilledEvent.AddListener(() =>
+        {
+            Component.Destroy(wreck.Octopus.SceneObject, 6f);
+            UIManager.Instance?.ShowAlertText("Shaken off! The captain's cabin is ahead");
+        });
+        wreck.CabinGate.OnReached.AddListener(() =>
+        {
+            UIManager.Instance?.ShowAlertText("The captain's cabin!");
+            mission.ActivityComplete(1.5f);
+        });
+        return new Dive(diver, harpoon, camera, wreck, buoys, mission);
+    }
+}

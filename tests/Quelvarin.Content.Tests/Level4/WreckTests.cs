@@ -1,0 +1,136 @@
+using Quelvarin.Content;
+using Quelvarin.Content.Missions.Level4;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Engine.Input;
+using Quelvarin.Engine.UI;
+using System.Numerics;
+using Quelvarin.Game.Core;
+
+namespace Quelvarin.Content.Tests.Level4;
+
+public class WreckTests
+{
+    private static Harness Start(bool autoplay)
+    {
+        var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            w.SetService(new GameLaunch(Autoplay: autoplay));
+        });
+        h.World.Prefs.SetInt(PrefKeys.Activity, Level4Scene.LevelIndex);
+        h.Load(Level4Scene.Name);
+        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        return h;
+    }
+
+    private static string State(Harness h)
+    {
+        var dive = Level4Scene.Last!;
+        var pilot = h.Find<Level4Pilot>();
+        var down = 0;
+        foreach (var b in dive.Buoys.Buoys) if (b.Down) down++;
+        return $"phase '{pilot?.Phase}', shots {pilot?.ShotsFired}, buoys down {down}, hatch open {dive.Wreck.Hatch.IsOpen}, " +
+            $"octopus on head {dive.Wreck.Octopus.octopusOnHead}, diver at {dive.Diver.Diver.Transform.Position}";
+    }
+
+    [Fact]
+    public void The_autopilot_shoots_the_buoys_throws_off_the_octopus_and_reaches_the_cabin()
+    {
+        using var h = Start(autoplay: true);
+        var ui = UIManager.Instance!;
+        var dive = Level4Scene.Last!;
+        Assert.True(h.RunUntil(() => dive.Wreck.Hatch.IsOpen, 60 * 90), "hatch never opened: " + State(h));
+        Assert.True(h.RunUntil(() => dive.Wreck.Octopus.octopusOnHead, 60 * 60), "octopus never struck: " + State(h));
+        Assert.True(h.RunUntil(() => dive.Wreck.Octopus.Removed, 60 * 30), "octopus never removed: " + State(h));
+        Assert.True(dive.Wreck.Octopus.GetComponent<Engine.Physics.SphereCollider>()!.Enabled, "thrown off without its collider");
+        var completed = h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 60);
+        Assert.True(completed, "not completed: " + State(h));
+        Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_octopus_left_on_the_head_kills_the_diver_and_fails_the_mission()
+    {
+        using var h = Start(autoplay: true);
+        var ui = UIManager.Instance!;
+        var dive = Level4Scene.Last!;
+        h.Find<Level4Pilot>()!.PressRemoveKey = false;
+        Assert.True(h.RunUntil(() => dive.Wreck.Octopus.octopusOnHead, 60 * 150), "octopus never struck: " + State(h));
+        Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 20), "not failed: " + State(h));
+        Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
+        Assert.False(dive.Wreck.Octopus.Removed);
+    }
+
+    [Fact]
+    public void The_octopus_gauge_takes_clicks_and_the_e_key_while_focus_mode_holds_the_other_controls()
+    {
+        using var h = Start(autoplay: false);
+        var ui = UIManager.Instance!;
+        var octopus = Level4Scene.Last!.Wreck.Octopus;
+        h.RunFrames(5);
+        octopus.AttackPlayer();
+        h.Step();
+        Assert.True(ui.isFocus);
+        Assert.False(ui.ControlsGroup!.Interactable);
+        Assert.False(ui.removeOctopusBtn!.Transform.IsChildOf(ui.ControlsGroup.Transform));
+        Assert.False(h.World.Input.PointerCaptured); // free to click
+
+        var before = ui.removeOctopusSlider!.Value;
+        Assert.Equal(octopus.sliderStartValue, before, 0.5f);
+        Assert.Equal(before / 100f, ui.removeOctopusSlider.Fill!.FillAmount, 0.01f);
+        var rect = ui.removeOctopusBtn.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        h.World.Input.PointerPosition = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        h.Hold(KeyCode.Mouse0);
+        h.Step();
+        h.Hold(KeyCode.Mouse0, false);
+        h.Step();
+        var clicked = ui.removeOctopusSlider.Value;
+        Assert.True(clicked > before + octopus.sliderFillValue * 0.8f, $"click did not fill: {before} -> {clicked}");
+
+        h.Press(KeyCode.E);
+        h.Step();
+        Assert.True(ui.removeOctopusSlider.Value > clicked + octopus.sliderFillValue * 0.8f, "E did not fill");
+        Assert.Contains("[E]", Content.Hud.HudBuilder.RemoveOctopusLabel);
+    }
+
+    [Fact]
+    public void Showing_the_boss_bar_alone_shows_it_on_its_panel()
+    {
+        using var h = Start(autoplay: false);
+        var ui = UIManager.Instance!;
+        var panel = ui.bossHealthBar!.Transform.Parent!.SceneObject.GetComponent<Image>()!;
+        h.Step();
+        Assert.False(ui.bossHealthBar.SceneObject.ActiveInHierarchy);
+        Assert.False(panel.Enabled);
+        ui.bossHealthBar.SceneObject.SetActive(true);
+        h.Step();
+        Assert.True(ui.bossHealthBar.SceneObject.ActiveInHierarchy);
+        Assert.True(panel.Enabled);
+    }
+
+    [Fact]
+    public void Steady_frames_in_the_aim_pose_and_under_the_octopus_allocate_nothing()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level4Scene.Last!;
+        h.Press(Game.Combat.Harpoon.AimKey);
+        h.RunSeconds(5f); // past the opening alert's fade
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunSeconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var octopus = dive.Wreck.Octopus;
+        octopus.sliderDownValue = 0.001f; // it clings for the whole measurement
+        octopus.AttackPlayer();
+        h.RunSeconds(2f);
+        h.RunSeconds(0.5f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunSeconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(octopus.octopusOnHead);
+        // Its collider sat out the cling instead of joining the diver's body.
+        var diverBody = dive.Diver.Diver.GetComponent<Engine.Physics.PhysicsBody>()!;
+        Assert.Single(diverBody.AttachedColliders);
+    }
+}
