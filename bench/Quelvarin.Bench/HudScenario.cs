@@ -16,7 +16,11 @@ public static class HudScenario
 
     public static Harness Create()
     {
-        var h = new Harness(w => GameScenes.RegisterAll(w));
+        var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            w.SetService(new GameLaunch(SkipIntro: true)); // in play, not in the opening briefing
+        });
         h.Load("Level1");
         h.RunUntil(() => ActivityManager.Instance?.currentActivity is not null, 120);
         var all = new List<SceneObject>();

@@ -1,4 +1,5 @@
 namespace Quelvarin.Content;
 
 /// <summary>What the command line asked to start.</summary>
-public sealed record GameLaunch(string? Scene = null, int? Level = null, bool Autoplay = false);
+/// <param name="SkipIntro">Start in play: a mission's opening briefing and cutscene are passed over (what they set up still happens).</param>
+public sealed record GameLaunch(string? Scene = null, int? Level = null, bool Autoplay = false, bool SkipIntro = false);

@@ -41,7 +41,9 @@ public static class RaylibHost
         SetTargetFPS(Math.Max(options.TargetFps ?? world.Clock.TargetFrameRate, 0));
 
         var audio = RaylibAudioOutput.TryOpen();
-        if (audio is not null) world.SetService<IAudioOutput>(audio);
+        var recorder = options.AudioRecorder;
+        if (audio is not null) world.SetService<IAudioOutput>(recorder is null ? audio : new AudioTee(audio, recorder));
+        else if (recorder is not null) world.SetService(recorder);
         var textures = new GpuTextureCache();
         var renderer = new SceneRenderer(textures);
         var painter = new RaylibCanvasPainter(textures);
@@ -81,11 +83,8 @@ public static class RaylibHost
             painter.Dispose();
             renderer.Dispose();
             textures.Dispose();
-            if (audio is not null)
-            {
-                world.SetService<IAudioOutput>(SilentAudioOutput.Instance);
-                audio.Dispose();
-            }
+            if (audio is not null || recorder is not null) world.SetService<IAudioOutput>(SilentAudioOutput.Instance);
+            audio?.Dispose();
             CloseWindow();
         }
         return loop.Frames;

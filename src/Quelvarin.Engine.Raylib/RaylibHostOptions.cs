@@ -17,4 +17,6 @@ public sealed class RaylibHostOptions
     public int? MaxFrames { get; init; }
     /// <summary>Filled with the run's frame timings (for benchmarks and logs).</summary>
     public FrameStats Stats { get; init; } = new();
+    /// <summary>A second output that receives the mix as well as the sound device (a WAV recording).</summary>
+    public Audio.IAudioOutput? AudioRecorder { get; init; }
 }

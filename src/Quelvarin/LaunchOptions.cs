@@ -15,6 +15,8 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+    public string? RecordAudio { get; private set; }
+    public bool SkipIntro { get; private set; }
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
 
@@ -33,6 +35,8 @@ public sealed class LaunchOptions
           --autoplay            a scripted pilot plays the selected mission
           --seed N              seed the game's randomness, for repeatable runs
           --window-size WxH     open the window at this size (default 1280x720)
+          --record-audio FILE   also write the game's sound mix to FILE (16-bit mono WAV)
+          --skip-intro          start a mission in play, past its briefing and opening cutscene
           --help                show this text
         """;
 
@@ -46,6 +50,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--skip-intro": o.SkipIntro = true; break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 case "--frames": o.Frames = Positive(a, Next(args, ref i, a)); break;
                 case "--level": o.Level = NonNegative(a, Next(args, ref i, a)); break;
@@ -54,6 +59,7 @@ public sealed class LaunchOptions
                 case "--data-dir": o.DataDir = DataDirectory(a, Next(args, ref i, a)); break;
                 case "--screenshot": o.Screenshot = Next(args, ref i, a); break;
                 case "--scene": o.Scene = Next(args, ref i, a); break;
+                case "--record-audio": o.RecordAudio = Next(args, ref i, a); break;
                 case "--window-size": (o.WindowWidth, o.WindowHeight) = Size(a, Next(args, ref i, a)); break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -1,5 +1,6 @@
 using Quelvarin;
 using Quelvarin.Content;
+using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Raylib;
@@ -45,8 +46,12 @@ using var world = new World(new WorldOptions
     Seed = options.Seed,
     Headless = options.Headless,
 });
-var launch = GameScenes.Configure(world, new GameLaunch(options.Scene, options.Level, options.Autoplay));
+var launch = GameScenes.Configure(world, new GameLaunch(options.Scene, options.Level, options.Autoplay, options.SkipIntro));
 if (launch is null) return 1;
+
+using var recording = options.RecordAudio is { } wavPath ? WavFileOutput.Create(wavPath) : null;
+if (options.RecordAudio is not null && recording is null) return 1;
+if (options.Headless && recording is not null) world.SetService<IAudioOutput>(recording);
 
 int frames;
 if (options.Headless)
@@ -62,8 +67,10 @@ else
         ScreenshotPath = options.Screenshot,
         ScreenshotFrame = options.ScreenshotFrame,
         MaxFrames = options.Frames,
+        AudioRecorder = recording,
     });
 }
+recording?.Dispose();
 if (frames < 0)
 {
     Log.CloseFile();

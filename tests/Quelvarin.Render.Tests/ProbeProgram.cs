@@ -14,6 +14,7 @@ public static class ProbeProgram
 {
     public static int Main(string[] args)
     {
+        if (args.Length >= 3 && args[0] is "dialogue" or "cutscene" or "closing") return RunStaging(args[0], args[1], args[2]);
         if (args.Length < 1)
         {
             Console.Error.WriteLine("usage: Quelvarin.Render.Tests SCREENSHOT [FRAMES]");
@@ -33,6 +34,21 @@ public static class ProbeProgram
         });
         Console.WriteLine($"probe frames {frames}; {stats}");
         return 0;
+    }
+
+    // The first dive, held at a fixed moment of its staging by a probe system, then photographed.
+    private static int RunStaging(string mode, string shot, string frame)
+    {
+        using var world = new World(new WorldOptions { Seed = 1, DataFolder = Path.GetDirectoryName(Path.GetFullPath(shot))! });
+        if (Quelvarin.Content.GameScenes.Configure(world, new Quelvarin.Content.GameLaunch(Scene: "Level1")) is null) return 1;
+        world.AddSystem(new Staging.StagingProbe(world, mode), SystemOrder.Audio + 50);
+        var frames = RaylibHost.Run(world, new RaylibHostOptions
+        {
+            ScreenshotPath = shot,
+            ScreenshotFrame = int.Parse(frame, System.Globalization.CultureInfo.InvariantCulture),
+            TargetFps = 0,
+        });
+        return frames > 0 ? 0 : 1;
     }
 }
 

@@ -36,9 +36,11 @@ public static partial class HudBuilder
         BuildOctopusGroup(ui, root);
         BuildAlert(ui, root);
         BuildTutorials(ui, root);
+        BuildGuidance(ui);
         BuildEndScreens(ui, root);
         BuildPauseScreens(ui, root);
         BuildSkipPanel(ui, root);
+        PauseSoundUnderScreens(ui);
         BuildLoading(ui, root);
         root.AddComponent<HudKeys>().UI = ui;
         return ui;

@@ -29,6 +29,7 @@ public static class Level1Scene
         hits.Healthbar = ui.healthBar;
         BuildEnvironmentLoader();
         BuildTestHooks(mission);
+        Level1.Level1Staging.Build(dive, mission, ui, managers);
         if (World.Current?.GetService<GameLaunch>() is { Autoplay: true }) BuildAutoPilot(dive);
     }
 

@@ -20,6 +20,45 @@ public sealed class AudioSource : Component
     public bool Mute;
     /// <summary>Starts <see cref="Clip"/> whenever the source becomes enabled.</summary>
     public bool PlayOnEnable;
+    /// <summary>The mixer group whose volume applies.</summary>
+    public AudioBus Bus = AudioBus.Effects;
+    /// <summary>Keeps playing while the mixer is paused (sounds of the pause screen itself).</summary>
+    public bool IgnoreListenerPause;
+    /// <summary>Falls off with distance from the listener: full up to <see cref="MinDistance"/>, silent from <see cref="MaxDistance"/>.</summary>
+    public bool Spatial;
+    public float MinDistance = 2f;
+    public float MaxDistance = 40f;
+
+    private float _fade = 1f;
+    private float _fadeTarget = 1f;
+    private float _fadePerSecond;
+    private bool _stopAfterFade;
+
+    /// <summary>The fade gain 0..1 the mixer ramps sample by sample (1 when no fade ran).</summary>
+    public float FadeGain => _fade;
+
+    /// <summary>Ramps the fade gain to <paramref name="gain"/> over <paramref name="seconds"/> of real time; optionally stops the clip once it is there.</summary>
+    public void FadeTo(float gain, float seconds, bool stopWhenDone = false)
+    {
+        _fadeTarget = Math.Clamp(gain, 0f, 1f);
+        _stopAfterFade = stopWhenDone;
+        if (!(seconds > 0f))
+        {
+            _fade = _fadeTarget;
+            _fadePerSecond = 0f;
+            if (_stopAfterFade) Stop();
+            return;
+        }
+        _fadePerSecond = MathF.Abs(_fadeTarget - _fade) / seconds;
+    }
+
+    /// <summary>Sets the fade gain at once (before a fade in).</summary>
+    public void SetFadeGain(float gain)
+    {
+        _fade = _fadeTarget = Math.Clamp(gain, 0f, 1f);
+        _fadePerSecond = 0f;
+        _stopAfterFade = false;
+    }
 
     /// <summary>The main clip is playing (not paused, not finished).</summary>
     public bool IsPlaying => _playing && !_paused;
@@ -95,10 +134,12 @@ public sealed class AudioSource : Component
     internal bool IsSilentNow => !IsPlaying && _oneShots.Count == 0;
 
     /// <summary>Advances by <paramref name="outFrames"/> output samples, adding into <paramref name="mix"/> when given.</summary>
-    internal void Render(Span<float> mix, int outFrames, int outRate, bool audible)
+    internal void Render(Span<float> mix, int outFrames, int outRate, bool audible, float mixGain = 1f)
     {
-        var gain = Mute ? 0f : Math.Clamp(Volume, 0f, 1f);
+        var gain = Mute ? 0f : Math.Clamp(Volume, 0f, 1f) * mixGain;
         var pitch = MathF.Max(Pitch, 0f);
+        var fadeStep = _fadePerSecond / outRate;
+        var fadeStart = _fade;
         if (IsPlaying && Clip is not null)
         {
             var step = (double)Clip.SampleRate / outRate * pitch;
@@ -106,6 +147,7 @@ public sealed class AudioSource : Component
             if (audible && gain > 0f)
             {
                 var pos = _position;
+                var fade = fadeStart;
                 for (var i = 0; i < outFrames; i++)
                 {
                     if (pos >= length)
@@ -113,7 +155,8 @@ public sealed class AudioSource : Component
                         if (!Loop || length == 0) break;
                         pos -= length;
                     }
-                    mix[i] += Clip.SampleAt(pos) * gain;
+                    fade = Toward(fade, _fadeTarget, fadeStep);
+                    mix[i] += Clip.SampleAt(pos) * gain * fade;
                     pos += step;
                 }
             }
@@ -139,5 +182,18 @@ public sealed class AudioSource : Component
             if (voice.Position >= voice.Clip.Samples.Length) _oneShots.RemoveAt(v);
             else _oneShots[v] = voice;
         }
+        _fade = Toward(fadeStart, _fadeTarget, fadeStep * outFrames);
+        if (_fade == _fadeTarget && _fadePerSecond > 0f)
+        {
+            _fadePerSecond = 0f;
+            if (_stopAfterFade)
+            {
+                _stopAfterFade = false;
+                Stop();
+            }
+        }
     }
+
+    private static float Toward(float value, float target, float step) =>
+        value < target ? MathF.Min(value + step, target) : MathF.Max(value - step, target);
 }

@@ -15,14 +15,16 @@ public static class SystemOrder
     public const int Physics = 200;
     /// <summary>Animation: navigation agents plan and steer, before the poses of the walkers they lead.</summary>
     public const int Navigation = 250;
+    /// <summary>Animation: cutscene players place and pose what they drive and raise their shots, just before the animation graphs.</summary>
+    public const int Sequencer = 280;
     /// <summary>Animation: state machines and poses, before anything that reads this frame's pose.</summary>
     public const int Animation = 300;
-    /// <summary>Animation: particle effects move after this frame's pose has placed their emitters.</summary>
-    public const int Particles = 350;
     /// <summary>Animation: IK solvers see this frame's animated pose.</summary>
     public const int IK = 400;
     /// <summary>Animation: tweens of transforms, UI and values.</summary>
     public const int Tweens = 500;
+    /// <summary>Animation: particle emitters, after everything that moves the objects they follow.</summary>
+    public const int Particles = 550;
     /// <summary>Camera: sources, impulses, then the brains.</summary>
     public const int CameraRig = 600;
     /// <summary>Present: the sound mix of this frame.</summary>

@@ -114,7 +114,7 @@ public sealed partial class ParticleEmitter : Component
         _cycleTime = 0f;
         _rateCarry = 0f;
         _burstDue = BurstCount > 0;
-        if (IsActiveAndEnabled) ParticleWorld.Of(World).Add(this);
+        if (IsActiveAndEnabled) World.GetOrAddSystem<ParticleWorld>().Add(this);
     }
 
     /// <summary>Stops emitting; with <paramref name="clear"/> the live particles go too, otherwise they live out their time.</summary>
@@ -141,7 +141,7 @@ public sealed partial class ParticleEmitter : Component
 
     protected internal override void OnEnabled()
     {
-        ParticleWorld.Of(World).Add(this);
+        World.GetOrAddSystem<ParticleWorld>().Add(this);
         if (PlayOnEnable)
         {
             Clear();
@@ -149,7 +149,7 @@ public sealed partial class ParticleEmitter : Component
         }
     }
 
-    protected internal override void OnDisabled() => ParticleWorld.Of(World).Remove(this);
+    protected internal override void OnDisabled() => World.GetOrAddSystem<ParticleWorld>().Remove(this);
 
     internal void Simulate(float dt)
     {

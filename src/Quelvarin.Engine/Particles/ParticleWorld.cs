@@ -12,11 +12,9 @@ public sealed class ParticleWorld : IWorldSystem<ParticleWorld>
 
     private ParticleWorld(World world) => World = world;
 
-    public static ParticleWorld Of(World world) => world.GetOrAddSystem<ParticleWorld>();
-
     static int IWorldSystem<ParticleWorld>.Order => SystemOrder.Particles;
 
-    static ParticleWorld IWorldSystem<ParticleWorld>.Create(World world) => new(world);
+    static ParticleWorld IWorldSystem<ParticleWorld>.Create(World world) => new ParticleWorld(world);
 
     public World World { get; }
 

@@ -34,6 +34,7 @@ public sealed partial class InstanceManager : Component
 
     public void Init()
     {
+        hintManager = Guidance.HintManager.Instance;
         gameManager = GameManager.Instance;
         cameraManager = GameServices.Get<ICameraRigControl>();
         UI = GameServices.Get<IMissionHud>();

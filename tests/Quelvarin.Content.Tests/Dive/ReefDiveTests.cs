@@ -50,6 +50,7 @@ public class ReefDiveTests
     public void Running_out_of_oxygen_fails_the_dive()
     {
         using var h = Start(autoplay: false);
+        Staging.ToTheDive(h);
         var ui = UIManager.Instance!;
         var oxygen = h.Find<OxygenHandler>()!;
         Assert.True(oxygen.reduceOxygenCheck);

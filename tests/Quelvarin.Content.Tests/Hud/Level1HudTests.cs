@@ -28,6 +28,13 @@ public sealed class Level1HudTests : IDisposable
         return frames;
     }
 
+    /// <summary>Starts Level1 and gets past its briefing and opening cutscene, into play.</summary>
+    private void StartLevel1InPlay()
+    {
+        StartLevel1();
+        Dive.Staging.ToTheDive(_h);
+    }
+
     [Fact]
     public void Level1_starts_its_mission_only_after_the_reef_is_in_with_hud_and_persistent_data_ready()
     {
@@ -45,6 +52,7 @@ public sealed class Level1HudTests : IDisposable
 
         var ui = UIManager.Instance!;
         Assert.Same(ui, InstanceManager.Instance!.UI);
+        Dive.Staging.ToTheDive(_h);
         _h.RunSeconds(1.2f);
         Assert.Equal(1f, ui.ControlsGroup!.Alpha, 3);
     }
@@ -52,7 +60,7 @@ public sealed class Level1HudTests : IDisposable
     [Fact]
     public void Escape_opens_and_closes_pause_and_the_pointer_is_captured_only_in_play()
     {
-        StartLevel1();
+        StartLevel1InPlay();
         _h.Step();
         var ui = UIManager.Instance!;
         Assert.True(_h.World.Input.PointerCaptured);
@@ -79,7 +87,7 @@ public sealed class Level1HudTests : IDisposable
     [Fact]
     public void Pause_button_click_opens_the_pause_screen_whose_resume_button_closes_it()
     {
-        StartLevel1();
+        StartLevel1InPlay();
         _h.Press(KeyCode.Tab);
         _h.RunSeconds(1.2f);
         Click("PauseBtn");

@@ -139,7 +139,7 @@ public class EmitterTests
         using var h = new Harness();
         var e = Make(h, e => { e.BurstCount = 7; e.Loop = false; e.LifetimeMin = e.LifetimeMax = 5f; });
         h.Step();
-        var system = ParticleWorld.Of(h.World);
+        var system = h.World.GetOrAddSystem<ParticleWorld>();
         Assert.Equal(7, system.ParticleCount);
         e.SceneObject.SetActive(false);
         Assert.Empty(system.Emitters);

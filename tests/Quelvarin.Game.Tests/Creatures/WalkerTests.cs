@@ -145,6 +145,42 @@ public class WalkerTests
     }
 
     [Fact]
+    public void A_jump_leaves_the_ground_with_the_probe_shortened_and_lands_with_it_restored()
+    {
+        using var h = new Harness();
+        var walker = h.Build(() =>
+        {
+            Floor();
+            var w = Walker(Vector3.Zero);
+            w.m_JumpPower = 6f;
+            return w;
+        });
+        for (var i = 0; i < 10; i++)
+        {
+            walker.Move(Vector3.Zero, false);
+            h.Step();
+        }
+        Assert.True(walker.m_IsGrounded);
+        walker.Move(Vector3.Zero, true);
+        Assert.False(walker.m_IsGrounded);
+        Assert.Equal(0f, walker.m_GroundCheckDistance);
+        Assert.Equal(6f, walker.m_Rigidbody!.Velocity.Y, 3);
+        var top = 0f;
+        var landed = false;
+        for (var i = 0; i < 240 && !landed; i++)
+        {
+            h.Step();
+            walker.Move(Vector3.Zero, false);
+            top = MathF.Max(top, walker.Transform.Position.Y);
+            landed = walker.m_IsGrounded && walker.m_Rigidbody.Velocity.Y <= 0f && i > 5;
+        }
+        Assert.True(landed);
+        // Extra gravity (twice the world's) while airborne: about v^2 / 4g high, not v^2 / 2g.
+        Assert.InRange(top, 0.7f, 1.3f);
+        Assert.Equal(walker.m_OrigGroundCheckDistance, walker.m_GroundCheckDistance);
+    }
+
+    [Fact]
     public void Without_a_grounder_the_walker_never_moves_and_says_so_once()
     {
         using var h = new Harness();

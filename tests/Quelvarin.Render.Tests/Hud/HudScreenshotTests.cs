@@ -15,7 +15,7 @@ public class HudScreenshotTests
         // The mission reads the variable when its scene is built.
         var environment = new Dictionary<string, string?> { [OutcomeVariable] = outcome };
         var (code, output) = ChildProcess.RunWith(environment, _display.Display, "Quelvarin.dll",
-            "--scene", "Level1", "--screenshot", shot, "--screenshot-frame", frame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir);
+            "--scene", "Level1", "--skip-intro", "--screenshot", shot, "--screenshot-frame", frame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir);
         Assert.True(code == 0, output);
         return Picture.Load(shot);
     }

@@ -41,7 +41,7 @@ public static class Level10Scene
 
     public static void Build(Scene scene)
     {
-        var physics = World.Current!.GetOrAddSystem<PhysicsWorld>();
+        var physics = World.Running.GetOrAddSystem<PhysicsWorld>();
         CombatLayers.Apply(physics);
         physics.World.Layers.SetName(RoarProjectile.Layer, "Roar");
         physics.SetLayerCollision(RoarProjectile.Layer, CombatLayers.Creature, false);

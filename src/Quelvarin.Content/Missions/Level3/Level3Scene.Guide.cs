@@ -37,7 +37,8 @@ public static partial class Level3Scene
         paths.pathMaterial = new Material(new Color(0.55f, 1f, 0.9f)) { Unlit = true, Transparent = true, DoubleSided = true, Emission = new Color(0.2f, 0.5f, 0.45f) };
         paths.GradientColor = new ColorGradient([(0f, new Color(1f, 0.95f, 0.5f)), (1f, new Color(0.4f, 1f, 0.85f))], [(0f, 1f), (1f, 0.6f)]);
 
-        var canvas = Ui.Canvas("GuideCanvas", HudBuilder.SortOrder + 1);
+        // Under the HUD canvas, so pause and end screens dim it with the rest of the view.
+        var canvas = Ui.Canvas("GuideCanvas", HudBuilder.SortOrder - 1);
         var button = HudWidgets.Button(canvas.SceneObject, "GuideBtn", UiPlacement.At(UiPlacement.TopLeft, 300f, 96f, 32f, 330f), "GUIDE  [G]", HudStyle.Teal, null, HudStyle.BodySize);
         var key = canvas.SceneObject.AddComponent<GuideKey>();
         key.Paths = paths;

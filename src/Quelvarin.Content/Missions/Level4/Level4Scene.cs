@@ -30,7 +30,7 @@ public static class Level4Scene
 
     public static void Build(Scene scene)
     {
-        CombatLayers.Apply(World.Current!.GetOrAddSystem<PhysicsWorld>());
+        CombatLayers.Apply(World.Running.GetOrAddSystem<PhysicsWorld>());
         // Input bridges first, so the keys they press are down when the gun and the HUD read them.
         var pilot = World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<Level4Pilot>() : null;
         new SceneObject("WeaponKeys").AddComponent<WeaponKeys>();

@@ -38,7 +38,7 @@ public static class Level7Scene
 
     public static void Build(Scene scene)
     {
-        CombatLayers.Apply(World.Current!.GetOrAddSystem<PhysicsWorld>());
+        CombatLayers.Apply(World.Running.GetOrAddSystem<PhysicsWorld>());
         var pilot = World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<Level7Pilot>() : null;
         new SceneObject("WeaponKeys").AddComponent<WeaponKeys>();
 

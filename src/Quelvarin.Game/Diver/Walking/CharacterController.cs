@@ -173,7 +173,9 @@ public sealed partial class CharacterController : Component, IRootMotionHandler
     {
         if (m_IsGrounded) return;
         var physics = World.GetOrAddSystem<PhysicsWorld>();
-        if (m_Rigidbody.Alive()) m_Rigidbody.AddForce(physics.Gravity * m_GravityMultiplier - physics.Gravity);
+        // As an acceleration, so the multiplier scales gravity for any body mass (as a force in
+        // newtons it would barely touch a heavy walker).
+        if (m_Rigidbody.Alive()) m_Rigidbody.AddForce(physics.Gravity * m_GravityMultiplier - physics.Gravity, ForceKind.Acceleration);
         var falling = m_Rigidbody.Alive() && m_Rigidbody.Velocity.Y < 0f;
         m_GroundCheckDistance = falling ? m_OrigGroundCheckDistance : 0.01f;
         m_GroundCheckDistanceOffset = falling ? m_OrigGroundCheckOffsetDistance : 0.01f;

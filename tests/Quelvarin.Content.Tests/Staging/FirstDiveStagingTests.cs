@@ -1,0 +1,134 @@
+using System.Numerics;
+using Quelvarin.Content.Audio;
+using Quelvarin.Engine.Audio;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Sequencing;
+using Quelvarin.Game.Core;
+using Quelvarin.Game.Guidance;
+
+namespace Quelvarin.Content.Tests.Staging;
+
+public class FirstDiveStagingTests
+{
+    private static void AssertPlacedAndEquipped(FirstDiveFixture f)
+    {
+        Assert.True(Vector3.Distance(f.StartPosition, f.DiverPosition) < 0.05f, $"diver at {f.DiverPosition}, start at {f.StartPosition}");
+        Assert.True(f.Staged.Torch.ActiveSelf, "the torch was not handed out");
+        Assert.True(f.Manager.Player!.SceneObject.GetComponent<Game.Diver.OxygenHandler>()!.reduceOxygenCheck, "the air does not run");
+        Assert.Same(Music.ExplorationTheme, f.Music);
+        Assert.True(f.Manager.SceneObject.GetComponent<AudioSource>()!.IsPlaying, "no ambience");
+        Assert.NotNull(f.Manager.Player.Graph); // the diver's own animation is back
+        Assert.False(f.Ui.isFocus);
+    }
+
+    [Fact]
+    public void The_autopilot_plays_the_briefing_both_cutscenes_and_the_dive_to_the_complete_screen()
+    {
+        using var f = new FirstDiveFixture(autoplay: true);
+        var staged = f.Staged;
+        var lines = new List<string>();
+        Assert.True(f.H.RunUntil(() =>
+        {
+            if (f.Dialogue.isDialoging && !lines.Contains(f.Dialogue.CurrentLine)) lines.Add(f.Dialogue.CurrentLine);
+            return staged.Intro.IsPlaying;
+        }, 60 * 40), "the intro never started");
+        Assert.Equal(3, lines.Count);
+        Assert.False(f.Staged.Torch.ActiveSelf);
+        Assert.True(f.H.RunUntil(() => !staged.Intro.IsGraphValid, 60 * 15));
+        AssertPlacedAndEquipped(f);
+        Assert.Equal(0, staged.Tutorial.Step);
+
+        Assert.True(f.H.RunUntil(() => staged.Closing.IsPlaying, 60 * 140), "the closing cutscene never started");
+        Assert.False(f.Ui.MissionCompletePanel!.ActiveInHierarchy);
+        Assert.True(f.H.RunUntil(() => f.Ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 12), "no complete screen after the closing");
+        Assert.False(ActivityManager.Instance!.currentActivity!.lvlEndTimelineSkipped);
+        Assert.True(staged.Breathing.Breaths > 3);
+        Assert.True(staged.Tutorial.Learned >= 2, $"learned {staged.Tutorial.Learned} lessons"); // swim and look, by the pilot's own input
+    }
+
+    [Fact]
+    public void With_the_intro_skipped_the_diver_is_still_placed_equipped_and_the_dive_completes()
+    {
+        using var f = new FirstDiveFixture(autoplay: true);
+        var staged = f.Staged;
+        Assert.True(f.H.RunUntil(() => staged.Intro.IsPlaying && staged.Intro.Time > 1f, 60 * 40));
+        f.Cutscenes.SkipButton!.Click();
+        f.H.RunFrames(20);
+        Assert.True(f.Cutscenes.timelineSkipPanelBg!.SceneObject.ActiveSelf);
+        Assert.Equal(Game.Cutscenes.PauseOnShow.PausedTimeScale, f.H.World.Clock.TimeScale);
+        f.Cutscenes.skipBtn_Actual!.Click();
+        Assert.Equal(1f, f.H.World.Clock.TimeScale);
+        Assert.True(f.H.RunUntil(() => !staged.Intro.IsGraphValid, 30));
+        AssertPlacedAndEquipped(f);
+        Assert.True(f.H.RunUntil(() => f.Ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 150));
+    }
+
+    [Fact]
+    public void Skipping_the_closing_cutscene_completes_the_dive_without_the_interstitial()
+    {
+        using var f = new FirstDiveFixture(autoplay: true);
+        var staged = f.Staged;
+        Assert.True(f.H.RunUntil(() => staged.Closing.IsPlaying, 60 * 170));
+        f.Cutscenes.SkipButton!.Click();
+        f.Cutscenes.skipBtn_Actual!.Click();
+        Assert.True(f.H.RunUntil(() => f.Ui.MissionCompletePanel!.ActiveInHierarchy, 60));
+        Assert.True(ActivityManager.Instance!.currentActivity!.lvlEndTimelineSkipped);
+    }
+
+    [Fact]
+    public void After_the_intro_the_trail_hint_shows_and_the_hint_button_brings_it_back()
+    {
+        using var f = new FirstDiveFixture(autoplay: false);
+        Dive.Staging.ToTheDive(f.H);
+        var hints = HintManager.Instance!;
+        Assert.True(hints.IsShowing);
+        var text = hints.hintTextPro!.Value;
+        Assert.Contains("rings", text);
+        f.H.RunSeconds(6.5f);
+        Assert.False(hints.IsShowing);
+        hints.hintBtn!.Click();
+        Assert.True(hints.IsShowing);
+        Assert.Equal(text, hints.hintTextPro.Value);
+    }
+
+    [Fact]
+    public void A_player_who_waits_is_not_held_by_the_briefing_and_the_lessons_move_on()
+    {
+        using var f = new FirstDiveFixture(autoplay: false);
+        Assert.True(f.H.RunUntil(() => f.Staged.Intro.IsPlaying, 60 * 40), "the briefing never moved on by itself");
+        Assert.True(f.H.RunUntil(() => !f.Staged.Intro.IsGraphValid, 60 * 15));
+        var lessons = f.Staged.Tutorial;
+        Assert.Equal(0, lessons.Step);
+        f.H.SetAxis("Vertical", 1f);
+        f.H.RunSeconds(1.5f);
+        Assert.Equal(1, lessons.Step);
+        f.H.SetAxis("Vertical", 0f);
+        f.H.RunSeconds(Missions.Level1.FirstDiveTutorial.GiveUpSeconds + 0.5f);
+        Assert.Equal(2, lessons.Step);
+        f.H.SetButton("Dodge", true);
+        f.H.Step();
+        f.H.SetButton("Dodge", false);
+        f.H.Step();
+        Assert.Equal(3, lessons.Step);
+        Assert.Equal(2, lessons.Learned);
+    }
+
+    [Fact]
+    public void The_pause_screen_holds_the_sound_and_resuming_brings_it_and_the_time_back()
+    {
+        using var f = new FirstDiveFixture(autoplay: false);
+        Dive.Staging.ToTheDive(f.H);
+        var mixer = f.H.World.GetOrAddSystem<AudioSystem>();
+        Assert.False(mixer.Paused);
+        f.H.Press(Engine.Input.KeyCode.Escape);
+        f.H.Step();
+        Assert.True(f.Ui.PausePanel!.ActiveSelf);
+        Assert.True(mixer.Paused);
+        Assert.Equal(UIManager.FrozenTimeScale, f.H.World.Clock.TimeScale);
+        f.H.Step();
+        f.H.Press(Engine.Input.KeyCode.Escape);
+        f.H.Step();
+        Assert.False(mixer.Paused);
+        Assert.Equal(1f, f.H.World.Clock.TimeScale);
+    }
+}

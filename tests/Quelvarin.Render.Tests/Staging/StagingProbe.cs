@@ -1,0 +1,56 @@
+using Quelvarin.Engine.Core;
+using Quelvarin.Game.Cutscenes;
+using Quelvarin.Game.Guidance;
+
+namespace Quelvarin.Render.Tests.Staging;
+
+/// <summary>
+/// Brings the first dive to a fixed moment for a screenshot, whatever the window's frame times:
+/// "dialogue" holds the briefing once its first line is typed; "cutscene" hurries through the
+/// briefing and holds the opening cutscene two seconds in; "closing" skips the opening and holds
+/// the closing cutscene two seconds in.
+/// </summary>
+public sealed class StagingProbe(World world, string mode) : IWorldSystem
+{
+    public const float CutsceneTime = 2f;
+
+    private bool _closingStarted;
+
+    public void Step(WorldPhase phase, float deltaTime)
+    {
+        if (phase != WorldPhase.Present) return;
+        var talk = DialogueManager.Instance;
+        if (mode == "dialogue")
+        {
+            if (talk is { isDialoging: true, LineTyped: true }) world.Clock.TimeScale = 0f;
+            return;
+        }
+        if (talk is { isDialoging: true })
+        {
+            talk.DisplayNextSentence();
+            return;
+        }
+        var cutscenes = TimelineManager.Instance;
+        var playing = cutscenes?.playableDirector;
+        if (cutscenes is null || playing is null || !playing.IsGraphValid || playing.Speed == 0f)
+        {
+            if (mode == "closing" && cutscenes is { IsTimelinePlaying: false } && playing is not null && !_closingStarted
+                && world.GetService<Quelvarin.Content.Missions.Level1.Level1Staging.Result>() is { } staged)
+            {
+                _closingStarted = true;
+                // The closing plays where the trail ends: the diver is put at the last ring first.
+                var ring = Quelvarin.Content.Missions.ReefDiveTrail.RingPosition(Quelvarin.Content.Missions.ReefDiveTrail.RingCount - 1);
+                Quelvarin.Game.Core.GameManager.Instance!.Player!.Transform.Position = ring;
+                cutscenes.PlayFromTimelines(staged.Closing);
+            }
+            return;
+        }
+        if (mode == "closing" && !_closingStarted)
+        {
+            cutscenes.SkipCutscene();
+            return;
+        }
+        playing.JumpTo(CutsceneTime);
+        cutscenes.CustomPause(0);
+    }
+}
