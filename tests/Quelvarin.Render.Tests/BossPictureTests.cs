@@ -20,7 +20,7 @@ public class BossPictureTests
     [Fact]
     public void The_ray_dashes_across_the_view_trailing_bubbles_and_wing_tip_trails()
     {
-        var pic = Shoot("ChargerShowcase", 85);
+        var pic = Shoot("ChargerShowcase", 92);
         // Its dark back, right of the middle, over the sand.
         var body = pic.Share(0.55f, 0.4f, 0.8f, 0.55f, c => c.B > c.R + 30 && c.R < 80 && c.G < 90);
         Assert.True(body > 0.15f, $"no ray: {body:0.000}");

@@ -10,7 +10,8 @@ namespace Quelvarin.Content.Creatures;
 /// <summary>
 /// Look-development stills of the two big fights before a fixed camera: the great ray mid-dash,
 /// trailing bubbles and wing-tip trails, and the sea monster in its second look mid-roar, its
-/// shock wave leaving its jaws.
+/// shock wave leaving its jaws. Their motion steps by frames, not by the clock, so a still taken at
+/// a given frame shows the same moment on a slow machine.
 /// </summary>
 public static class BossShowcaseScene
 {
@@ -55,6 +56,8 @@ public static class BossShowcaseScene
         roarer.Mouth = boss.head;
         Camera(root, new Vector3(3.5f, floorY + 2.6f, -2.5f), new Vector3(0f, floorY + 2f, 5.5f));
     }
+
+    private const float Step = Game.Core.FrameRate.TargetFrameTime;
 
     private static SceneObject Stage(string name, out float floorY)
     {
@@ -110,7 +113,7 @@ public static class BossShowcaseScene
                 ai.DashParticle?.Play();
                 for (var i = 0; i < ai.Trails.Length; i++) ai.Trails[i].Emitting = true;
             }
-            _t += GameTime.DeltaTime / Seconds;
+            _t += Step / Seconds;
             if (_t > 1f) _t -= 1f;
             Transform.Position = Vector3.Lerp(From, To, _t);
             Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(To - From), Vector3.UnitY);
@@ -127,7 +130,7 @@ public static class BossShowcaseScene
 
         protected override void OnFrame()
         {
-            _clock += GameTime.DeltaTime;
+            _clock += Step;
             if (_clock >= 2.4f)
             {
                 _clock = 0f;
@@ -147,6 +150,6 @@ public static class BossShowcaseScene
     {
         public Vector3 Velocity;
 
-        protected override void OnFrame() => Transform.Position += Velocity * GameTime.DeltaTime;
+        protected override void OnFrame() => Transform.Position += Velocity * Step;
     }
 }
