@@ -53,10 +53,11 @@ public static class MonsterModel
         body.Drag = 2f;
         // On a child at chest height: a spear flies at the origin of what the cross-hair found.
         var hullObject = new SceneObject("Hull", root) { Layer = layer };
-        hullObject.Transform.LocalPosition = new Vector3(0f, 1.5f, 0.2f);
+        hullObject.Transform.LocalPosition = new Vector3(0f, 1.9f, 0.2f);
         var hull = hullObject.AddComponent<CapsuleCollider>();
-        hull.Radius = 1.1f;
-        hull.Height = 3.2f;
+        // Its belly rides high: a low hull would catch on every rise of the floor ahead of the feet.
+        hull.Radius = 1f;
+        hull.Height = 3f;
         hull.Axis = CapsuleAxis.Z;
 
         var model = new SceneObject("Model", root) { Layer = layer };
