@@ -132,7 +132,12 @@ public sealed class SpearNew : Component, IContactHandler
             Destroy(hit_Particle, EffectTime);
         }
 
-        if (body.Alive()) body.IsKinematic = true;
+        if (body.Alive())
+        {
+            body.IsKinematic = true;
+            // Carried inside what it struck, it must not shove it from within.
+            body.DetectCollisions = false;
+        }
         // Moves with what it stuck in.
         Transform.SetParent((other.Body.Alive() ? other.Body.Transform : other.Transform), keepWorld: true);
 

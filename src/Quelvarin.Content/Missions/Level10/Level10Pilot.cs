@@ -10,7 +10,7 @@ namespace Quelvarin.Content.Missions.Level10;
 /// <summary>
 /// Plays the finale through the player's own inputs: it keeps out of the monster's reach (lowering
 /// the gun, turning away and swimming off when it comes too close), faces it and fires Y whenever
-/// the gun is loaded, and presses "Dodge" just before each roar's shock wave leaves the jaws.
+/// the gun is loaded, and presses "Dodge" as each roar's shock wave leaves the jaws.
 /// </summary>
 public sealed class Level10Pilot : Component
 {
@@ -25,15 +25,15 @@ public sealed class Level10Pilot : Component
     public Level10Scene.Dive? Dive;
     public bool DodgeRoars = true;
     public bool Fire = true;
-    public float DodgeLead = 0.12f;
+    /// <summary>Seconds before the wave leaves that the dodge is pressed; negative is after: the wave flies where he was when it left.</summary>
+    public float DodgeLead = -0.04f;
     public float NearDistance = 6f;
     public float FarDistance = 12f;
     public float FireTolerance = 2f;
     /// <summary>Height over the floor above which he swims back down.</summary>
     public float MaxHeight = 16f;
-    /// <summary>Height over the floor at which he swims over the monster's back, clear of its jaws.</summary>
-    public float PassHeight = 8f;
-    public float PassDistance = 12f;
+    /// <summary>Lowest height over the floor he retreats at, clear of its jaws.</summary>
+    public float PassHeight = 5f;
     public float LookGain = 0.6f;
     public float FullTurnAngle = 25f;
 
@@ -44,8 +44,6 @@ public sealed class Level10Pilot : Component
     private double _roarAt;
     private bool _retreating;
     private bool _descending;
-    private bool _passing;
-    private Vector3 _passTo;
     private int _shotWait;
 
     public string Phase { get; private set; } = "";
@@ -95,13 +93,12 @@ public sealed class Level10Pilot : Component
         // Right over it the view cannot look down far enough to aim: he backs off to a slant.
         var above = diver.Position.Y - chest.Y;
         if (reach < NearDistance || above > distance * 1.1f) _retreating = true;
-        else if (!_passing && (distance > FarDistance || reach > FarDistance) && above < distance * 0.7f) _retreating = false;
+        else if ((distance > FarDistance || reach > FarDistance) && above < distance * 0.7f) _retreating = false;
         // Every dodge rolls upward; too high above the floor he swims back down, out of reach.
         var floor = Level10Scene.OnFloor(diver.Position.X, diver.Position.Z, 0f).Y;
         if (diver.Position.Y > floor + MaxHeight) _descending = true;
         else if (diver.Position.Y < floor + MaxHeight - 5f) _descending = false;
 
-        if (!_retreating) _passing = false;
         if (_retreating || _descending)
         {
             Phase = _retreating ? "retreating" : "descending";
@@ -110,18 +107,10 @@ public sealed class Level10Pilot : Component
                 Tap(input, Harpoon.AimKey);
                 return;
             }
-            // Over its back and out the far side: quicker than outswimming a beast that walks at him.
-            if (!_passing)
-            {
-                _passing = true;
-                var across = flat.LengthSquared() > 1e-4f ? -Vector3.Normalize(flat) : Vector3.UnitZ;
-                _passTo = boss.Transform.Position + across * PassDistance;
-            }
-            var goal = _passTo;
+            // Straight away from it, level, a few metres over the floor: he swims faster than it walks.
+            var away = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+            var goal = diver.Position + away * 10f;
             goal.Y = _descending ? floor + 4f : MathF.Max(floor + PassHeight, MathF.Min(diver.Position.Y, floor + MaxHeight - 3f));
-            var flatToGoal = goal - diver.Position;
-            flatToGoal.Y = 0f;
-            if (flatToGoal.LengthSquared() < 16f) _retreating = false;
             var error = Steer(input, goal, swim: true);
             // A roll from a standstill: swimming on through the roar's launch spoils the dodge.
             input.SetAxisOverride(MoveAxis, bracing ? 0f : error < 45f ? 1f : 0.3f);

@@ -24,6 +24,7 @@ public static class Level10Scene
     public const string MissionName = "The Monster";
     public const int LevelIndex = 9;
     public const float OxygenSeconds = 420f;
+    public const float DiverHealth = 150f;
 
     public static readonly Vector3 ArenaCentre = new(0f, 0f, 10f);
 
@@ -112,6 +113,8 @@ public static class Level10Scene
         diver.Diver.GetComponent<SwimCharacterController>()!.m_DodgeAmount = 0f;
         diver.Diver.AddComponent<HumanoidBehavior>();
         diver.Diver.AddComponent<ActionTrigger>().IsPlayer = true;
+        // Geared for the finale: a deeper pool of health than the reef dives give.
+        diver.Health.health = DiverHealth;
         var harpoon = SpearGun.Build(diver.Rig, manager);
         // The monster walks on the creature layer (it must not shove the diver); the cross-hair must find it there.
         harpoon.Layer = CombatLayers.AimMask | (1 << CombatLayers.Creature);
