@@ -30,5 +30,5 @@ public static class SystemOrder
     /// <summary>Present: the sound mix of this frame.</summary>
     public const int Audio = 800;
     /// <summary>Present: slow-motion moments end on the real clock, after the frame that ran slowed.</summary>
-    public const int SlowMotion = 900;
+    public const int SlowMotion = 850;
 }
