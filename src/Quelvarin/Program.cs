@@ -26,6 +26,7 @@ if (options.DataDir is not null) DataFolder.Path = options.DataDir;
 Log.OpenFile(DataFolder.Combine("quelvarin.log"));
 AppDomain.CurrentDomain.UnhandledException += (_, e) => CrashReport.Write(e.ExceptionObject);
 Log.Info($"Quelvarin starting; data folder {DataFolder.Path}");
+Quelvarin.Engine.Services.BuildSettings.Current = Quelvarin.Engine.Services.BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, Quelvarin.Engine.Services.BuildSettings.FileName));
 
 using var world = new World(new WorldOptions
 {

@@ -8,7 +8,7 @@ namespace Quelvarin.Engine.Net;
 /// cap on the body size, every address passes <see cref="UrlPolicy"/>, and results reach the caller
 /// on the frame thread through the dispatcher. <see cref="Dispose"/> cancels what is in flight.
 /// </summary>
-public sealed class HttpService : IDisposable
+public sealed class HttpService : IWorldSystem, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
     public const int DefaultMaxBytes = 4 * 1024 * 1024;
@@ -37,8 +37,11 @@ public sealed class HttpService : IDisposable
         if (existing is not null) return existing;
         var made = new HttpService(MainThreadQueue.Of(world));
         world.SetService(made);
+        world.AddSystem(made); // so the world's end disposes it, cancelling what is in flight
         return made;
     }
+
+    void IWorldSystem.Step(WorldPhase phase, float deltaTime) { }
 
     public int InFlight => Volatile.Read(ref _inFlight);
     public bool IsDisposed => _quit.IsCancellationRequested;

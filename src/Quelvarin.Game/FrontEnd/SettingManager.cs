@@ -21,6 +21,9 @@ public sealed class SettingManager : Component
     public bool soundOn = true;
     public bool HintON;
 
+    /// <summary>Runs after <see cref="ApplySetting"/> has closed the panel (the HUD resumes play there).</summary>
+    public EventList OnClosed { get; } = new();
+
     protected override void OnFirstFrame()
     {
         soundOn = AudioSystem.Of(World).MasterVolume > 0f;
@@ -60,6 +63,7 @@ public sealed class SettingManager : Component
         yield return Wait.RealSeconds(ApplySeconds);
         Show(SettingPanel, false);
         Show(WaitPanel, false);
+        OnClosed.Invoke();
     }
 
     private static void Show(SceneObject? o, bool on)
