@@ -16,7 +16,7 @@ namespace Quelvarin.Content.FrontEnd;
 public static class LevelSelectionScene
 {
     public const string Name = "LevelSelection";
-    private const float CardW = 300f, CardH = 300f, Gap = 36f;
+    private const float CardW = 300f, CardH = 300f, Gap = 36f, CardRadius = 40f;
 
     public static void Build(Scene scene)
     {
@@ -33,27 +33,26 @@ public static class LevelSelectionScene
         var buttons = new Button?[MissionSlots.Count];
         var locks = new Image?[MissionSlots.Count];
         var rings = new SceneObject[MissionSlots.Count];
-        var grid = Ui.Rect(canvas, "Grid", Centered(5 * CardW + 4 * Gap, 2 * CardH + Gap, 0f, 20f)).SceneObject;
+        var grid = Ui.Rect(canvas, "Grid", Centered(5 * CardW + 4 * Gap, 2 * CardH + Gap, 0f, -6f)).SceneObject;
         for (var i = 0; i < MissionSlots.Count; i++)
         {
             var index = i;
             var x = (i % 5) * (CardW + Gap);
             var y = (i / 5) * (CardH + Gap);
             var built = world.Scenes.IsRegistered(MissionSlots.SceneName(i));
-            var card = HudWidgets.Button(grid, "Mission" + (i + 1).ToString(CultureInfo.InvariantCulture), At(TopLeft, CardW, CardH, x, y),
-                "", built ? HudStyle.Blue : HudStyle.Slate, () => manager.Levels(index));
+            var card = Card(grid, "Mission" + (i + 1).ToString(CultureInfo.InvariantCulture), At(TopLeft, CardW, CardH, x, y),
+                built ? HudStyle.Blue : HudStyle.Slate, () => manager.Levels(index));
             card.Interactable = false; // opened by the manager up to the unlocked mission
             var c = card.SceneObject;
-            c.GetComponentInChildren<Text>(includeInactive: true)!.SceneObject.SetActive(false);
             HudWidgets.Text(c, "Number", At(Top, CardW, 120f, 0f, 40f), (i + 1).ToString(CultureInfo.InvariantCulture), 110f, TextAlign.Center, HudStyle.TextMain);
             var title = HudWidgets.Text(c, "Name", At(Top, CardW - 30f, 90f, 0f, 170f), MissionSlots.Titles[i], HudStyle.SmallSize + 2f, TextAlign.Center, HudStyle.TextMain);
             title.Wrap = true;
             if (!built) HudWidgets.Text(c, "Soon", At(Bottom, CardW, 40f, 0f, -22f), "COMING SOON", HudStyle.SmallSize - 6f, TextAlign.Center, HudStyle.Gold);
             var lockShade = Ui.Panel(c, "Lock", Fill(), Color.White,
-                HudTextures.Box(CardW, CardH, CardH * 0.5f, new Color(0f, 0.02f, 0.05f, 0.7f), new Color(0f, 0.02f, 0.05f, 0.75f), Color.Clear, 0f));
+                HudTextures.Box(CardW, CardH, CardRadius, new Color(0f, 0.02f, 0.05f, 0.62f), new Color(0f, 0.02f, 0.05f, 0.7f), Color.Clear, 0f));
             lockShade.RaycastTarget = false;
-            HudWidgets.Icon(lockShade.SceneObject, "Padlock", At(Center, 110f, 110f, 0f, -10f), FrontEndTextures.Lock(), HudStyle.TextSoft);
-            FrontEndWidgets.Focusable(card, 150f);
+            HudWidgets.Icon(lockShade.SceneObject, "Padlock", At(TopRight, 76f, 76f, -18f, 18f), FrontEndTextures.Lock(), HudStyle.Gold);
+            FrontEndWidgets.Focusable(card, CardRadius);
             rings[i] = c.GetComponent<FocusRingHolder>()!.Ring!;
             buttons[i] = card;
             locks[i] = lockShade;
@@ -69,7 +68,7 @@ public static class LevelSelectionScene
         var play = FrontEndWidgets.Button(canvas, "PlayBtn", At(Bottom, 420f, 110f, 0f, -50f), "DIVE", HudStyle.Teal, () => manager.Levels(manager.currentLevel));
         _ = left;
         _ = right;
-        HudWidgets.Text(canvas, "Keys", At(Bottom, 1200f, 40f, 0f, -180f), "Arrows or stick to choose a mission, Enter or A to dive, Esc to go back",
+        HudWidgets.Text(canvas, "Keys", At(Bottom, 1200f, 40f, 0f, -178f), "Arrows or stick to choose a mission, Enter or A to dive, Esc to go back",
             HudStyle.SmallSize - 4f, TextAlign.Center, HudStyle.TextSoft);
 
         // The highlight follows the manager's page index; the keys move it through the manager too.
@@ -87,5 +86,16 @@ public static class LevelSelectionScene
         manager.LoadingSlider = loading.LoadingSlider;
         manager.LoadingText = loading.LoadingText;
         manager.fakeLoadingPanel = loading.fakeLoadingPanel;
+    }
+
+    /// <summary>A rounded mission card that works as a button.</summary>
+    private static Button Card(SceneObject parent, string name, UiPlacement at, Color color, Action click)
+    {
+        var image = Ui.Panel(parent, name, at, Color.White, HudTextures.Box(at.Size.X, at.Size.Y, CardRadius,
+            Color.Lerp(color, Color.White, 0.18f), Color.Lerp(color, Color.Black, 0.3f), Color.Lerp(color, Color.White, 0.55f), 5f));
+        var button = image.SceneObject.AddComponent<Button>();
+        button.Target = image;
+        button.OnClick.AddListener(click);
+        return button;
     }
 }

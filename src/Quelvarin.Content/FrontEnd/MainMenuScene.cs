@@ -35,7 +35,7 @@ public static class MainMenuScene
 
         var activity = Preferences.GetInt(PrefKeys.Activity);
         var mission = activity >= 0 && activity < MissionSlots.Count ? activity : 0;
-        var y = 330f;
+        var y = 300f;
         var items = new List<Selectable?>
         {
             Entry(canvas, "ContinueBtn", ref y, $"CONTINUE - MISSION {(mission + 1).ToString(CultureInfo.InvariantCulture)}", HudStyle.Teal, menu.PlayLevelsWihtoutLvlSlctn),
@@ -59,7 +59,7 @@ public static class MainMenuScene
         var reset = FrontEndWidgets.Button(canvas, "ResetBtn", At(BottomRight, 380f, 80f, -60f, -50f), "RESET PROGRESS", HudStyle.Slate,
             () => ConfirmReset(menu), HudStyle.SmallSize);
         items.Add(reset);
-        HudWidgets.Text(canvas, "Keys", At(BottomLeft, 760f, 50f, 110f, -50f), "Arrows or stick to choose, Enter or A to select",
+        HudWidgets.Text(canvas, "Keys", At(BottomLeft, 760f, 50f, 110f, -24f), "Arrows or stick to choose, Enter or A to select",
             HudStyle.SmallSize - 4f, TextAlign.Left, HudStyle.TextSoft);
 
         var focus = canvas.AddComponent<MenuFocus>();
@@ -76,8 +76,8 @@ public static class MainMenuScene
 
     private static Button Entry(SceneObject canvas, string name, ref float y, string label, Color color, Action click)
     {
-        var b = FrontEndWidgets.Button(canvas, name, At(TopLeft, 560f, 92f, 110f, y), label, color, click);
-        y += 106f;
+        var b = FrontEndWidgets.Button(canvas, name, At(TopLeft, 560f, 84f, 110f, y), label, color, click);
+        y += 98f;
         return b;
     }
 
