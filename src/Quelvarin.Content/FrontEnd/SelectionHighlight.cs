@@ -20,6 +20,7 @@ public sealed class SelectionHighlight : Component
 
     private int _heldX, _heldY;
     private double _repeatAt;
+    private System.Numerics.Vector2 _pointer;
 
     public void Show()
     {
@@ -59,6 +60,9 @@ public sealed class SelectionHighlight : Component
 
     private void Hover(LevelSelectionManager m)
     {
+        var at = World.Input.PointerPosition;
+        if (at == _pointer) return; // a resting pointer leaves the keys' choice alone
+        _pointer = at;
         var hovered = World.GetSystem<UiSystem>()?.Hovered;
         if (hovered is null) return;
         for (var i = 0; i < m.lvlButtons.Length; i++)

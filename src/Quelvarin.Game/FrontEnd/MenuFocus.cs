@@ -15,7 +15,11 @@ public sealed class MenuFocus : Component
 {
     private const float RepeatDelay = 0.4f, RepeatRate = 0.12f, Dead = 0.5f;
 
-    private static readonly List<MenuFocus> s_stack = new();
+    // The open menus of one world, last enabled on top.
+    private sealed class Stack
+    {
+        public readonly List<MenuFocus> Menus = new();
+    }
 
     public Selectable?[] Items = [];
     public int Columns = 1;
@@ -28,25 +32,43 @@ public sealed class MenuFocus : Component
     private SceneObject?[] _rings = [];
     private int _heldX, _heldY;
     private double _repeatAt;
+    private System.Numerics.Vector2 _pointer;
 
     /// <summary>While set the menu ignores input (a key is being captured for a binding).</summary>
     public bool Suspended;
 
-    public bool IsOnTop => s_stack.Count > 0 && s_stack[^1] == this;
+    public bool IsOnTop => Menus is { Count: > 0 } m && m[^1] == this;
+
+    /// <summary>The menu that reads input in <paramref name="world"/>, if any.</summary>
+    public static MenuFocus? Top(World world) => world.GetService<Stack>()?.Menus is { Count: > 0 } m ? m[^1] : null;
+
+    private List<MenuFocus>? Menus => World.GetService<Stack>()?.Menus;
+
+    private List<MenuFocus> EnsureMenus()
+    {
+        var stack = World.GetService<Stack>();
+        if (stack is null)
+        {
+            stack = new Stack();
+            World.SetService(stack);
+        }
+        return stack.Menus;
+    }
 
     /// <summary>The ring shown around an item while it has the focus (made by the menu builder).</summary>
     public static void SetRing(Selectable item, SceneObject ring) => item.SceneObject.GetComponent<FocusRingHolder>()?.Set(ring);
 
     protected override void OnEnabled()
     {
-        s_stack.Remove(this);
-        s_stack.Add(this);
+        var menus = EnsureMenus();
+        menus.Remove(this);
+        menus.Add(this);
         ShowRing();
     }
 
-    protected override void OnDisabled() => s_stack.Remove(this);
+    protected override void OnDisabled() => Menus?.Remove(this);
 
-    protected override void OnDestroyed() => s_stack.Remove(this);
+    protected override void OnDestroyed() => Menus?.Remove(this);
 
     public void Focus(int index)
     {
@@ -88,8 +110,13 @@ public sealed class MenuFocus : Component
 
     private static int Step(float axis) => axis > Dead ? 1 : axis < -Dead ? -1 : 0;
 
+    // Only a pointer that moves takes the focus; one resting where a new page put an item does not.
     private void FollowPointer()
     {
+        var at = World.Input.PointerPosition;
+        var moved = at != _pointer;
+        _pointer = at;
+        if (!moved) return;
         var ui = World.GetSystem<UiSystem>();
         if (ui?.Hovered is not { } hovered) return;
         for (var i = 0; i < Items.Length; i++)
