@@ -36,9 +36,10 @@ public static class MainMenuScene
         var activity = Preferences.GetInt(PrefKeys.Activity);
         var mission = activity >= 0 && activity < MissionSlots.Count ? activity : 0;
         var y = 300f;
+        var continueBtn = Entry(canvas, "ContinueBtn", ref y, ContinueLabel(mission), HudStyle.Teal, menu.PlayLevelsWihtoutLvlSlctn);
         var items = new List<Selectable?>
         {
-            Entry(canvas, "ContinueBtn", ref y, $"CONTINUE - MISSION {(mission + 1).ToString(CultureInfo.InvariantCulture)}", HudStyle.Teal, menu.PlayLevelsWihtoutLvlSlctn),
+            continueBtn,
             Entry(canvas, "PlayBtn", ref y, "MISSIONS", HudStyle.Blue, menu.Play),
             Entry(canvas, "SettingsBtn", ref y, "SETTINGS", HudStyle.Slate, () => menu.Settings(true)),
             Entry(canvas, "RateBtn", ref y, "RATE US", HudStyle.Slate, menu.RateUs),
@@ -57,7 +58,7 @@ public static class MainMenuScene
         items.Add(menu.muteBtn);
         items.Add(menu.unmuteBtn);
         var reset = FrontEndWidgets.Button(canvas, "ResetBtn", At(BottomRight, 380f, 80f, -60f, -50f), "RESET PROGRESS", HudStyle.Slate,
-            () => ConfirmReset(menu), HudStyle.SmallSize);
+            () => ConfirmReset(menu, continueBtn.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!), HudStyle.SmallSize);
         items.Add(reset);
         HudWidgets.Text(canvas, "Keys", At(BottomLeft, 760f, 50f, 110f, -24f), "Arrows or stick to choose, Enter or A to select",
             HudStyle.SmallSize - 4f, TextAlign.Left, HudStyle.TextSoft);
@@ -81,11 +82,15 @@ public static class MainMenuScene
         return b;
     }
 
-    private static void ConfirmReset(MainMenuManager menu) =>
+    private static string ContinueLabel(int mission) => $"CONTINUE - MISSION {(mission + 1).ToString(CultureInfo.InvariantCulture)}";
+
+    private static void ConfirmReset(MainMenuManager menu, Text continueLabel) =>
         ModalDialogs.Of(menu.World).Show("RESET PROGRESS?", "Your next dive starts again from the first mission.\nUnlocked missions stay open.",
             ["RESET", "CANCEL"], choice =>
             {
-                if (choice == 0) menu.ResetLevels();
+                if (choice != 0) return;
+                menu.ResetLevels();
+                continueLabel.Value = ContinueLabel(0);
             });
 
     private static void ConfirmQuit(MainMenuManager menu)

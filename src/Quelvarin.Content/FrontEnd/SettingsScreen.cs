@@ -99,7 +99,8 @@ public static partial class SettingsScreen
         {
             current = (page % Pages.Length + Pages.Length) % Pages.Length;
             for (var i = 0; i < pages.Length; i++) pages[i].SetActive(i == current);
-            var items = new List<Selectable?>(tabs);
+            // Only the open page's tab is in the list: left and right switch pages, up and down walk the page.
+            var items = new List<Selectable?> { tabs[current] };
             items.AddRange(pageItems[current]);
             items.Add(apply);
             items.Add(back);
@@ -115,7 +116,7 @@ public static partial class SettingsScreen
             tabs[i] = FrontEndWidgets.Button(panel, Pages[i] + "Tab", At(Top, TabW, 80f, x, 140f), Pages[i], HudStyle.Blue, () =>
             {
                 ShowPage(page);
-                focus.Focus(page);
+                focus.Focus(0);
             }, HudStyle.SmallSize + 4f);
         }
         apply = FrontEndWidgets.Button(panel, "ApplyBtn", At(Bottom, 320f, 96f, -190f, -40f), "APPLY", HudStyle.Teal, manager.ApplySetting);
@@ -127,7 +128,7 @@ public static partial class SettingsScreen
         focus.Sideways.AddListener(step =>
         {
             ShowPage(current + step);
-            focus.Focus(current);
+            focus.Focus(0);
         });
         focus.Back.AddListener(() =>
         {

@@ -28,7 +28,8 @@ public sealed class SettingManager : Component
     {
         soundOn = AudioSystem.Of(World).MasterVolume > 0f;
         Show(SoundTickImg, soundOn);
-        if (Preferences.GetInt(PrefKeys.OnHUD) == 1)
+        // A player who never chose has the markers on (the mission start stores that on first play).
+        if (Preferences.GetInt(PrefKeys.OnHUD, 1) == 1)
         {
             HintON = true;
             Show(HintTickImg, true);
