@@ -48,6 +48,7 @@ public static class RaylibHost
         var renderer = new SceneRenderer(textures);
         var painter = new RaylibCanvasPainter(textures);
         var input = new RaylibInput();
+        var display = new DisplayApplier();
         var stats = new FrameStats();
         var frames = 0;
         UiSystem? ui = null;
@@ -57,6 +58,7 @@ public static class RaylibHost
             while (!WindowShouldClose() && !world.QuitRequested)
             {
                 var start = clock.Elapsed.TotalMilliseconds;
+                display.Apply(world);
                 world.SetFocused(IsWindowFocused());
                 world.SetPaused(IsWindowMinimized());
                 input.Read(world);

@@ -48,11 +48,6 @@ public sealed class MenuKeysTests : IDisposable
         Assert.Equal("AUDIOTab", settings.Current!.Name);
         Tap("Vertical", -1f);
         Assert.Equal("SoundBox", settings.Current!.Name); // down from a tab goes into its page
-        Tap("Horizontal", 1f);
-        Tap("Horizontal", 1f);
-        Assert.Equal("KEYSTab", settings.Current!.Name);
-        Tap("Vertical", 1f);
-        Assert.Equal("BackBtn", settings.Current!.Name); // up from the top wraps to the bottom
         var ui = _h.World.GetSystem<UiSystem>()!;
         var slider = _h.Find<Slider>()!;
         var r = slider.SceneObject.GetComponent<UiRect>()!.ScreenRect;
@@ -62,5 +57,10 @@ public sealed class MenuKeysTests : IDisposable
         Assert.Equal(1f, slider.Fill!.FillAmount);
         Assert.True(slider.Fill.SceneObject.ActiveInHierarchy);
         Assert.True(slider.Fill.SceneObject.GetComponent<UiRect>()!.ScreenRect.Width > 100f, "fill rect " + slider.Fill.SceneObject.GetComponent<UiRect>()!.ScreenRect.Width);
+        Tap("Horizontal", 1f);
+        Tap("Horizontal", 1f);
+        Assert.Equal("KEYSTab", settings.Current!.Name);
+        Tap("Vertical", 1f);
+        Assert.Equal("BackBtn", settings.Current!.Name); // up from the top wraps to the bottom
     }
 }
