@@ -38,6 +38,7 @@ public class SettingManagerTests
     public void Each_hint_press_changes_the_tick_and_the_stored_value_together()
     {
         using var h = new Harness();
+        h.World.Prefs.SetInt(PrefKeys.OnHUD, 0);
         var m = Panel(h);
         h.Step();
         Assert.False(m.HintTickImg!.ActiveSelf);
@@ -47,6 +48,16 @@ public class SettingManagerTests
         m.HintBtn();
         Assert.False(m.HintTickImg.ActiveSelf);
         Assert.Equal(0, h.World.Prefs.GetInt(PrefKeys.OnHUD));
+    }
+
+    [Fact]
+    public void A_player_who_never_chose_sees_the_markers_on()
+    {
+        using var h = new Harness();
+        var m = Panel(h);
+        h.Step();
+        Assert.True(m.HintON);
+        Assert.True(m.HintTickImg!.ActiveSelf);
     }
 
     [Fact]
