@@ -26,6 +26,7 @@ public static class AppServices
         var world = World.Current!;
         MainThreadQueue.Of(world);
         GameSettings.Of(world);
+        ModalDialogs.Of(world);
         if (DOAnalytics.Instance is null)
         {
             var services = new SceneObject("Services");

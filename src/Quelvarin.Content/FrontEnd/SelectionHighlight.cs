@@ -31,7 +31,8 @@ public sealed class SelectionHighlight : Component
     protected override void OnFrame()
     {
         var m = Manager;
-        if (m is null || SceneLoading.IsBusy) return;
+        // Nothing to do while loading or while a dialog (the only menu here) has the keys.
+        if (m is null || SceneLoading.IsBusy || MenuFocus.Top(World) is not null) return;
         var input = World.Input;
         Hover(m);
         var x = Step(input.GetAxis("Horizontal"));

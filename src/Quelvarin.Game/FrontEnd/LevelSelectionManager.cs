@@ -53,6 +53,8 @@ public sealed class LevelSelectionManager : Component
         if (!IsOpen(index))
         {
             Log.Warning($"LevelSelection: mission {index} is locked");
+            if (index >= 0 && index < lvlButtons.Length)
+                SceneLoading.Tell(World, "LOCKED", "Finish the missions before this one to open it.");
             ClickSound();
             return;
         }
@@ -61,6 +63,7 @@ public sealed class LevelSelectionManager : Component
         if (name is null || !World.Scenes.IsRegistered(name))
         {
             Log.Warning($"LevelSelection: mission {index} ({name ?? "no scene"}) is not in this build yet");
+            SceneLoading.Tell(World, "COMING SOON", "This mission is not in this build yet.");
             ClickSound();
             return;
         }

@@ -54,6 +54,7 @@ public static class SceneLoading
         {
             // The scene loader logged why; stay here with the screen as it was.
             Log.Warning($"\"{sceneName}\" could not be loaded; staying in this scene");
+            Tell(world, "NOT IN THIS BUILD", "That part of the game is not in this build yet.");
             Show(screen.Loading, false);
             world.Clock.TimeScale = before;
             started?.Invoke(null);
@@ -73,6 +74,15 @@ public static class SceneLoading
         yield return Wait.Seconds(HoldSeconds);
         operation.AllowSceneActivation = true;
         Show(screen.fakeLoadingPanel, false);
+    }
+
+    /// <summary>Tells the player in a dialog when the game has one (a log line is written either way).</summary>
+    public static void Tell(World world, string title, string message)
+    {
+        var dialogs = world.GetService<Engine.Services.IModalDialogs>();
+        if (dialogs is null) return;
+        try { dialogs.Show(title, message, ["OK"]); }
+        catch (Exception e) { Log.Warning("The dialog could not be shown: " + e.Message); }
     }
 
     private static void ShowProgress(LoadingScreen screen, float progress)

@@ -37,6 +37,9 @@ public sealed class AnalyticsSender
         if (!_closed) _queue.Enqueue(url);
     }
 
+    /// <summary>Closes the world's sender if one was ever made (nothing is made just to close it).</summary>
+    public static void CloseIn(World world) => world.GetService<AnalyticsSender>()?.Close();
+
     public void Close()
     {
         if (_closed) return;

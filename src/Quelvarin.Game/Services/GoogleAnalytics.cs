@@ -34,7 +34,7 @@ public sealed class GoogleAnalytics : AnalyticsFields
         clientID = DeviceId.Get();
     }
 
-    protected override void OnAppQuit() => AnalyticsSender.Of(World).Close();
+    protected override void OnAppQuit() => AnalyticsSender.CloseIn(World);
 
     public void LogScreen(string title) => Send(this, static (url, f, t, _) => MeasurementHit.ScreenView(url, f, t), title, "");
 

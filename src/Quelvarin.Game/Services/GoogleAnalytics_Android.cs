@@ -33,7 +33,7 @@ public sealed class GoogleAnalytics_Android : AnalyticsFields
         if (Preferences.GetInt(PrefKeys.AmazonAds) == 1) propertyID = AlternativeProperty;
     }
 
-    protected override void OnAppQuit() => AnalyticsSender.Of(World).Close();
+    protected override void OnAppQuit() => AnalyticsSender.CloseIn(World);
 
     public void LogScreen(string title)
     {

@@ -14,12 +14,21 @@ public class FrontEndScreenshotTests
         var name = $"{scene.ToLowerInvariant()}-{width}";
         var dir = ChildProcess.RunFolder(name);
         var shot = Path.Combine(dir, name + ".png");
-        var (code, output) = ChildProcess.Run(_display.Display, "Quelvarin.dll", "--scene", scene, "--screenshot", shot,
+        var (code, output) = Run("Quelvarin.dll", "--scene", scene, "--screenshot", shot,
             "--screenshot-frame", frame.ToString(CultureInfo.InvariantCulture), "--window-size", $"{width}x{height}", "--data-dir", dir);
         Assert.True(code == 0, output);
         var pic = Picture.Load(shot);
         Assert.Equal((width, height), (pic.Width, pic.Height));
         return pic;
+    }
+
+    // A loaded machine now and then refuses the window's display connection; that is no fault of the picture.
+    private (int Code, string Output) Run(string assembly, params string[] args)
+    {
+        var result = ChildProcess.Run(_display.Display, assembly, args);
+        for (var attempt = 1; attempt < 3 && result.Code != 0 && result.Output.Contains("Failed to open display", StringComparison.Ordinal); attempt++)
+            result = ChildProcess.Run(_display.Display, assembly, args);
+        return result;
     }
 
     private static bool Light((byte R, byte G, byte B) c) => c.R > 200 && c.G > 200 && c.B > 200;
@@ -78,7 +87,7 @@ public class FrontEndScreenshotTests
         var name = $"settings-{width}";
         var dir = ChildProcess.RunFolder(name);
         var shot = Path.Combine(dir, name + ".png");
-        var (code, output) = ChildProcess.Run(_display.Display, "Quelvarin.Render.Tests.dll", "--settings", shot,
+        var (code, output) = Run("Quelvarin.Render.Tests.dll", "--settings", shot,
             width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
         Assert.True(code == 0, output);
         var pic = Picture.Load(shot);
