@@ -21,7 +21,8 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        MenuCamera.Build("MenuCamera", 200f);
+        var view = MenuCamera.Build("MenuCamera", 200f);
+        BuildPearls(view.Centre);
         var canvas = Ui.Canvas("MainMenuCanvas", 20).SceneObject;
         var menu = canvas.AddComponent<MainMenuManager>();
         menu.audioSource = canvas.AddComponent<AudioSource>();
@@ -73,6 +74,24 @@ public static class MainMenuScene
         menu.LoadingSlider = loading.LoadingSlider;
         menu.fakeLoadingPanel = loading.fakeLoadingPanel;
         menu.privacyPolicyLink = Engine.Services.BuildSettings.Current.PrivacyPolicyUrl;
+    }
+
+    /// <summary>A few glowing pearls on the sand the camera circles, lit by the menu's emission effect.</summary>
+    private static void BuildPearls(System.Numerics.Vector3 centre)
+    {
+        var mesh = MeshBuilder.Sphere(0.45f, 20, 14, "Pearl");
+        (float X, float Z)[] spots = [(0f, 0f), (1.6f, 0.9f), (-1.2f, 1.4f)];
+        foreach (var (x, z) in spots)
+        {
+            var px = centre.X + x;
+            var pz = centre.Z + z;
+            var pearl = new SceneObject("Pearl");
+            pearl.Transform.Position = new System.Numerics.Vector3(px, Environments.ReefScene.FloorHeight(px, pz) + 0.4f, pz);
+            var r = pearl.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = new Material(new Color(0.95f, 0.93f, 0.88f)) { UseVertexColors = false };
+            pearl.AddComponent<NewEffect>().newColorHDR = new Color(0.45f, 0.95f, 1f);
+        }
     }
 
     private static Button Entry(SceneObject canvas, string name, ref float y, string label, Color color, Action click)
