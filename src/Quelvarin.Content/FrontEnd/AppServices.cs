@@ -27,6 +27,9 @@ public static class AppServices
         MainThreadQueue.Of(world);
         GameSettings.Of(world);
         ModalDialogs.Of(world);
+        // A player who switched the sound off finds it off in every later run, wherever the run starts.
+        if (world.Prefs.HasKey(PrefKeys.BGAudio) && world.Prefs.GetInt(PrefKeys.BGAudio) != 1)
+            Engine.Audio.AudioSystem.Of(world).MasterVolume = 0f;
         if (DOAnalytics.Instance is null)
         {
             var services = new SceneObject("Services");
