@@ -37,6 +37,7 @@ public static class GameScenes
         world.Scenes.Register(ReefScene.Name, ReefScene.Build);
         world.Scenes.Register(Diver.DiverShowcaseScene.Name, Diver.DiverShowcaseScene.Build);
         world.Scenes.Register(Combat.CombatShowcaseScene.Name, Combat.CombatShowcaseScene.Build);
+        FrontEnd.FrontEndScenes.Register(world);
     }
 
     /// <summary>Registers the scenes and starts the one the launch names; null when it names none that exists.</summary>
@@ -45,6 +46,9 @@ public static class GameScenes
         RegisterAll(world);
         world.SetService(launch);
         var scene = launch.Scene;
+        // A plain start opens on the splash; naming a scene, a mission or the autopilot skips it.
+        if (scene is null && launch.Level is null && !launch.Autoplay) scene = FrontEnd.SplashScene.Name;
+        if (scene != FrontEnd.SplashScene.Name) FrontEnd.AppServices.StartWithoutSplash(world);
         if (scene is null)
         {
             // The mission manager activates the mission whose level index equals the saved "Activity",

@@ -4,6 +4,7 @@ using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Raylib;
+using Quelvarin.Engine.Services;
 using Quelvarin.Engine.Storage;
 
 LaunchOptions options;
@@ -46,6 +47,7 @@ using var world = new World(new WorldOptions
     Seed = options.Seed,
     Headless = options.Headless,
 });
+world.SetService(BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName)));
 var launch = GameScenes.Configure(world, new GameLaunch(options.Scene, options.Level, options.Autoplay, options.SkipIntro));
 if (launch is null) return 1;
 

@@ -8,7 +8,7 @@ namespace Quelvarin.Engine.Core;
 /// waits on a lock and, once the queue has grown to the busiest frame's size, posting a cached
 /// delegate allocates nothing.
 /// </summary>
-public sealed class MainThreadQueue
+public sealed class MainThreadQueue : IMainThreadDispatcher
 {
     private readonly struct Entry(Action<object?> work, object? state)
     {
@@ -40,8 +40,8 @@ public sealed class MainThreadQueue
         return true;
     }
 
-    /// <summary>Runs what was posted before this call; work posted meanwhile waits for the next frame.</summary>
-    internal int RunPending()
+    /// <summary>Runs what was posted before this call; work posted meanwhile waits for the next frame. The frame loop calls it; tests of a bare queue may too.</summary>
+    public int RunPending()
     {
         var n = _queue.Count;
         var ran = 0;

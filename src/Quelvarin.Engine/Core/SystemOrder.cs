@@ -9,6 +9,10 @@ namespace Quelvarin.Engine.Core;
 /// </summary>
 public static class SystemOrder
 {
+    /// <summary>Input: the HTTP service (it steps nothing; being a system lets the world's end cancel what is in flight).</summary>
+    public const int Http = 50;
+    /// <summary>Input: the cached network-reachability check.</summary>
+    public const int Reachability = 60;
     /// <summary>Input: pointer and on-screen controls. Present: the layout that drawing reads.</summary>
     public const int Ui = 100;
     /// <summary>Physics: simulate, then report triggers and contacts.</summary>

@@ -7,4 +7,6 @@ public static class GameSystemOrder
 {
     /// <summary>Camera: after the rig has placed this frame's view.</summary>
     public const int RadialBlur = SystemOrder.CameraRig + 50;
+    /// <summary>Present: the player's PC settings, after the blur so "blur off" has the last word each frame.</summary>
+    public const int Settings = SystemOrder.CameraRig + 60;
 }
