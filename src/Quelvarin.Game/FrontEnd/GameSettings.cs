@@ -1,3 +1,4 @@
+using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.CameraRig;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Input;
@@ -5,6 +6,7 @@ using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.Services;
 using Quelvarin.Game.Cameras;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Guidance;
 
 namespace Quelvarin.Game.FrontEnd;
 
@@ -64,13 +66,13 @@ public sealed class GameSettings : IWorldSystem
 
     public void ApplyVolumes()
     {
-        var mixer = _world.GetService<IBusVolumes>();
-        if (mixer is null) return; // kept in the file until a mixer is there to take them
-        foreach (var bus in PcSettings.Buses)
-        {
-            try { mixer.SetBusVolume(bus, Settings.Volume(bus)); }
-            catch (Exception e) { Log.Warning($"The {bus} volume could not be set: {e.Message}"); }
-        }
+        var mixer = _world.GetOrAddSystem<AudioSystem>();
+        mixer.MasterLevel = Settings.Volume("master");
+        mixer.SetBusVolume(AudioBus.Music, Settings.Volume("music"));
+        mixer.SetBusVolume(AudioBus.Effects, Settings.Volume("effects"));
+        mixer.SetBusVolume(AudioBus.Voice, Settings.Volume("voice"));
+        mixer.SetBusVolume(AudioBus.Interface, Settings.Volume("interface"));
+        SubtitleSettings.Of(_world).Scale = Settings.SubtitleScale;
     }
 
     /// <summary>Reads the bindings back (after a rebind) and writes the file.</summary>

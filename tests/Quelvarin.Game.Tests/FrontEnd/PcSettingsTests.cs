@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Input;
@@ -6,6 +7,7 @@ using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.Services;
 using Quelvarin.Game.Cameras;
 using Quelvarin.Game.FrontEnd;
+using Quelvarin.Game.Guidance;
 
 namespace Quelvarin.Game.Tests.FrontEnd;
 
@@ -155,6 +157,26 @@ public class PcSettingsTests
         h.World.SetFocused(true);
         h.Step();
         Assert.Equal(0.5f, h.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Volumes_and_subtitle_size_reach_the_mixer_and_the_subtitles_and_leave_the_sound_switch_alone()
+    {
+        using var h = new Harness();
+        var game = GameSettings.Of(h.World);
+        var mixer = h.World.GetOrAddSystem<AudioSystem>();
+        mixer.MasterVolume = 0f; // the player muted the game
+        game.Settings.Volumes["master"] = 0.5f;
+        game.Settings.Volumes["music"] = 0.25f;
+        game.Settings.Volumes["voice"] = 0f;
+        game.Settings.SubtitleSize = SubtitleSize.Large;
+        game.Apply();
+        Assert.Equal(0.5f, mixer.MasterLevel);
+        Assert.Equal(0.25f, mixer.GetBusVolume(AudioBus.Music));
+        Assert.Equal(0f, mixer.GetBusVolume(AudioBus.Voice));
+        Assert.Equal(1f, mixer.GetBusVolume(AudioBus.Effects));
+        Assert.Equal(0f, mixer.MasterVolume);
+        Assert.Equal(game.Settings.SubtitleScale, SubtitleSettings.Of(h.World).Scale);
     }
 
     [Fact]
