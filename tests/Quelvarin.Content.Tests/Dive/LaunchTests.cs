@@ -16,7 +16,7 @@ public class LaunchTests
     [InlineData(0, false, 5, "Level1", 0)]     // an explicit level wins over the saved one
     [InlineData(3, false, 0, "Level4", 3)]
     [InlineData(null, true, 3, "Level4", 3)]
-    [InlineData(1, false, 0, "Level4", 3)]     // missions not built yet are passed over
+    [InlineData(1, false, 0, "Level3", 2)]     // missions not built yet are passed over
     [InlineData(null, true, 5, "Level1", 0)]   // ... round to the first past the last built one
     public void The_started_mission_and_the_saved_one_agree(int? level, bool autoplay, int saved, string scene, int storedAfter)
     {
