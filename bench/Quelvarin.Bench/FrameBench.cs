@@ -6,11 +6,16 @@ namespace Quelvarin.Bench;
 /// <summary>Steps a prepared world and reports the steady cost of one frame.</summary>
 public static class FrameBench
 {
+    /// <summary>Long enough for the JIT to replace the first-tier code of the frame's hot paths with optimised code.</summary>
+    public static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+
     public readonly record struct Result(string Name, double MicrosecondsPerFrame, double BytesPerFrame, int Frames);
 
     public static Result Measure(string name, Harness harness, int warmupFrames = 300, int frames = 3000)
     {
+        var warm = Stopwatch.StartNew();
         harness.RunFrames(warmupFrames);
+        while (warm.Elapsed < WarmUp) harness.RunFrames(30);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

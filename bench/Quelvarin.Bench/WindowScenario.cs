@@ -1,27 +1,43 @@
 using Quelvarin.Content;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Raylib;
+using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.Storage;
 
 namespace Quelvarin.Bench;
 
-/// <summary>Draws a scene in a real window (under Xvfb on CI machines) and reports the host's frame times.</summary>
+/// <summary>Draws a scene in a real window (under Xvfb on CI machines), uncapped, and returns the host's frame times.</summary>
 public static class WindowScenario
 {
-    public static void Run(string scene, int frames)
+    /// <summary>The run's timings, or null when no window could be opened.</summary>
+    public static FrameStats? Run(string scene, int width, int height, int frames, float renderScale = 1f)
     {
         var dir = Path.Combine(Path.GetTempPath(), "quelvarin-bench-" + Guid.NewGuid().ToString("N"));
         DataFolder.Path = dir;
         int run;
         using (var world = new World(new WorldOptions { PreferencesPath = Path.Combine(dir, PreferenceStore.FileName), Seed = 1 }))
         {
-            if (GameScenes.Configure(world, new GameLaunch(Scene: scene)) is null) return;
-            run = RaylibHost.Run(world, new RaylibHostOptions { MaxFrames = frames, TargetFps = 0 });
+            if (scene.StartsWith("Bench.", StringComparison.Ordinal))
+            {
+                ReferenceScenes.Register(world);
+                world.Scenes.LoadAsync(scene);
+            }
+            else if (GameScenes.Configure(world, new GameLaunch(Scene: scene)) is null)
+            {
+                return null;
+            }
+            RenderSettings.Of(world).RenderScale = renderScale;
+            run = RaylibHost.Run(world, new RaylibHostOptions
+            {
+                Width = width,
+                Height = height,
+                Resizable = false,
+                MaxFrames = frames,
+                TargetFps = 0,
+            });
         }
-        Console.WriteLine(run < 0
-            ? $"window: {scene} skipped (no display; run under xvfb-run)"
-            : $"window: {scene,-33} {RaylibHost.LastStats}");
         try { Directory.Delete(dir, true); }
         catch (IOException) { }
+        return run < 0 ? null : RaylibHost.LastStats;
     }
 }
