@@ -78,7 +78,7 @@ public static class RaylibHost
                 var drawn = clock.Elapsed.TotalMilliseconds;
                 EndDrawing();
                 input.ApplyCapture(world);
-                stats.Add(updated - start, drawn - updated, clock.Elapsed.TotalMilliseconds - start, renderer.DrawnLastFrame);
+                stats.Add(updated - start, drawn - updated, clock.Elapsed.TotalMilliseconds - start, renderer.DrawnLastFrame, renderer.DrawCallsLastFrame);
                 if (shoot || (options.MaxFrames is int max && frames >= max)) break;
             }
         }

@@ -8,7 +8,8 @@ namespace Quelvarin.Render.Tests;
 
 /// <summary>
 /// Entry point when this assembly runs as a child process: draws a fixed test scene in the real
-/// window host and saves a screenshot. Usage: probe SCREENSHOT [frames].
+/// window host and saves a screenshot. Usage: probe SCREENSHOT [frames] [instanced|half-scale].
+/// "instanced" draws the same boxes as instanced copies; "half-scale" draws the 3D view at half size.
 /// </summary>
 public static class ProbeProgram
 {
@@ -21,6 +22,9 @@ public static class ProbeProgram
         }
         DataFolder.Path = Path.GetDirectoryName(Path.GetFullPath(args[0]))!;
         using var world = new World(new WorldOptions { Seed = 1 });
+        var variant = args.Length > 2 ? args[2] : "";
+        ProbeScene.Instanced = variant == "instanced";
+        if (variant == "half-scale") RenderSettings.Of(world).RenderScale = 0.5f;
         world.Scenes.Register("Probe", ProbeScene.Build);
         world.Scenes.LoadAsync("Probe");
         world.AddSystem(new ProbeOverlay());
@@ -43,8 +47,16 @@ public static class ProbeScene
 {
     public static readonly Color Red = new(1f, 0f, 0f), Blue = new(0f, 0f, 1f), Green = new(0f, 1f, 0f), Yellow = new(1f, 1f, 0f);
 
+    /// <summary>Builds the coloured boxes as instanced copies of one cube mesh, one material per colour.</summary>
+    public static bool Instanced;
+
     public static void Build(Scene scene)
     {
+        if (Instanced)
+        {
+            BuildInstanced();
+            return;
+        }
         var cam = new SceneObject("Camera").AddComponent<Camera>();
         cam.Background = Color.Black;
         cam.FieldOfView = 60f;
@@ -52,6 +64,41 @@ public static class ProbeScene
         Box("Right", new Vector3(4f, 0f, 12f), new Vector3(2f), Red);
         Box("Left", new Vector3(-4f, 0f, 12f), new Vector3(2f), Blue);
         Box("Up", new Vector3(0f, 4f, 12f), new Vector3(2f), Green);
+    }
+
+    /// <summary>
+    /// The same picture from copies of one unit cube: the enclosure and a 3x3 stack per coloured
+    /// box, with copies behind the camera that culling must drop.
+    /// </summary>
+    private static void BuildInstanced()
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Background = Color.Black;
+        cam.FieldOfView = 60f;
+        var cube = MeshBuilder.Box(Vector3.One, "UnitCube");
+        Copy(cube, new Material(Yellow) { Unlit = true }, Vector3.Zero, new Vector3(4f));
+        (Vector3 At, Color Colour)[] boxes = { (new(4f, 0f, 12f), Red), (new(-4f, 0f, 12f), Blue), (new(0f, 4f, 12f), Green) };
+        foreach (var (at, colour) in boxes)
+        {
+            var material = new Material(colour) { Unlit = true };
+            for (var i = 0; i < 9; i++)
+            {
+                var offset = new Vector3(i % 3 - 1, i / 3 - 1, 0f) * 0.66f;
+                Copy(cube, material, at + offset, new Vector3(0.6f));
+                Copy(cube, material, new Vector3(at.X, at.Y, -at.Z) + offset, new Vector3(0.6f));
+            }
+        }
+    }
+
+    private static void Copy(Mesh mesh, Material material, Vector3 at, Vector3 size)
+    {
+        var go = new SceneObject("Copy");
+        go.Transform.Position = at;
+        go.Transform.LocalScale = size;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.Instanced = true;
     }
 
     private static void Box(string name, Vector3 at, Vector3 size, Color color)
