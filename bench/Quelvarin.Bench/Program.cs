@@ -28,9 +28,10 @@ if (!bench.WindowOnly)
     }
     using (var h = LevelScenario.Create("Level1"))
         results.Add(FrameBench.Measure("headless: Level1 in play", h));
-    foreach (var n in bench.Spheres)
-        using (var h = PhysicsScenario.Create(n))
-            results.Add(FrameBench.Measure($"headless: Level1 + {n} dynamic spheres", h, frames: 600));
+    foreach (var sinking in new[] { false, true })
+        foreach (var n in bench.Spheres)
+            using (var h = PhysicsScenario.Create(n, sinking))
+                results.Add(FrameBench.Measure(PhysicsScenario.Name(n, sinking), h, frames: 600));
 
     foreach (var r in results) FrameBench.Print(r);
     PhysicsScenario.PrintExtraCost(results);
