@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Rendering;
 
@@ -18,23 +19,32 @@ public static partial class ReefScene
         var floor = new SceneObject("Floor", root);
         var sand = ReefTextures.Sand();
         var tile = FloorSize / FloorTiles;
+        // The tiles' heights and colours are pure functions of position: work them out side by side.
+        var meshes = new Mesh[FloorTiles * FloorTiles];
+        Parallel.For(0, meshes.Length, k =>
+        {
+            int tx = k % FloorTiles, tz = k / FloorTiles;
+            var cx = TileCentre(tx, tile);
+            var cz = TileCentre(tz, tile);
+            meshes[k] = MeshBuilder.Heightfield(tile, tile, CellsPerTile, CellsPerTile,
+                (x, z) => FloorHeight(x + cx, z + cz), (x, y, z) => FloorColor(x + cx, y, z + cz), $"Floor{tx}_{tz}");
+        });
         for (var tz = 0; tz < FloorTiles; tz++)
         {
             for (var tx = 0; tx < FloorTiles; tx++)
             {
-                var cx = -FloorSize * 0.5f + (tx + 0.5f) * tile;
-                var cz = -FloorSize * 0.5f + (tz + 0.5f) * tile;
-                var mesh = MeshBuilder.Heightfield(tile, tile, CellsPerTile, CellsPerTile,
-                    (x, z) => FloorHeight(x + cx, z + cz), (x, y, z) => FloorColor(x + cx, y, z + cz), $"Floor{tx}_{tz}");
                 var go = new SceneObject($"FloorTile{tx}_{tz}", floor);
-                go.Transform.Position = new Vector3(cx, 0f, cz);
+                go.Transform.Position = new Vector3(TileCentre(tx, tile), 0f, TileCentre(tz, tile));
                 var r = go.AddComponent<MeshRenderer>();
-                r.Mesh = mesh;
+                r.Mesh = meshes[tz * FloorTiles + tx];
                 r.Material = new Material(Color.White) { Texture = sand, UvScale = new Vector2(tile / 5f, tile / 5f) };
             }
         }
     }
 
+    private static float TileCentre(int index, float tile) => -FloorSize * 0.5f + (index + 0.5f) * tile;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color FloorColor(float x, float y, float z)
     {
         var sandA = new Color(0.86f, 0.78f, 0.58f);
@@ -123,18 +133,21 @@ public static partial class ReefScene
             Chunk(chunks, x, z).Add(rocks[k], rocksFar[k], place);
         }
 
+        // Placing used the one random sequence in order; merging each patch is independent.
+        var patches = new List<(string Name, ReefCombiner Combiner)>();
+        foreach (var ((cx, cz), list) in chunks)
+            for (var i = 0; i < list.Count; i++)
+                if (list[i].VertexCount > 0) patches.Add(($"Coral{cx}_{cz}_{i}", list[i]));
+        Parallel.For(0, patches.Count, k => patches[k].Combiner.Build(patches[k].Name));
+
         var reef = new SceneObject("Coral", root);
         var material = new Material(Color.White);
-        foreach (var ((cx, cz), list) in chunks)
+        foreach (var (name, combiner) in patches)
         {
-            for (var i = 0; i < list.Count; i++)
-            {
-                if (list[i].VertexCount == 0) continue;
-                var go = new SceneObject($"Coral{cx}_{cz}_{i}", reef);
-                var r = go.AddComponent<MeshRenderer>();
-                list[i].Apply(r, go.Name, CoralFarDistance);
-                r.Material = material;
-            }
+            var go = new SceneObject(name, reef);
+            var r = go.AddComponent<MeshRenderer>();
+            combiner.Apply(r, name, CoralFarDistance);
+            r.Material = material;
         }
     }
 
