@@ -3,6 +3,7 @@ using Quelvarin.Content;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Raylib;
+using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.Storage;
 
 LaunchOptions options;
@@ -35,6 +36,7 @@ using var world = new World(new WorldOptions
 });
 var launch = GameScenes.Configure(world, new GameLaunch(options.Scene, options.Level, options.Autoplay));
 if (launch is null) return 1;
+if (options.RenderScale is float scale) RenderSettings.Of(world).RenderScale = scale;
 
 int frames;
 if (options.Headless)
@@ -50,6 +52,7 @@ else
         ScreenshotPath = options.Screenshot,
         ScreenshotFrame = options.ScreenshotFrame,
         MaxFrames = options.Frames,
+        TargetFps = options.Uncapped ? 0 : null,
     });
 }
 if (frames < 0)
