@@ -4,7 +4,7 @@ namespace Quelvarin.Bench;
 
 /// <summary>
 /// The bench's command line: --window (also time the window host), --window-only, --rounds N,
-/// --frames N (per window run), --render-scale S, --sizes 1280x720,1920x1080, --load-runs N, --physics-only.
+/// --frames N (per window run), --warm-up N (uncounted frames first), --render-scale S, --sizes 1280x720,1920x1080, --load-runs N, --physics-only.
 /// </summary>
 public sealed class BenchOptions
 {
@@ -12,6 +12,7 @@ public sealed class BenchOptions
     public bool WindowOnly { get; private set; }
     public int Rounds { get; private set; } = 3;
     public int Frames { get; private set; } = 600;
+    public int WarmUpFrames { get; private set; } = 240;
     public int LoadRuns { get; private set; } = 5;
     public float RenderScale { get; private set; } = 1f;
     public int[] Spheres { get; private set; } = { 1000, 5000 };
@@ -30,6 +31,7 @@ public sealed class BenchOptions
                 case "--window-only": o.Window = o.WindowOnly = true; break;
                 case "--rounds": o.Rounds = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                 case "--frames": o.Frames = Math.Max(60, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                case "--warm-up": o.WarmUpFrames = Math.Max(10, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                 case "--load-runs": o.LoadRuns = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                 case "--render-scale": o.RenderScale = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--physics-only": o.PhysicsOnly = true; break;

@@ -7,7 +7,12 @@ if (args.Length == 2 && args[0] == LoadScenario.ChildFlag)
 {
     Log.ConsoleLevel = LogLevel.Error;
     Console.WriteLine(LoadScenario.LoadOnce(args[1]).ToString(System.Globalization.CultureInfo.InvariantCulture));
-    return;
+    return 0;
+}
+if (args.Length == 6 && args[0] == WindowScenario.ChildFlag)
+{
+    Log.ConsoleLevel = LogLevel.Error;
+    return WindowScenario.RunHere(args);
 }
 Log.ConsoleLevel = LogLevel.Warning;
 var bench = BenchOptions.Parse(args);
@@ -39,4 +44,5 @@ if (!bench.WindowOnly)
     if (allocating.Count > 0) Console.WriteLine($"{allocating.Count} scenario(s) allocate in steady frames");
 }
 
-if (bench.Window) WindowSuite.Run(new WindowSuite.Options(bench.Rounds, bench.Frames, bench.RenderScale, bench.Sizes));
+if (bench.Window && !WindowSuite.Run(new WindowSuite.Options(bench.Rounds, bench.Frames, bench.WarmUpFrames, bench.RenderScale, bench.Sizes))) return 1;
+return 0;

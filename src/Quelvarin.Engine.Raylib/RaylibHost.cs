@@ -48,7 +48,7 @@ public static class RaylibHost
         var renderer = new SceneRenderer(textures);
         var painter = new RaylibCanvasPainter(textures);
         var input = new RaylibInput();
-        var stats = new FrameStats();
+        var stats = new FrameStats(options.StatsWarmUpFrames);
         var frames = 0;
         UiSystem? ui = null;
         var clock = Stopwatch.StartNew();
@@ -78,7 +78,7 @@ public static class RaylibHost
                 var drawn = clock.Elapsed.TotalMilliseconds;
                 EndDrawing();
                 input.ApplyCapture(world);
-                stats.Add(updated - start, drawn - updated, clock.Elapsed.TotalMilliseconds - start, renderer.DrawnLastFrame, renderer.DrawCallsLastFrame);
+                stats.Add(updated - start, drawn - updated, clock.Elapsed.TotalMilliseconds - start, renderer.DrawnLastFrame, renderer.DrawCallsLastFrame, renderer.TrianglesLastFrame);
                 if (shoot || (options.MaxFrames is int max && frames >= max)) break;
             }
         }

@@ -15,4 +15,6 @@ public sealed class RaylibHostOptions
     public int ScreenshotFrame { get; init; } = 30;
     /// <summary>Stops after this many frames.</summary>
     public int? MaxFrames { get; init; }
+    /// <summary>First frames left out of <see cref="RaylibHost.LastStats"/> (uploads, JIT warm-up).</summary>
+    public int StatsWarmUpFrames { get; init; } = 10;
 }

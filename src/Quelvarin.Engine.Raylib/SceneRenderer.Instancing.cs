@@ -75,6 +75,7 @@ internal sealed partial class SceneRenderer
             if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
             DrawnLastFrame += batch.Count;
             DrawCallsLastFrame++;
+            TrianglesLastFrame += batch.Count * batch.Mesh.TriangleCount;
             BatchesLastFrame++;
         }
     }

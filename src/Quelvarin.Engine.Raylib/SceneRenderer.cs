@@ -23,6 +23,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<OpaqueDraw> _opaque = new();
     private readonly Vector4[] _pointPos = new Vector4[Shaders.MaxPointLights];
     private readonly Vector4[] _pointColor = new Vector4[Shaders.MaxPointLights];
     private readonly SurfaceShader?[] _surfaces = new SurfaceShader?[Shaders.MaxPointLights + 1];
@@ -49,6 +50,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public int CulledLastFrame { get; private set; }
     /// <summary>Mesh draw calls of the last frame: one per plain renderer, one per instanced batch.</summary>
     public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Triangles sent to GL in the last frame: on a software rasteriser the main cost.</summary>
+    public int TrianglesLastFrame { get; private set; }
     /// <summary>
     /// The tint over the 3D view this frame (rgb multiply, a amount). Anything else drawn into the
     /// 3D view (particles, lines) applies it too, as the surface shader does.
@@ -63,6 +66,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
         DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
         registry.GetCamerasByDepth(_cameras);
         ScreenTint = TintFor(world, env);
 
@@ -127,17 +131,27 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 CulledLastFrame++;
                 continue;
             }
-            // Both versions go up together the first time either is needed, so crossing the switch
+            // All versions go up together the first time one is needed, so crossing a switch
             // distance later costs no upload (nor a cache allocation) in a steady frame.
-            if (r.FarMesh is not null)
+            if (r.FarMesh is not null || r.DistantMesh is not null)
             {
                 Meshes.TryGet(r.Mesh, out _);
-                Meshes.TryGet(r.FarMesh, out _);
+                if (r.FarMesh is not null) Meshes.TryGet(r.FarMesh, out _);
+                if (r.DistantMesh is not null) Meshes.TryGet(r.DistantMesh, out _);
             }
             if (r.Material.Transparent) _transparent.Add(r);
             else if (r.Instanced) AddInstance(r.MeshAt(distance)!, r.Material, model);
-            else DrawOne(r.MeshAt(distance)!, r.Material, model);
+            else _opaque.Add(new OpaqueDraw(r, distance));
         }
+        // Near to far: the rasteriser skips shading what the depth buffer already hides.
+        SortNearToFar(_opaque);
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            var r = _opaque[i].Renderer;
+            r.GetWorld(out var model, out _);
+            DrawOne(r.MeshAt(_opaque[i].Distance)!, r.Material, model);
+        }
+        _opaque.Clear();
         DrawBatches();
         if (_transparent.Count > 0)
         {
@@ -159,6 +173,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (!Meshes.TryGet(mesh, out var gpu)) return;
         DrawnLastFrame++;
         DrawCallsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
         UseMaterial(_surface, mat, mesh.Colors is not null);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
@@ -226,6 +241,24 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private SurfaceShader InstancedSurfaceFor(int pointLights) => _instancedSurfaces[pointLights] ??= new SurfaceShader(pointLights, instanced: true);
 
     private static float DistanceTo(in Bounds b, Vector3 p) => Vector3.Distance(Vector3.Clamp(p, b.Min, b.Max), p);
+
+    private readonly record struct OpaqueDraw(MeshRenderer Renderer, float Distance);
+
+    private static void SortNearToFar(List<OpaqueDraw> list)
+    {
+        // Insertion sort: a few dozen entries, and it allocates nothing.
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Distance > item.Distance)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
 
     private static void SortBackToFront(List<MeshRenderer> list, Vector3 eye)
     {

@@ -12,6 +12,9 @@ public sealed class MeshRenderer : Component
     /// <summary>A cheaper stand-in drawn once the camera is farther than <see cref="FarDistance"/> from the bounds of <see cref="Mesh"/>.</summary>
     public Mesh? FarMesh;
     public float FarDistance = float.PositiveInfinity;
+    /// <summary>A coarser stand-in still, drawn past <see cref="DistantDistance"/> (which should lie beyond <see cref="FarDistance"/>).</summary>
+    public Mesh? DistantMesh;
+    public float DistantDistance = float.PositiveInfinity;
     /// <summary>
     /// Drawn in one instanced call together with every other instanced renderer that shares its
     /// mesh (or far mesh) and the same <see cref="Rendering.Material"/> object. For many copies of a
@@ -26,7 +29,10 @@ public sealed class MeshRenderer : Component
     private Bounds _cachedBounds;
 
     /// <summary>The mesh to draw when the camera is <paramref name="distance"/> from this renderer's bounds.</summary>
-    public Mesh? MeshAt(float distance) => FarMesh is not null && distance > FarDistance ? FarMesh : Mesh;
+    public Mesh? MeshAt(float distance) =>
+        DistantMesh is not null && distance > DistantDistance ? DistantMesh
+        : FarMesh is not null && distance > FarDistance ? FarMesh
+        : Mesh;
 
     /// <summary>The mesh bounds in world space.</summary>
     public Bounds WorldBounds
