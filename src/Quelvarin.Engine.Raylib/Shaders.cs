@@ -91,6 +91,7 @@ internal static class Shaders
             vec3 v = toEye / max(dist, 1e-4);
             vec3 n = normalize(fragNormal);
             if (flags.y > 0.5 && dot(n, v) < 0.0) n = -n;
+            float keep = exp(-fog.a * dist);
             vec3 colour;
             if (flags.x > 0.5)
             {
@@ -110,7 +111,10 @@ internal static class Shaders
                     float fall = clamp(1.0 - r / max(pointPos[i].w, 1e-3), 0.0, 1.0);
                     light += pointColor[i].rgb * max(dot(n, d / max(r, 1e-4)), 0.0) * fall * fall;
                 }
-                float c = caustic(fragPosition.xz * 0.35, flags.w) * water.y * max(n.y, 0.0) * dim;
+                // The caustic pattern is the costliest part; skip it where, after fog, it could not
+                // change the pixel by a level (faces turned down, far surfaces).
+                float cw = water.y * max(n.y, 0.0) * dim;
+                float c = cw * keep > 0.006 ? caustic(fragPosition.xz * 0.35, flags.w) * cw : 0.0;
                 colour = base.rgb * light + sunColor * c * 0.6;
                 // x^24 by squaring: pow() is an exp and a log per pixel in a software rasteriser.
                 float s8 = max(dot(reflect(-l, n), v), 0.0);
@@ -126,7 +130,6 @@ internal static class Shaders
                 float pulse = 0.55 + 0.45 * sin(flags.w * 5.0);
                 colour += highlight.rgb * (rim * 1.4 + 0.25) * pulse;
             }
-            float keep = exp(-fog.a * dist);
             colour = mix(fog.rgb, colour, keep);
             colour = mix(colour, colour * screenTint.rgb, screenTint.a);
             finalColor = vec4(colour, base.a);

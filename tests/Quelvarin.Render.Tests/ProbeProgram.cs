@@ -8,8 +8,9 @@ namespace Quelvarin.Render.Tests;
 
 /// <summary>
 /// Entry point when this assembly runs as a child process: draws a fixed test scene in the real
-/// window host and saves a screenshot. Usage: probe SCREENSHOT [frames] [instanced|half-scale].
-/// "instanced" draws the same boxes as instanced copies; "half-scale" draws the 3D view at half size.
+/// window host and saves a screenshot. Usage: probe SCREENSHOT [frames] [instanced|half-scale|faded].
+/// "instanced" draws the same boxes as instanced copies; "half-scale" draws the 3D view at half size;
+/// "faded" fades the 3D view halfway to black (the overlay stays as it is).
 /// </summary>
 public static class ProbeProgram
 {
@@ -25,6 +26,7 @@ public static class ProbeProgram
         var variant = args.Length > 2 ? args[2] : "";
         ProbeScene.Instanced = variant == "instanced";
         if (variant == "half-scale") RenderSettings.Of(world).RenderScale = 0.5f;
+        if (variant == "faded") ScreenEffects.Of(world).Fade = new Color(0f, 0f, 0f, 0.5f);
         world.Scenes.Register("Probe", ProbeScene.Build);
         world.Scenes.LoadAsync("Probe");
         world.AddSystem(new ProbeOverlay());
