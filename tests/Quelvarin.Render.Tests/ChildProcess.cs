@@ -17,7 +17,19 @@ public static class ChildProcess
         return dir;
     }
 
+    /// <summary>
+    /// Runs the program; a run whose window could not connect to the display is tried again, since a
+    /// busy X server now and then refuses a connection it accepts a moment later.
+    /// </summary>
     public static (int Code, string Output) Run(string display, string assembly, params string[] args)
+    {
+        var result = RunOnce(display, assembly, args);
+        for (var attempt = 1; attempt < 3 && result.Code != 0 && result.Output.Contains("Failed to open display", StringComparison.Ordinal); attempt++)
+            result = RunOnce(display, assembly, args);
+        return result;
+    }
+
+    private static (int Code, string Output) RunOnce(string display, string assembly, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
