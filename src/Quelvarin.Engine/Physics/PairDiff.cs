@@ -8,6 +8,9 @@ namespace Quelvarin.Engine.Physics;
 /// </summary>
 internal sealed class PairDiff<T> where T : struct, IPairRecord
 {
+    // Cached once: sorting a span with a struct comparer wraps it in a fresh delegate on every call.
+    private static readonly Comparison<T> s_order = static (x, y) => PairRecord.Compare(x.Pair, y.Pair);
+
     private List<T> _before = new(64);
     private List<T> _now = new(64);
 
@@ -17,7 +20,7 @@ internal sealed class PairDiff<T> where T : struct, IPairRecord
 
     public void Sort()
     {
-        if (_now.Count > 1) CollectionsMarshal.AsSpan(_now).Sort(default(PairOrder));
+        if (_now.Count > 1) _now.Sort(s_order);
     }
 
     /// <summary>Sends every phase to <paramref name="sink"/> in pair order; this step becomes the last.</summary>
@@ -41,10 +44,5 @@ internal sealed class PairDiff<T> where T : struct, IPairRecord
         }
         (_before, _now) = (_now, _before);
         _now.Clear();
-    }
-
-    private readonly struct PairOrder : IComparer<T>
-    {
-        public int Compare(T x, T y) => PairRecord.Compare(x.Pair, y.Pair);
     }
 }
