@@ -16,7 +16,7 @@ namespace Quelvarin.Bench;
 public static class WindowScenario
 {
     public const string ChildFlag = "--window-run";
-    private const int Attempts = 3;
+    private const int Attempts = 6;
 
     public readonly record struct Result(double MeanMs, double P95Ms, int Meshes, int DrawCalls, int Triangles, long Bytes);
 
