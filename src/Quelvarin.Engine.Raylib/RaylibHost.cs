@@ -74,7 +74,7 @@ public static class RaylibHost
                 var drawn = clock.Elapsed.TotalMilliseconds;
                 EndDrawing();
                 input.ApplyCapture(world);
-                stats.Add(updated - start, drawn - updated, clock.Elapsed.TotalMilliseconds - start, renderer.DrawnLastFrame);
+                stats.Add(updated - start, drawn - updated, clock.Elapsed.TotalMilliseconds - start, renderer.DrawnLastFrame, renderer.DrawCallsLastFrame, renderer.TrianglesLastFrame);
                 if (shoot || (options.MaxFrames is int max && loop.Frames >= max)) break;
             }
         }

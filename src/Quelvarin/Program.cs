@@ -5,6 +5,7 @@ using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Raylib;
 using Quelvarin.Engine.Services;
+using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.Storage;
 
 LaunchOptions options;
@@ -50,6 +51,7 @@ using var world = new World(new WorldOptions
 world.SetService(BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName)));
 var launch = GameScenes.Configure(world, new GameLaunch(options.Scene, options.Level, options.Autoplay, options.SkipIntro));
 if (launch is null) return 1;
+if (options.RenderScale is float scale) RenderSettings.Of(world).RenderScale = scale;
 
 using var recording = options.RecordAudio is { } wavPath ? WavFileOutput.Create(wavPath) : null;
 if (options.RecordAudio is not null && recording is null) return 1;
@@ -70,6 +72,7 @@ else
         ScreenshotFrame = options.ScreenshotFrame,
         MaxFrames = options.Frames,
         AudioRecorder = recording,
+        TargetFps = options.Uncapped ? 0 : null,
     });
 }
 recording?.Dispose();

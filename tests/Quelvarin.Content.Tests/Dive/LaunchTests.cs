@@ -43,14 +43,17 @@ public class LaunchTests
     [InlineData("--seed many")]
     [InlineData("--headless --screenshot x.png")]
     [InlineData("--fly")]
+    [InlineData("--render-scale 0.2")]
+    [InlineData("--render-scale NaN")]
     public void Bad_command_lines_are_refused(string line) =>
         Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(line.Split(' ')));
 
     [Fact]
     public void Flags_parse()
     {
-        var o = LaunchOptions.Parse(["--headless", "--frames", "30", "--level", "0", "--seed", "7", "--autoplay", "--data-dir", "d"]);
-        Assert.True(o.Headless && o.Autoplay);
+        var o = LaunchOptions.Parse(["--headless", "--frames", "30", "--level", "0", "--seed", "7", "--autoplay", "--data-dir", "d", "--uncapped", "--render-scale", "0.75"]);
+        Assert.True(o.Headless && o.Autoplay && o.Uncapped);
+        Assert.Equal(0.75f, o.RenderScale);
         Assert.Equal(30, o.Frames);
         Assert.Equal(0, o.Level);
         Assert.Equal(7, o.Seed);
