@@ -21,7 +21,7 @@ public static class PhysicsScenario
         if (spheres == 0) return h;
         h.Build(() =>
         {
-            var rng = new Random(7);
+            var rng = GameRandom.Seeded(7);
             var side = (int)MathF.Ceiling(MathF.Sqrt(spheres));
             var spacing = sinking ? 1.5f : 180f / side;
             for (var i = 0; i < spheres; i++)
