@@ -15,7 +15,7 @@ public static class FrontEndTextures
         HudTextures.Box(width, height, radius, Color.Clear, Color.Clear, RingColor, 8f);
 
     /// <summary>A white padlock: shackle over a body with a keyhole; tint it.</summary>
-    public static Texture Lock() => s_lock ??= Painted("Padlock", 96, static (u, v) =>
+    public static Texture Lock() => s_lock ??= HudTextures.Supersampled("Padlock", 96, static (u, v) =>
     {
         var body = MathF.Abs(u) < 0.62f && v > -0.05f && v < 0.85f;
         var hole = MathF.Sqrt(u * u + (v - 0.3f) * (v - 0.3f)) < 0.13f || (MathF.Abs(u) < 0.05f && v > 0.3f && v < 0.6f);
@@ -45,22 +45,6 @@ public static class FrontEndTextures
                 t.SetPixel(x, y, Color.Lerp(baseColor, Color.White, ray));
             }
         }
-        t.Apply();
-        return t;
-    }
-
-    private static Texture Painted(string name, int size, Func<float, float, bool> inside)
-    {
-        var t = new Texture(name, size, size) { Repeat = false };
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var hits = 0;
-                for (var sy = 0; sy < 4; sy++)
-                    for (var sx = 0; sx < 4; sx++)
-                        if (inside((x + (sx + 0.5f) / 4f) / size * 2f - 1f, (y + (sy + 0.5f) / 4f) / size * 2f - 1f)) hits++;
-                t.SetPixel(x, y, new Color(1f, 1f, 1f, hits / 16f));
-            }
         t.Apply();
         return t;
     }
