@@ -12,6 +12,10 @@ using (var h = LevelScenario.Create("Reef"))
     results.Add(FrameBench.Measure("headless: Reef", h));
 using (var h = LevelScenario.Create("Level1"))
     results.Add(FrameBench.Measure("headless: Level1 in play", h));
+using (var h = LevelScenario.Create("MainMenu"))
+    results.Add(FrameBench.Measure("headless: main menu over the reef", h));
+using (var h = LevelScenario.Create("LevelSelection"))
+    results.Add(FrameBench.Measure("headless: mission select", h));
 using (var h = HudScenario.Create())
     results.Add(FrameBench.Measure("headless: Level1, full HUD", h));
 

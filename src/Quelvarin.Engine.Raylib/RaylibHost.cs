@@ -45,8 +45,9 @@ public static class RaylibHost
         var textures = new GpuTextureCache();
         var renderer = new SceneRenderer(textures);
         var painter = new RaylibCanvasPainter(textures);
-        var input = new RaylibInput();
+        var input = new RaylibInput(world);
         var loop = new FrameLoop(world, input);
+        var display = new DisplayApplier();
         var stats = options.Stats;
         var clock = Stopwatch.StartNew();
         try
@@ -54,6 +55,7 @@ public static class RaylibHost
             while (!WindowShouldClose())
             {
                 var start = clock.Elapsed.TotalMilliseconds;
+                display.Apply(world);
                 loop.SetFocus(IsWindowFocused());
                 loop.SetPause(IsWindowMinimized());
                 int w = GetScreenWidth(), h = GetScreenHeight();

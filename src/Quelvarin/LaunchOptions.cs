@@ -25,7 +25,7 @@ public sealed class LaunchOptions
 
           --headless            run without a window, drawing or sound
           --frames N            stop after N frames (a headless run defaults to 600)
-          --level N             start mission N (0 = the first)
+          --level N             start mission N (0 = the first), skipping the splash
           --data-dir DIR        keep saves, preferences and logs in DIR
           --screenshot FILE     save a PNG of the window after --screenshot-frame frames, then quit
           --screenshot-frame N  frame to take the screenshot at (default 30)

@@ -3,6 +3,7 @@ using Quelvarin.Content;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Raylib;
+using Quelvarin.Engine.Services;
 using Quelvarin.Engine.Storage;
 
 LaunchOptions options;
@@ -45,6 +46,7 @@ using var world = new World(new WorldOptions
     Seed = options.Seed,
     Headless = options.Headless,
 });
+world.SetService(BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName)));
 var launch = GameScenes.Configure(world, new GameLaunch(options.Scene, options.Level, options.Autoplay));
 if (launch is null) return 1;
 

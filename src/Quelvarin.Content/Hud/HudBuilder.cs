@@ -40,6 +40,7 @@ public static partial class HudBuilder
         BuildSkipPanel(ui, root);
         BuildLoading(ui, root);
         root.AddComponent<HudKeys>().UI = ui;
+        root.AddComponent<TouchControlsVisibility>().UI = ui;
         return ui;
     }
 }

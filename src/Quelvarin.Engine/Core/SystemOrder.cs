@@ -23,4 +23,8 @@ public static class SystemOrder
     public const int CameraRig = 600;
     /// <summary>Present: the sound mix of this frame.</summary>
     public const int Audio = 800;
+    /// <summary>Steps nowhere; holds the world's HTTP client so the world's end cancels what is in flight.</summary>
+    public const int Http = 900;
+    /// <summary>Present: the cached network answer, refreshed off the frame thread now and then.</summary>
+    public const int Reachability = 910;
 }

@@ -8,15 +8,17 @@ namespace Quelvarin.Content.Tests.Dive;
 public class LaunchTests
 {
     [Theory]
-    [InlineData(null, 0, "Level1", 0)]
-    [InlineData(null, 7, "Level1", 0)]  // a stale saved mission falls back to the first
-    [InlineData(null, -2, "Level1", 0)]
-    [InlineData(0, 5, "Level1", 0)]     // an explicit level wins over the saved one
-    public void The_started_mission_and_the_saved_one_agree(int? level, int saved, string scene, int storedAfter)
+    [InlineData(null, false, 0, "Splash", 0)]  // a plain start opens on the splash and keeps the saved mission
+    [InlineData(null, false, 7, "Splash", 7)]
+    [InlineData(null, true, 0, "Level1", 0)]   // the autopilot skips the splash
+    [InlineData(null, true, 7, "Level1", 0)]   // a stale saved mission falls back to the first
+    [InlineData(null, true, -2, "Level1", 0)]
+    [InlineData(0, false, 5, "Level1", 0)]     // an explicit level wins over the saved one
+    public void The_started_mission_and_the_saved_one_agree(int? level, bool autoplay, int saved, string scene, int storedAfter)
     {
         using var h = new Harness();
         Preferences.SetInt(PrefKeys.Activity, saved);
-        var op = GameScenes.Configure(h.World, new GameLaunch(Level: level));
+        var op = GameScenes.Configure(h.World, new GameLaunch(Level: level, Autoplay: autoplay));
         Assert.NotNull(op);
         Assert.Equal(scene, op.SceneName);
         Assert.Equal(storedAfter, Preferences.GetInt(PrefKeys.Activity));
