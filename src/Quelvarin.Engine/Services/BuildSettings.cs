@@ -31,6 +31,8 @@ public sealed class BuildSettings
     public string AppListUrl { get; set; } = "";
     /// <summary>Ad unit ids and SDK keys by name.</summary>
     public Dictionary<string, string> AdIds { get; set; } = new(StringComparer.Ordinal);
+    /// <summary>How the simulated ad networks load and fail.</summary>
+    public Ads.AdNetworkSettings AdNetworks { get; set; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -95,5 +97,7 @@ public sealed class BuildSettings
         MoreGamesUrl ??= "";
         AppListUrl ??= "";
         AdIds ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        AdNetworks ??= new Ads.AdNetworkSettings();
+        AdNetworks.Normalise();
     }
 }
