@@ -7,7 +7,7 @@ namespace Quelvarin.Game.Ads;
 /// Hands a network's reports, from whatever thread they arrive on, to the frame thread through
 /// the world's main-thread queue, in arrival order.
 /// </summary>
-internal sealed class AdReportRelay(MainThreadQueue frame, Action<AdHandle, AdEvent, string> handler) : IAdListener
+public sealed class AdReportRelay(MainThreadQueue frame, Action<AdHandle, AdEvent, string> handler) : IAdListener
 {
     private sealed class Report(Action<AdHandle, AdEvent, string> handler, AdHandle ad, AdEvent e, string detail)
     {
