@@ -22,7 +22,8 @@ public sealed class Reachability : IWorldSystem<Reachability>
         _probe = probe ?? NetworkInterface.GetIsNetworkAvailable;
     }
 
-    public static Reachability Of(World world) => world.GetOrAddSystem<Reachability>();
+    /// <summary>The world's checker (one added by hand with its own probe counts), made on first use.</summary>
+    public static Reachability Of(World world) => world.GetSystem<Reachability>() ?? world.GetOrAddSystem<Reachability>();
 
     public static int Order => SystemOrder.Reachability;
 

@@ -17,6 +17,7 @@ public sealed class PopupView : Component, IRatePrompt
     private Action<int>? _rateChosen;
     private Action<int>? _noticeChosen;
     private bool _listening;
+    private Reachability? _reach;
 
     /// <summary>True until the no-internet notice has been shown in this run.</summary>
     public static bool internet
@@ -81,7 +82,7 @@ public sealed class PopupView : Component, IRatePrompt
     {
         // The reachability answer is cached and refreshed off the frame thread, so asking each frame costs nothing.
         if (!internet) return;
-        var reach = Reachability.Of(World);
+        var reach = _reach ??= Reachability.Of(World);
         if (!reach.HasAnswer || reach.IsReachable) return;
         var dialogs = World.GetService<IModalDialogs>();
         if (dialogs is null) return;
