@@ -15,6 +15,7 @@ public static class ProbeProgram
     public static int Main(string[] args)
     {
         if (args.Length == 4 && args[0] == "--settings") return FrontEnd.SettingsProbe.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
+        if (args.Length == 5 && args[0] == "--ads") return Ads.AdsProbe.Run(args[1], args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length < 1)
         {
             Console.Error.WriteLine("usage: Quelvarin.Render.Tests SCREENSHOT [FRAMES]");

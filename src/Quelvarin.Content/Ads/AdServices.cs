@@ -57,16 +57,22 @@ public static class AdServices
         return facade;
     }
 
+    private static Texture BannerArt(float width, float height) =>
+        HudTextures.Box(width, height, Math.Min(18f, height * 0.2f), new Color(0.96f, 0.93f, 0.82f), new Color(0.88f, 0.8f, 0.62f), new Color(0.45f, 0.34f, 0.16f), 4f);
+
     private static SampleAdScreen BuildScreen(SceneObject canvas)
     {
         var root = Ui.Rect(canvas, "SampleAds", Fill()).SceneObject;
         var screen = root.AddComponent<SampleAdScreen>();
+        screen.BannerArt = BannerArt;
         var anchors = new[] { Top, Top, BottomLeft, Left };
+        var offsets = new[] { 0f, 0f, 24f, 24f };
         for (var i = 0; i < anchors.Length; i++)
         {
-            var view = Ui.Panel(root, "Banner" + (AdAnchor)i, At(anchors[i], 600f, 100f), Color.White,
-                HudTextures.Box(600f, 100f, 18f, new Color(0.96f, 0.93f, 0.82f), new Color(0.88f, 0.8f, 0.62f), new Color(0.45f, 0.34f, 0.16f), 4f), active: false);
-            screen.BannerTexts[i] = HudWidgets.Text(view.SceneObject, "Text", Fill(16f, 8f, 16f, 8f), "", HudStyle.SmallSize, TextAlign.Center, new Color(0.2f, 0.14f, 0.05f));
+            var view = Ui.Panel(root, "Banner" + (AdAnchor)i, At(anchors[i], 600f, 100f, offsets[i], i == 2 ? -24f : 0f), Color.White, BannerArt(600f, 100f), active: false);
+            var text = HudWidgets.Text(view.SceneObject, "Text", Fill(20f, 10f, 20f, 10f), "", HudStyle.SmallSize, TextAlign.Center, new Color(0.2f, 0.14f, 0.05f));
+            text.Wrap = true;
+            screen.BannerTexts[i] = text;
             screen.BannerViews[i] = view.SceneObject;
         }
 

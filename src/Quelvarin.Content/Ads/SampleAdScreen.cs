@@ -36,6 +36,9 @@ public sealed class SampleAdScreen : Component, IAdPresenter
     private Action? _close;
     private Action? _click;
 
+    /// <summary>Makes the backing art of a banner view of the given size (content sets it).</summary>
+    public Func<float, float, Engine.Rendering.Texture?> BannerArt = static (_, _) => null;
+
     public AdHandle? Shown => _shown;
     /// <summary>Unscaled seconds the card has been up.</summary>
     public float Elapsed => _elapsed;
@@ -75,8 +78,16 @@ public sealed class SampleAdScreen : Component, IAdPresenter
         var view = BannerViews[slot];
         if (!view.Alive()) return;
         var rect = view!.GetComponent<UiRect>();
-        if (rect is not null && ad.Width > 0f && ad.Height > 0f) rect.Size = new System.Numerics.Vector2(ad.Width, ad.Height);
-        if (BannerTexts[slot].Alive()) BannerTexts[slot]!.Value = ad.Network.Name + " sample: " + ad.Advertiser;
+        if (rect is not null && ad.Width > 0f && ad.Height > 0f && rect.Size != new System.Numerics.Vector2(ad.Width, ad.Height))
+        {
+            rect.Size = new System.Numerics.Vector2(ad.Width, ad.Height);
+            var image = view.GetComponent<Image>();
+            if (image is not null) image.Sprite = BannerArt(ad.Width, ad.Height);
+        }
+        if (BannerTexts[slot].Alive())
+            BannerTexts[slot]!.Value = ad.Height > ad.Width * 0.5f
+                ? "SAMPLE AD\n" + ad.Network.Name + "\n\n" + ad.Advertiser
+                : "SAMPLE AD  |  " + ad.Network.Name + "  |  " + ad.Advertiser;
         view.SetActive(true);
     }
 

@@ -15,6 +15,7 @@ public sealed class Reachability : IWorldSystem<Reachability>
     private readonly Func<bool> _probe;
     private float _sinceCheck = float.MaxValue;
     private int _checking;
+    private CheckWork? _work;
 
     public Reachability(MainThreadQueue dispatcher, Func<bool>? probe = null)
     {
@@ -46,7 +47,14 @@ public sealed class Reachability : IWorldSystem<Reachability>
     public void Refresh()
     {
         if (Interlocked.Exchange(ref _checking, 1) != 0) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static self => self.Check(), this, preferLocal: false);
+        // One work item kept for good, so a refresh allocates nothing on the frame thread.
+        _work ??= new CheckWork(this);
+        ThreadPool.UnsafeQueueUserWorkItem(_work, preferLocal: false);
+    }
+
+    private sealed class CheckWork(Reachability owner) : IThreadPoolWorkItem
+    {
+        public void Execute() => owner.Check();
     }
 
     private void Check()

@@ -6,8 +6,8 @@ namespace Quelvarin.Game.Ads;
 
 public sealed partial class AdmobAdsManager
 {
-    // Phone banner sizes, in the UI's reference pixels (two per density-independent unit).
-    private const float Unit = 2f;
+    // Banner sizes are in density-independent units; the UI's reference screen has 1.5 pixels to one.
+    private const float Unit = 1.5f;
 
     public bool ShowInterstitial()
     {
@@ -83,7 +83,7 @@ public sealed partial class AdmobAdsManager
     }
 
     // The anchored adaptive banner of a landscape screen: full width, a short strip.
-    private static (float Width, float Height) AdaptiveSize() => (1920f, 60f * Unit);
+    private static (float Width, float Height) AdaptiveSize() => (1920f, 50f * Unit);
 
     public void HideBanner()
     {
