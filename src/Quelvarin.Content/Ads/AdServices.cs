@@ -52,6 +52,7 @@ public static class AdServices
         panels.InHouseAd = InHousePanels.FullScreen(canvas, InHouse.InhouseAd);
 
         var screen = BuildScreen(canvas);
+        screen.CloseForPilot = world.GetService<GameLaunch>()?.Autoplay == true;
         first.Presenter = screen;
         second.Presenter = screen;
         return facade;

@@ -39,6 +39,9 @@ public sealed class SampleAdScreen : Component, IAdPresenter
     /// <summary>Makes the backing art of a banner view of the given size (content sets it).</summary>
     public Func<float, float, Engine.Rendering.Texture?> BannerArt = static (_, _) => null;
 
+    /// <summary>An autopilot run: the pilot closes each card once it may (a rewarded one after its end), as a player would.</summary>
+    public bool CloseForPilot;
+
     public AdHandle? Shown => _shown;
     /// <summary>Unscaled seconds the card has been up.</summary>
     public float Elapsed => _elapsed;
@@ -112,6 +115,7 @@ public sealed class SampleAdScreen : Component, IAdPresenter
         if (_shown is null) return;
         _elapsed += World.Clock.UnscaledDeltaTime;
         UpdateCountdown();
+        if (CloseForPilot && CloseButton.Alive() && CloseButton!.SceneObject.ActiveSelf && (!_shown.HasReward || RewardEarned)) CloseClicked();
     }
 
     private void UpdateCountdown()
