@@ -26,6 +26,9 @@ public static class AppServices
         var world = World.Current!;
         GameSettings.Of(world);
         ModalDialogs.Of(world);
+        // A player who switched the sound off finds it off in every later run, wherever the run starts.
+        if (world.Prefs.HasKey(PrefKeys.BGAudio) && world.Prefs.GetInt(PrefKeys.BGAudio) != 1)
+            world.GetOrAddSystem<Engine.Audio.AudioSystem>().MasterVolume = 0f;
         if (DOAnalytics.Instance is null)
         {
             var services = new SceneObject("Services");

@@ -31,7 +31,11 @@ internal static class FrontEndCalls
         var rating = GameServices.Get<IStoreRating>();
         if (rating is null)
         {
-            Log.Warning($"{owner}: there is no store rating to show");
+            // Without the ad facade's rating, the store page itself is the next best thing.
+            var store = Engine.Services.BuildSettings.Current;
+            if (store.StoreDetailsUrl.Length > 0 && !store.StoreDetailsUrl.Contains('?', StringComparison.Ordinal))
+                Engine.Services.UrlOpener.Open(store.StoreDetailsUrl + "?id=" + Uri.EscapeDataString(store.PackageId));
+            else Log.Warning($"{owner}: there is no store rating to show");
             return;
         }
         try { rating.ShowRating(); }

@@ -14,8 +14,11 @@ public static class SceneLoading
 {
     public const float HoldSeconds = 3f;
 
-    private static World? s_world;
-    private static LoadOperation? s_running;
+    // The load a world is running through here; kept on the world, so parallel worlds never see each other's.
+    private sealed class Gate
+    {
+        public LoadOperation? Running;
+    }
 
     /// <summary>Whether a load started through here is still running in the current world.</summary>
     public static bool IsBusy
@@ -23,7 +26,7 @@ public static class SceneLoading
         get
         {
             var world = World.Current;
-            return world is not null && s_world == world && !world.IsDisposed && s_running is { IsDone: false, Failed: false };
+            return world is not null && !world.IsDisposed && world.GetService<Gate>()?.Running is { IsDone: false, Failed: false };
         }
     }
 
@@ -60,8 +63,13 @@ public static class SceneLoading
             started?.Invoke(null);
             yield break;
         }
-        s_world = world;
-        s_running = operation;
+        var gate = world.GetService<Gate>();
+        if (gate is null)
+        {
+            gate = new Gate();
+            world.SetService(gate);
+        }
+        gate.Running = operation;
         started?.Invoke(operation);
         Show(screen.fakeLoadingPanel, true);
         operation.AllowSceneActivation = false;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Services;
@@ -11,6 +12,10 @@ namespace Quelvarin.Game.Tests.FrontEnd;
 
 public class AnalyticsTests
 {
+    private readonly ITestOutputHelper _output;
+
+    public AnalyticsTests(ITestOutputHelper output) => _output = output;
+
     [Theory]
     [InlineData("Rate Us in MainMenu", "Rate_Us_in_MainMenu")]
     [InlineData("2. Level Selection!", "Level_Selection_")]
@@ -119,6 +124,7 @@ public class AnalyticsTests
             worst = Math.Max(worst, watch.Elapsed.TotalMilliseconds);
         }
         Assert.Equal(600, sender.Queued);
+        _output.WriteLine($"worst frame {worst:0.00} ms over 600 frames while the collector stalls");
         // A request waits on its 3 s timeout; a frame that waited for one would show it here.
         Assert.True(worst < 250, $"worst frame {worst:0.0} ms while the collector stalls");
         var queue = AnalyticsSender.Of(h.World).Queue;
@@ -126,6 +132,7 @@ public class AnalyticsTests
         watch.Restart();
         h.World.Quit();
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(3), $"quit took {watch.Elapsed.TotalSeconds:0.0} s");
+        _output.WriteLine($"quit with a stalled collector took {watch.Elapsed.TotalMilliseconds:0} ms");
     }
 
     [Fact]

@@ -22,14 +22,7 @@ public class FrontEndScreenshotTests
         return pic;
     }
 
-    // A loaded machine now and then refuses the window's display connection; that is no fault of the picture.
-    private (int Code, string Output) Run(string assembly, params string[] args)
-    {
-        var result = ChildProcess.Run(_display.Display, assembly, args);
-        for (var attempt = 1; attempt < 3 && result.Code != 0 && result.Output.Contains("Failed to open display", StringComparison.Ordinal); attempt++)
-            result = ChildProcess.Run(_display.Display, assembly, args);
-        return result;
-    }
+    private (int Code, string Output) Run(string assembly, params string[] args) => ChildProcess.Run(_display.Display, assembly, args);
 
     private static bool Light((byte R, byte G, byte B) c) => c.R > 200 && c.G > 200 && c.B > 200;
 
