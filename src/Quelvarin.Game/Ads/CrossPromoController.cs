@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.Services;
 using Quelvarin.Engine.UI;
 
@@ -25,6 +26,12 @@ public sealed class CrossPromoController : Component
     public List<AppItem> Apps = new();
     public string GAString = "";
 
+    private static readonly Color[] TilePalette =
+    [
+        new(0.12f, 0.74f, 0.62f), new(0.16f, 0.55f, 0.9f), new(0.95f, 0.38f, 0.33f),
+        new(1f, 0.7f, 0.2f), new(0.6f, 0.42f, 0.9f), new(0.3f, 0.8f, 0.35f),
+    ];
+
     private Routine? _rotation;
     private AppItem? _shown;
     private Action? _click;
@@ -47,6 +54,8 @@ public sealed class CrossPromoController : Component
         OkBtn.OrNull()?.SetClickHandler(_click);
         if (inHouse == InHouse.AppOpen && AppName.Alive()) AppName!.Value = AddIds.AppName;
         if (PromoTitle.Alive()) PromoTitle!.Value = app.AppTitle;
+        // Until the app's icon is in, its tile takes a colour of its own.
+        if (PromoImage.Alive() && PromoImage!.Sprite is null) PromoImage.Color = TileColour(app.Id);
         PromoWindow!.SetActive(true);
         StopRoutine(_rotation);
         _rotation = StartRoutine(Rotate());
@@ -62,6 +71,13 @@ public sealed class CrossPromoController : Component
 
     /// <summary>Asks the ad facade for the banner (scene wiring).</summary>
     public void ShowBanner() => AddsCalling.Instance?.ShowBanner();
+
+    private static Color TileColour(string id)
+    {
+        var hash = 17u;
+        foreach (var ch in id) hash = hash * 31u + ch;
+        return TilePalette[(int)(hash % (uint)TilePalette.Length)];
+    }
 
     private IEnumerator Rotate()
     {
