@@ -38,10 +38,10 @@ public static class AdServices
         adds.Banner = BannerType.TopBanner;
         adds.Ads = AdsPercentage.P50;
         var facade = canvas.AddComponent<AddsCalling>();
-        var admob = canvas.AddComponent<AdmobAdsManager>();
-        admob.Network = first;
-        var applovin = canvas.AddComponent<AppLovinAdsManager>();
-        applovin.Network = second;
+        var firstManager = canvas.AddComponent<AdmobAdsManager>();
+        firstManager.Network = first;
+        var secondManager = canvas.AddComponent<AppLovinAdsManager>();
+        secondManager.Network = second;
         adds.popview = canvas.AddComponent<PopupView>();
 
         var panels = canvas.AddComponent<IH_AdsManager>();

@@ -55,7 +55,7 @@ public sealed class AppLovinAdsManager : Component
             yield break;
         }
         var frame = World.MainThread;
-        Network.Initialize(AddIds.AppLovinSdkKey, () => frame.Post(static s => ((AppLovinAdsManager)s!).OnInitialised(), this));
+        Network.Initialize(AddIds.SdkKey, () => frame.Post(static s => ((AppLovinAdsManager)s!).OnInitialised(), this));
         Logger("Initializing");
     }
 
