@@ -49,6 +49,28 @@ public class SampleAdScreenTests
         Assert.Equal(UIManager.FrozenTimeScale, rig.H.World.Clock.TimeScale);
     }
 
+    [Fact]
+    public void Cancel_closes_a_card_once_it_may_be_closed()
+    {
+        using var rig = new Rig();
+        Assert.True(rig.FirstManager.ShowInterstitial());
+        rig.H.Step();
+        Cancel(rig.H);
+        Assert.NotNull(rig.First.Showing);
+        rig.H.RunSeconds(3.2f);
+        Cancel(rig.H);
+        Assert.Null(rig.First.Showing);
+        Assert.False(rig.Screen.Card!.ActiveSelf);
+    }
+
+    private static void Cancel(Harness h)
+    {
+        h.SetButton("Cancel", true);
+        h.Step();
+        h.SetButton("Cancel", false);
+        h.Step();
+    }
+
     [Theory]
     [InlineData(4.5f, false, "Reward in 6 s")]
     [InlineData(10.5f, true, "Reward earned - close when you like")]
