@@ -21,7 +21,7 @@ public static class AppServices
     ];
 
     /// <summary>Builds the services into the scene being built (the splash does this).</summary>
-    public static void Build(bool withSceneTable = true)
+    public static void Build(bool withSceneTable = true, bool withAds = true)
     {
         var world = World.Current!;
         GameSettings.Of(world);
@@ -39,6 +39,7 @@ public static class AppServices
             services.AddComponent<NotificationController>();
             services.AddComponent<AppTracking>();
         }
+        if (withAds) Ads.AdServices.Build(world);
         if (!withSceneTable) return;
         if (DataManager.Instance is null) new SceneObject("DataManager").AddComponent<DataManager>();
         if (SceneDataHandler.Instance is null)
@@ -52,10 +53,12 @@ public static class AppServices
 
     /// <summary>
     /// For a launch that skips the splash (a mission or a scene named on the command line): the
-    /// services only, since the mission scene brings its own data holders.
+    /// services only, since the mission scene brings its own data holders. The ad side starts with
+    /// the splash, the player's way in; a launch straight into a mission (the autopilot, tests,
+    /// pictures) plays it without sample ads covering the view at wall-clock moments.
     /// </summary>
     public static void StartWithoutSplash(World world)
     {
-        using (world.Lifecycle.BeginBuild(world.Scenes.Persistent)) Build(withSceneTable: false);
+        using (world.Lifecycle.BeginBuild(world.Scenes.Persistent)) Build(withSceneTable: false, withAds: false);
     }
 }

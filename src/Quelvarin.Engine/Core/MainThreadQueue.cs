@@ -8,7 +8,7 @@ namespace Quelvarin.Engine.Core;
 /// waits on a lock and, once the queue has grown to the busiest frame's size, posting a cached
 /// delegate allocates nothing.
 /// </summary>
-public sealed class MainThreadQueue : IMainThreadDispatcher
+public sealed class MainThreadQueue
 {
     private readonly struct Entry(Action<object?> work, object? state)
     {

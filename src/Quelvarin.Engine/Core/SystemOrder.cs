@@ -9,10 +9,6 @@ namespace Quelvarin.Engine.Core;
 /// </summary>
 public static class SystemOrder
 {
-    /// <summary>Input: the HTTP service (it steps nothing; being a system lets the world's end cancel what is in flight).</summary>
-    public const int Http = 50;
-    /// <summary>Input: the cached network-reachability check.</summary>
-    public const int Reachability = 60;
     /// <summary>Input: pointer and on-screen controls. Present: the layout that drawing reads.</summary>
     public const int Ui = 100;
     /// <summary>Physics: simulate, then report triggers and contacts.</summary>
@@ -33,4 +29,8 @@ public static class SystemOrder
     public const int CameraRig = 600;
     /// <summary>Present: the sound mix of this frame.</summary>
     public const int Audio = 800;
+    /// <summary>Steps nowhere; holds the world's HTTP client so the world's end cancels what is in flight.</summary>
+    public const int Http = 900;
+    /// <summary>Present: the cached network answer, refreshed off the frame thread now and then.</summary>
+    public const int Reachability = 910;
 }
