@@ -6,6 +6,9 @@ namespace Quelvarin.Bench;
 /// <summary>Steps a prepared world and reports the steady cost of one frame.</summary>
 public static class FrameBench
 {
+    /// <summary>Long enough for the JIT to replace the first-tier code of the frame's hot paths with optimised code.</summary>
+    public static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+
     public readonly record struct Result(string Name, double MicrosecondsPerFrame, double BytesPerFrame, int Frames);
 
     /// <summary>Feeds the harness's frame loop directly, as a host would, at the harness's frame time.</summary>
@@ -13,7 +16,10 @@ public static class FrameBench
     {
         var loop = harness.Loop;
         var dt = harness.FrameTime;
+        var warm = Stopwatch.StartNew();
         for (var i = 0; i < warmupFrames; i++) loop.RunFrame(dt);
+        while (warm.Elapsed < WarmUp)
+            for (var i = 0; i < 30; i++) loop.RunFrame(dt);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

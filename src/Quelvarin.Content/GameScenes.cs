@@ -46,6 +46,7 @@ public static class GameScenes
         world.Scenes.Register(Combat.CombatShowcaseScene.Name, Combat.CombatShowcaseScene.Build);
         world.Scenes.Register(Creatures.BossShowcaseScene.ChargerName, Creatures.BossShowcaseScene.BuildCharger);
         world.Scenes.Register(Creatures.BossShowcaseScene.MonsterName, Creatures.BossShowcaseScene.BuildMonster);
+        FrontEnd.FrontEndScenes.Register(world);
     }
 
     /// <summary>Registers the scenes and starts the one the launch names; null when it names none that exists.</summary>
@@ -54,6 +55,9 @@ public static class GameScenes
         RegisterAll(world);
         world.SetService(launch);
         var scene = launch.Scene;
+        // A plain start opens on the splash; naming a scene, a mission or the autopilot skips it.
+        if (scene is null && launch.Level is null && !launch.Autoplay) scene = FrontEnd.SplashScene.Name;
+        if (scene != FrontEnd.SplashScene.Name) FrontEnd.AppServices.StartWithoutSplash(world);
         if (scene is null)
         {
             // The mission manager activates the mission whose level index equals the saved "Activity",

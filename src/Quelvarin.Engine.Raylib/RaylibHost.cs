@@ -47,8 +47,9 @@ public static class RaylibHost
         var textures = new GpuTextureCache();
         var renderer = new SceneRenderer(textures);
         var painter = new RaylibCanvasPainter(textures);
-        var input = new RaylibInput();
+        var input = new RaylibInput(world);
         var loop = new FrameLoop(world, input);
+        var display = new DisplayApplier();
         var stats = options.Stats;
         var clock = Stopwatch.StartNew();
         try
@@ -56,6 +57,7 @@ public static class RaylibHost
             while (!WindowShouldClose())
             {
                 var start = clock.Elapsed.TotalMilliseconds;
+                display.Apply(world);
                 loop.SetFocus(IsWindowFocused());
                 loop.SetPause(IsWindowMinimized());
                 int w = GetScreenWidth(), h = GetScreenHeight();
@@ -72,7 +74,7 @@ public static class RaylibHost
                 var drawn = clock.Elapsed.TotalMilliseconds;
                 EndDrawing();
                 input.ApplyCapture(world);
-                stats.Add(updated - start, drawn - updated, clock.Elapsed.TotalMilliseconds - start, renderer.DrawnLastFrame);
+                stats.Add(updated - start, drawn - updated, clock.Elapsed.TotalMilliseconds - start, renderer.DrawnLastFrame, renderer.DrawCallsLastFrame, renderer.TrianglesLastFrame);
                 if (shoot || (options.MaxFrames is int max && loop.Frames >= max)) break;
             }
         }

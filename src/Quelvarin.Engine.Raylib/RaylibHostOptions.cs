@@ -15,7 +15,7 @@ public sealed class RaylibHostOptions
     public int ScreenshotFrame { get; init; } = 30;
     /// <summary>Stops after this many frames.</summary>
     public int? MaxFrames { get; init; }
-    /// <summary>Filled with the run's frame timings (for benchmarks and logs).</summary>
+    /// <summary>Filled with the run's frame timings (for benchmarks and logs); its warm-up frames are left out.</summary>
     public FrameStats Stats { get; init; } = new();
     /// <summary>A second output that receives the mix as well as the sound device (a WAV recording).</summary>
     public Audio.IAudioOutput? AudioRecorder { get; init; }

@@ -10,17 +10,16 @@ namespace Quelvarin.Engine.Raylib;
 /// <summary>Reads the keyboard, mouse and first gamepad into the world's input state once a frame.</summary>
 internal sealed class RaylibInput : IInputSource
 {
-    private const float MouseAxisPerPixel = 0.1f;
-    private const float StickDeadZone = 0.2f;
-    private const float StickLookScale = 0.5f;
-
     // Raylib key code for each of our keys, or 0 when it is no keyboard key.
     private static readonly int[] KeyMap = BuildKeyMap();
     private static readonly int KeyCount = KeyMap.Length;
     // Our key for each raylib key code, so queued presses can be told apart.
     private static readonly KeyCode[] ReverseMap = BuildReverseMap();
     private readonly bool[] _tapped = new bool[KeyMap.Length];
+    private readonly World _world;
     private bool _captured;
+
+    public RaylibInput(World world) => _world = world;
 
     public void Read(InputState input)
     {
@@ -43,31 +42,13 @@ internal sealed class RaylibInput : IInputSource
         var wheel = GetMouseWheelMove();
         input.Scroll = wheel;
 
-        var h = Keys(input, KeyCode.D, KeyCode.RightArrow) - Keys(input, KeyCode.A, KeyCode.LeftArrow);
-        var v = Keys(input, KeyCode.W, KeyCode.UpArrow) - Keys(input, KeyCode.S, KeyCode.DownArrow);
-        var mouse = GetMouseDelta();
-        var lookX = mouse.X * MouseAxisPerPixel;
-        var lookY = -mouse.Y * MouseAxisPerPixel;
-        if (pad)
-        {
-            h += Stick(GetGamepadAxisMovement(0, GamepadAxis.LeftX));
-            v -= Stick(GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            lookX += Stick(GetGamepadAxisMovement(0, GamepadAxis.RightX)) * StickLookScale;
-            lookY -= Stick(GetGamepadAxisMovement(0, GamepadAxis.RightY)) * StickLookScale;
-        }
-        input.SetAxis("Horizontal", Math.Clamp(h, -1f, 1f));
-        input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));
-        input.SetAxis("Mouse X", lookX);
-        input.SetAxis("Mouse Y", lookY);
+        var left = pad ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), GetGamepadAxisMovement(0, GamepadAxis.LeftY)) : Vector2.Zero;
+        var right = pad ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), GetGamepadAxisMovement(0, GamepadAxis.RightY)) : Vector2.Zero;
+        var trigger = pad ? GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) : 0f;
+        // The player's bindings (the settings register theirs) turn keys and sticks into the named axes and buttons.
+        var bindings = _world.GetService<InputBindings>() ?? InputBindings.Default;
+        bindings.Apply(input, GetMouseDelta(), left, right, trigger);
         input.SetAxis("Mouse ScrollWheel", wheel * 0.1f);
-
-        input.SetButton("Fire1", input.GetKey(KeyCode.Mouse0) || input.GetKey(KeyCode.LeftControl)
-            || input.GetKey(KeyCode.JoystickButton2) || (pad && GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.5f));
-        input.SetButton("Fire2", input.GetKey(KeyCode.Mouse1) || input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.JoystickButton3));
-        input.SetButton("Jump", input.GetKey(KeyCode.Space) || input.GetKey(KeyCode.JoystickButton0));
-        input.SetButton("Submit", input.GetKey(KeyCode.Return) || input.GetKey(KeyCode.JoystickButton0));
-        input.SetButton("Cancel", input.GetKey(KeyCode.Escape) || input.GetKey(KeyCode.JoystickButton1));
-        input.SetButton("Dodge", input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.JoystickButton5));
     }
 
     /// <summary>Hides and locks the pointer while the game captures it for looking around.</summary>
@@ -79,10 +60,6 @@ internal sealed class RaylibInput : IInputSource
         if (want) DisableCursor();
         else EnableCursor();
     }
-
-    private static float Keys(InputState input, KeyCode a, KeyCode b) => input.GetKey(a) || input.GetKey(b) ? 1f : 0f;
-
-    private static float Stick(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
 
     // Buttons 0..9 in the usual pad layout: A, B, X, Y, left and right bumpers, back, start, stick clicks.
     private static GamepadButton PadButton(int b) => b switch

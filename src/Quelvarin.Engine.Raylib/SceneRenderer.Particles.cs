@@ -69,6 +69,7 @@ internal sealed partial class SceneRenderer
                 var keep = density > 0f ? MathF.Exp(-density * Vector3.Distance(p, eye)) : 1f;
                 if (blend == ParticleBlend.Additive) c = new Color(c.R * keep, c.G * keep, c.B * keep, c.A);
                 else c = new Color(fog.R + (c.R - fog.R) * keep, fog.G + (c.G - fog.G) * keep, fog.B + (c.B - fog.B) * keep, c.A);
+                c = Tinted(c); // the view's tint, as the surface shader gives it
                 var half = 0.5f * size;
                 var r = right * half;
                 var u = up * half;

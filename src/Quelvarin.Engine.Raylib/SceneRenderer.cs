@@ -10,9 +10,11 @@ using Material = Quelvarin.Engine.Rendering.Material;
 namespace Quelvarin.Engine.Raylib;
 
 /// <summary>
-/// Draws the world's cameras into an off-screen target with the one surface shader, then copies
-/// it to the window through the post pass. Geometry goes to GL unchanged: the projection keeps the
-/// world's left-handed axes (see <see cref="CameraMath"/>), so the pass culls GL "front" faces.
+/// Draws the world's cameras with the one surface shader. Frames without a blur, a fade or a
+/// reduced render scale go straight into the window's back buffer (the underwater tint is part of
+/// the surface shader); the others draw into an off-screen target that the post pass copies to
+/// the window (see SceneRenderer.Post.cs). Geometry goes to GL unchanged: the projection keeps
+/// the world's left-handed axes (see <see cref="CameraMath"/>), so the pass culls GL "front" faces.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
@@ -21,19 +23,22 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<OpaqueDraw> _opaque = new();
     private readonly Vector4[] _pointPos = new Vector4[Shaders.MaxPointLights];
     private readonly Vector4[] _pointColor = new Vector4[Shaders.MaxPointLights];
     private readonly SurfaceShader?[] _surfaces = new SurfaceShader?[Shaders.MaxPointLights + 1];
+    private readonly SurfaceShader?[] _instancedSurfaces = new SurfaceShader?[Shaders.MaxPointLights + 1];
     private SurfaceShader _surface;
-    private readonly PostShader _post;
+    private SurfaceShader _instancedSurface;
     private Raylib_cs.Material _material;
-    private RenderTexture2D _target;
     private World? _drawing;
+    private FrameUniforms _frame;
 
     public SceneRenderer(GpuTextureCache textures)
     {
         Textures = textures;
         _surface = SurfaceFor(0);
+        _instancedSurface = InstancedSurfaceFor(0);
         _post = new PostShader();
         _material = LoadMaterialDefault();
         _material.Shader = _surface.Shader;
@@ -44,25 +49,46 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Renderers drawn and culled in the last frame, for diagnostics.</summary>
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
+    /// <summary>Mesh draw calls of the last frame: one per plain renderer, one per instanced batch.</summary>
+    public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Triangles sent to GL in the last frame: on a software rasteriser the main cost.</summary>
+    public int TrianglesLastFrame { get; private set; }
+    /// <summary>
+    /// The tint over the 3D view this frame (rgb multiply, a amount). Anything else drawn into the
+    /// 3D view (particles, lines) applies it too, as the surface shader does.
+    /// </summary>
+    public Vector4 ScreenTint { get; private set; }
 
     public void Draw(World world, int width, int height)
     {
-        EnsureTarget(width, height);
         var registry = RenderRegistry.Of(world);
         _drawing = world;
         var env = registry.Environment;
         if (env is not null && !env.IsActiveAndEnabled) env = null;
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
-
-        BeginTextureMode(_target);
+        DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
         registry.GetCamerasByDepth(_cameras);
-        if (_cameras.Count == 0) ClearBackground(ToRl(env?.FogColor ?? Color.Black));
-        var time = (float)world.Clock.UnscaledTime;
-        for (var i = 0; i < _cameras.Count; i++) DrawCamera(registry, env, _cameras[i], width, height, time);
-        EndTextureMode();
+        ScreenTint = TintFor(world, env);
 
-        DrawPost(world, env, width, height);
+        var post = BeginView(world, width, height, out var viewWidth, out var viewHeight);
+        if (_cameras.Count == 0) ClearBackground(ToRl(Tinted(env?.FogColor ?? Color.Black)));
+        var time = (float)world.Clock.UnscaledTime;
+        for (var i = 0; i < _cameras.Count; i++) DrawCamera(registry, env, _cameras[i], viewWidth, viewHeight, time);
+        if (post) EndView(world, width, height);
+        else ScreenSpace(width, height);
+    }
+
+    /// <summary>Puts back the window's 2D projection that the overlays draw with (the target's end does it otherwise).</summary>
+    private static void ScreenSpace(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private void DrawCamera(RenderRegistry registry, RenderEnvironment? env, Camera cam, int width, int height, float time)
@@ -72,7 +98,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         else if (cam.ClearMode != CameraClearMode.Nothing)
         {
             // Under water the clear matches the fog, so distant surfaces fade into it seamlessly.
-            var bg = cam.ClearMode == CameraClearMode.SolidColor ? env?.FogColor ?? cam.Background : cam.Background;
+            var bg = Tinted(cam.ClearMode == CameraClearMode.SolidColor ? env?.FogColor ?? cam.Background : cam.Background);
             Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
             Rlgl.ClearScreenBuffers();
         }
@@ -90,6 +116,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
         _transparent.Clear();
+        BeginBatches();
         // Past this distance fog leaves under 1/64 of a surface's own colour (about 2 levels of 255
         // at typical contrast): skipping it cannot be seen and saves the vertex work.
         var fogLimit = env is not null && env.FogDensity > 0f ? MathF.Log(64f) / FogDensity(env, cam) : float.MaxValue;
@@ -99,30 +126,44 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (!r.Visible || r.Mesh is null || !r.IsSeenBy(cam)) continue;
-            var model = r.Transform.WorldMatrix;
-            var bounds = r.Mesh.Bounds.Transformed(model);
+            r.GetWorld(out var model, out var bounds);
             var distance = DistanceTo(bounds, eye);
             if (distance > fogLimit || !frustum.Intersects(bounds))
             {
                 CulledLastFrame++;
                 continue;
             }
-            // Both versions go up together the first time either is needed, so crossing the switch
+            // All versions go up together the first time one is needed, so crossing a switch
             // distance later costs no upload (nor a cache allocation) in a steady frame.
-            if (r.FarMesh is not null)
+            if (r.FarMesh is not null || r.DistantMesh is not null)
             {
                 Meshes.TryGet(r.Mesh, out _);
-                Meshes.TryGet(r.FarMesh, out _);
+                if (r.FarMesh is not null) Meshes.TryGet(r.FarMesh, out _);
+                if (r.DistantMesh is not null) Meshes.TryGet(r.DistantMesh, out _);
             }
             if (r.Material.Transparent) _transparent.Add(r);
-            else DrawOne(r.MeshAt(distance)!, r.Material, model);
+            else if (r.Instanced) AddInstance(r.MeshAt(distance)!, r.Material, model);
+            else _opaque.Add(new OpaqueDraw(r, distance));
         }
+        // Near to far: the rasteriser skips shading what the depth buffer already hides.
+        SortNearToFar(_opaque);
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            var r = _opaque[i].Renderer;
+            r.GetWorld(out var model, out _);
+            DrawOne(r.MeshAt(_opaque[i].Distance)!, r.Material, model);
+        }
+        _opaque.Clear();
+        DrawBatches();
         if (_transparent.Count > 0)
         {
             SortBackToFront(_transparent, cam.Transform.Position);
             Rlgl.DisableDepthMask();
             for (var i = 0; i < _transparent.Count; i++)
-                DrawOne(_transparent[i].Mesh!, _transparent[i].Material, _transparent[i].Transform.WorldMatrix);
+            {
+                _transparent[i].GetWorld(out var model, out _);
+                DrawOne(_transparent[i].Mesh!, _transparent[i].Material, model);
+            }
             Rlgl.EnableDepthMask();
         }
         DrawParticles(_drawing!, env, cam);
@@ -134,13 +175,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         if (!Meshes.TryGet(mesh, out var gpu)) return;
         DrawnLastFrame++;
-        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = ToRl(mat.BaseColor.WithAlpha(mat.DrawAlpha));
-        map->Texture = mat.Texture is null ? Textures.White : Textures.Get(mat.Texture);
-        _surface.SetMaterial(mat, mesh.Colors is not null);
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
+        UseMaterial(_surface, mat, mesh.Colors is not null);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void UseMaterial(SurfaceShader surface, Material mat, bool meshHasColors)
+    {
+        _material.Shader = surface.Shader;
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = ToRl(mat.BaseColor.WithAlpha(mat.DrawAlpha));
+        map->Texture = mat.Texture is null ? Textures.White : Textures.Get(mat.Texture);
+        surface.SetMaterial(mat, meshHasColors);
     }
 
     // Air is far clearer than water: a sky-clearing camera sees a thin haze toward its sky colour.
@@ -177,23 +226,42 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var fogColor = cam.ClearMode == CameraClearMode.Sky ? cam.Background : env?.FogColor ?? Color.Black;
         var fog = env is null ? Vector4.Zero : new Vector4(fogColor.R, fogColor.G, fogColor.B, MathF.Max(FogDensity(env, cam), 0f));
         var water = env is null ? new Vector4(1e6f, 0f, 0f, 0f) : new Vector4(env.WaterSurfaceHeight, env.CausticStrength, MathF.Max(env.DepthDarkening, 0f), 0f);
+        _frame = new FrameUniforms(eye, sunDir, sun, new Vector3(ambient.R, ambient.G, ambient.B), fog, water, points, time);
         _surface = SurfaceFor(points);
-        _material.Shader = _surface.Shader;
-        _surface.SetFrame(eye, sunDir, sun, new Vector3(ambient.R, ambient.G, ambient.B), fog, water, _pointPos, _pointColor, time);
+        _frame.Apply(_surface, this);
+        _instancedReady = false;
     }
 
-    private void EnsureTarget(int width, int height)
+    /// <summary>What every surface shader variant gets once per camera.</summary>
+    private readonly record struct FrameUniforms(Vector3 Eye, Vector3 SunDir, Vector3 Sun, Vector3 Ambient, Vector4 Fog, Vector4 Water, int Points, float Time)
     {
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
-        if (_target.Id != 0) UnloadRenderTexture(_target);
-        _target = LoadRenderTexture(Math.Max(width, 1), Math.Max(height, 1));
-        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+        public void Apply(SurfaceShader surface, SceneRenderer r) =>
+            surface.SetFrame(Eye, SunDir, Sun, Ambient, Fog, Water, r._pointPos, r._pointColor, r.ScreenTint, Time);
     }
 
-    private SurfaceShader SurfaceFor(int pointLights) => _surfaces[pointLights] ??= new SurfaceShader(pointLights);
+    private SurfaceShader SurfaceFor(int pointLights) => _surfaces[pointLights] ??= new SurfaceShader(pointLights, instanced: false);
+
+    private SurfaceShader InstancedSurfaceFor(int pointLights) => _instancedSurfaces[pointLights] ??= new SurfaceShader(pointLights, instanced: true);
 
     private static float DistanceTo(in Bounds b, Vector3 p) => Vector3.Distance(Vector3.Clamp(p, b.Min, b.Max), p);
+
+    private readonly record struct OpaqueDraw(MeshRenderer Renderer, float Distance);
+
+    private static void SortNearToFar(List<OpaqueDraw> list)
+    {
+        // Insertion sort: a few dozen entries, and it allocates nothing.
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Distance > item.Distance)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
 
     private static void SortBackToFront(List<MeshRenderer> list, Vector3 eye)
     {
@@ -218,10 +286,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        if (_target.Id != 0) UnloadRenderTexture(_target);
-        _target = default;
+        DisposeTarget();
         Meshes.Dispose();
         for (var i = 0; i < _surfaces.Length; i++) _surfaces[i]?.Dispose();
+        for (var i = 0; i < _instancedSurfaces.Length; i++) _instancedSurfaces[i]?.Dispose();
         _post.Dispose();
         DisposeParticles();
     }

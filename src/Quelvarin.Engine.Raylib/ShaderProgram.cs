@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Quelvarin.Engine.Raylib;
 
 /// <summary>A compiled shader that owns its GL program; subclasses look their uniforms up once with <see cref="Uniform"/>.</summary>
-internal abstract class ShaderProgram : IDisposable
+internal abstract unsafe class ShaderProgram : IDisposable
 {
     protected ShaderProgram(string vertex, string fragment, string failure)
     {
@@ -16,6 +16,8 @@ internal abstract class ShaderProgram : IDisposable
     public Shader Shader { get; }
 
     protected int Uniform(string name) => GetShaderLocation(Shader, name);
+
+    protected void SetModelAttribute(int location) => Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = location;
 
     public void Dispose() => UnloadShader(Shader);
 }

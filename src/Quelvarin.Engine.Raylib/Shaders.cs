@@ -1,33 +1,51 @@
 namespace Quelvarin.Engine.Raylib;
 
-/// <summary>GLSL 330 sources: the one lit surface shader and the full-screen post pass.</summary>
+/// <summary>GLSL 330 sources: the one lit surface shader (plain and instanced) and the full-screen post pass.</summary>
 internal static class Shaders
 {
     public const int MaxPointLights = 4;
 
+    /// <summary>Compiled plain or instanced (see <see cref="SurfaceVertexFor"/>).</summary>
     public const string SurfaceVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 uvTransform;
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
-            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #ifdef INSTANCED
+            // mvp carries view and projection only; each instance brings its own model matrix. The
+            // normal matrix is the cofactor of the model's 3x3 (the inverse transpose up to scale).
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(cof * vertexNormal) * sign(dot(m[0], cof[0]));
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
         }
         """;
+
+    public static string SurfaceVertexFor(bool instanced) =>
+        (instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n") + SurfaceVertex;
 
     /// <summary>Compiled once per point light count (see <see cref="SurfaceFragmentFor"/>).</summary>
     public const string SurfaceFragment = """
@@ -48,6 +66,8 @@ internal static class Shaders
         uniform vec4 water;          // x surface height, y caustics, z darkening per metre
         uniform vec4 pointPos[MAX_POINT_LIGHTS];    // xyz position, w range
         uniform vec4 pointColor[MAX_POINT_LIGHTS];  // rgb colour * intensity
+        uniform vec4 screenTint;     // rgb multiply, a amount: the view's tint, applied here so no
+                                     // full-screen pass is needed for it
         out vec4 finalColor;
 
         uniform vec2 causticDrift;   // the pattern's slow wander, worked out once a frame
@@ -71,6 +91,7 @@ internal static class Shaders
             vec3 v = toEye / max(dist, 1e-4);
             vec3 n = normalize(fragNormal);
             if (flags.y > 0.5 && dot(n, v) < 0.0) n = -n;
+            float keep = exp(-fog.a * dist);
             vec3 colour;
             if (flags.x > 0.5)
             {
@@ -90,7 +111,10 @@ internal static class Shaders
                     float fall = clamp(1.0 - r / max(pointPos[i].w, 1e-3), 0.0, 1.0);
                     light += pointColor[i].rgb * max(dot(n, d / max(r, 1e-4)), 0.0) * fall * fall;
                 }
-                float c = caustic(fragPosition.xz * 0.35, flags.w) * water.y * max(n.y, 0.0) * dim;
+                // The caustic pattern is the costliest part; skip it where, after fog, it could not
+                // change the pixel by a level (faces turned down, far surfaces).
+                float cw = water.y * max(n.y, 0.0) * dim;
+                float c = cw * keep > 0.006 ? caustic(fragPosition.xz * 0.35, flags.w) * cw : 0.0;
                 colour = base.rgb * light + sunColor * c * 0.6;
                 // x^24 by squaring: pow() is an exp and a log per pixel in a software rasteriser.
                 float s8 = max(dot(reflect(-l, n), v), 0.0);
@@ -106,8 +130,8 @@ internal static class Shaders
                 float pulse = 0.55 + 0.45 * sin(flags.w * 5.0);
                 colour += highlight.rgb * (rim * 1.4 + 0.25) * pulse;
             }
-            float keep = exp(-fog.a * dist);
             colour = mix(fog.rgb, colour, keep);
+            colour = mix(colour, colour * screenTint.rgb, screenTint.a);
             finalColor = vec4(colour, base.a);
         }
         """;
@@ -140,7 +164,6 @@ internal static class Shaders
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec3 blur;           // xy centre in texture space, z strength
-        uniform vec4 tint;           // rgb multiply, a amount
         uniform vec4 fade;           // rgb colour, a amount
         out vec4 finalColor;
         void main()
@@ -162,7 +185,6 @@ internal static class Shaders
             {
                 c = texture(texture0, uv).rgb;
             }
-            c = mix(c, c * tint.rgb, tint.a);
             c = mix(c, fade.rgb, fade.a);
             finalColor = vec4(c, 1.0);
         }

@@ -8,15 +8,22 @@ namespace Quelvarin.Engine.Raylib;
 /// <summary>The lit surface shader with its uniform locations looked up once.</summary>
 internal sealed class SurfaceShader : ShaderProgram
 {
-    private readonly int _uv, _emission, _highlight, _flags, _viewPos, _sunDir, _sunColor, _ambient, _fog, _water, _drift;
+    private readonly int _uv, _emission, _highlight, _flags, _viewPos, _sunDir, _sunColor, _ambient, _fog, _water, _drift, _tint;
     private readonly int _pointPos = -1, _pointColor = -1;
     private float _time;
 
-    /// <summary>The variant that lights with exactly <paramref name="pointLights"/> point lights.</summary>
-    public SurfaceShader(int pointLights)
-        : base(Shaders.SurfaceVertex, Shaders.SurfaceFragmentFor(pointLights), "The surface shader failed to compile; surfaces draw with raylib's default shader")
+    /// <summary>
+    /// The variant that lights with exactly <paramref name="pointLights"/> point lights; an
+    /// <paramref name="instanced"/> one takes each model matrix from the instance attribute.
+    /// </summary>
+    public SurfaceShader(int pointLights, bool instanced)
+        : base(Shaders.SurfaceVertexFor(instanced), Shaders.SurfaceFragmentFor(pointLights), "The surface shader failed to compile; surfaces draw with raylib's default shader")
     {
         PointLights = pointLights;
+        Instanced = instanced;
+        // raylib's instanced draw binds the per-instance matrices at this location.
+        if (instanced) SetModelAttribute(GetShaderLocationAttrib(Shader, "instanceTransform"));
+        _tint = Uniform("screenTint");
         _uv = Uniform("uvTransform");
         _emission = Uniform("emission");
         _highlight = Uniform("highlight");
@@ -34,11 +41,13 @@ internal sealed class SurfaceShader : ShaderProgram
     }
 
     public int PointLights { get; }
+    public bool Instanced { get; }
 
     public void SetFrame(Vector3 eye, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector4 fog, Vector4 water,
-        Vector4[] pointPos, Vector4[] pointColor, float time)
+        Vector4[] pointPos, Vector4[] pointColor, Vector4 tint, float time)
     {
         _time = time;
+        SetShaderValue(Shader, _tint, tint, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, _viewPos, eye, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);

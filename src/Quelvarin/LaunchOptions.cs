@@ -19,6 +19,8 @@ public sealed class LaunchOptions
     public bool SkipIntro { get; private set; }
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
+    public bool Uncapped { get; private set; }
+    public float? RenderScale { get; private set; }
 
     public const string HelpText = """
         Quelvarin - an underwater diving game
@@ -27,7 +29,7 @@ public sealed class LaunchOptions
 
           --headless            run without a window, drawing or sound
           --frames N            stop after N frames (a headless run defaults to 600)
-          --level N             start mission N (0 = the first)
+          --level N             start mission N (0 = the first), skipping the splash
           --data-dir DIR        keep saves, preferences and logs in DIR
           --screenshot FILE     save a PNG of the window after --screenshot-frame frames, then quit
           --screenshot-frame N  frame to take the screenshot at (default 30)
@@ -37,6 +39,8 @@ public sealed class LaunchOptions
           --window-size WxH     open the window at this size (default 1280x720)
           --record-audio FILE   also write the game's sound mix to FILE (16-bit mono WAV)
           --skip-intro          start a mission in play, past its briefing and opening cutscene
+          --uncapped            draw as fast as possible instead of at 60 frames a second
+          --render-scale S      draw the 3D view at S (0.5 to 1) of the window's size
           --help                show this text
         """;
 
@@ -61,6 +65,8 @@ public sealed class LaunchOptions
                 case "--scene": o.Scene = Next(args, ref i, a); break;
                 case "--record-audio": o.RecordAudio = Next(args, ref i, a); break;
                 case "--window-size": (o.WindowWidth, o.WindowHeight) = Size(a, Next(args, ref i, a)); break;
+                case "--uncapped": o.Uncapped = true; break;
+                case "--render-scale": o.RenderScale = Scale(a, Next(args, ref i, a)); break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
@@ -127,6 +133,11 @@ public sealed class LaunchOptions
         if (w < 320 || h < 240 || w > 7680 || h > 4320) throw new ArgumentException($"{flag} must be between 320x240 and 7680x4320.");
         return (w, h);
     }
+
+    private static float Scale(string flag, string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0.5f && s <= 1f
+            ? s
+            : throw new ArgumentException($"{flag} expects a number from 0.5 to 1, not '{value}'.");
 
     private static int Int(string flag, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)

@@ -4,6 +4,8 @@ using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Raylib;
+using Quelvarin.Engine.Services;
+using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.Storage;
 
 LaunchOptions options;
@@ -46,8 +48,10 @@ using var world = new World(new WorldOptions
     Seed = options.Seed,
     Headless = options.Headless,
 });
+world.SetService(BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName)));
 var launch = GameScenes.Configure(world, new GameLaunch(options.Scene, options.Level, options.Autoplay, options.SkipIntro));
 if (launch is null) return 1;
+if (options.RenderScale is float scale) RenderSettings.Of(world).RenderScale = scale;
 
 using var recording = options.RecordAudio is { } wavPath ? WavFileOutput.Create(wavPath) : null;
 if (options.RecordAudio is not null && recording is null) return 1;
@@ -68,6 +72,7 @@ else
         ScreenshotFrame = options.ScreenshotFrame,
         MaxFrames = options.Frames,
         AudioRecorder = recording,
+        TargetFps = options.Uncapped ? 0 : null,
     });
 }
 recording?.Dispose();

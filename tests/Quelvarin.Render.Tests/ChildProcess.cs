@@ -20,8 +20,20 @@ public static class ChildProcess
     public static (int Code, string Output) Run(string display, string assembly, params string[] args) =>
         RunWith(null, display, assembly, args);
 
-    /// <summary>Runs with extra environment variables for the child only (tests run in parallel; the process's own stay untouched).</summary>
+    /// <summary>
+    /// Runs with extra environment variables for the child only (tests run in parallel; the
+    /// process's own stay untouched). A run whose window could not reach the display (a heavily
+    /// loaded machine refuses a connection now and then) is tried again, up to three times in all.
+    /// </summary>
     public static (int Code, string Output) RunWith(IReadOnlyDictionary<string, string?>? environment, string display, string assembly, params string[] args)
+    {
+        var result = RunOnce(environment, display, assembly, args);
+        for (var attempt = 1; attempt < 3 && result.Code != 0 && result.Output.Contains("Failed to open display", StringComparison.Ordinal); attempt++)
+            result = RunOnce(environment, display, assembly, args);
+        return result;
+    }
+
+    private static (int Code, string Output) RunOnce(IReadOnlyDictionary<string, string?>? environment, string display, string assembly, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {

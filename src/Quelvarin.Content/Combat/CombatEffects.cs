@@ -63,10 +63,7 @@ public static class CombatEffects
     public static readonly Prefab BloodPuff = new("BloodPuff", static () =>
     {
         var go = new SceneObject("BloodPuff");
-        // Particles leave along the emitter's +Z; the effect's +Y is the surface normal.
-        var holder = new SceneObject("Emitter", go);
-        holder.Transform.LocalRotation = MathUtil.FromEuler(-90f, 0f, 0f);
-        var e = holder.AddComponent<ParticleEmitter>();
+        var e = AlongNormal(go);
         e.MaxParticles = 64;
         e.Loop = false;
         e.Duration = 0.4f;
@@ -91,9 +88,7 @@ public static class CombatEffects
     public static readonly Prefab HitSparks = new("HitSparks", static () =>
     {
         var go = new SceneObject("HitSparks");
-        var holder = new SceneObject("Emitter", go);
-        holder.Transform.LocalRotation = MathUtil.FromEuler(-90f, 0f, 0f);
-        var e = holder.AddComponent<ParticleEmitter>();
+        var e = AlongNormal(go);
         e.MaxParticles = 48;
         e.Loop = false;
         e.Duration = 0.1f;
@@ -144,4 +139,12 @@ public static class CombatEffects
         go.AddComponent<EffectSound>().Clip = CombatSounds.Pop();
         return go;
     });
+
+    // Particles leave along the emitter's +Z; a hit effect's +Y is the surface normal.
+    private static ParticleEmitter AlongNormal(SceneObject effect)
+    {
+        var holder = new SceneObject("Emitter", effect);
+        holder.Transform.LocalRotation = MathUtil.FromEuler(-90f, 0f, 0f);
+        return holder.AddComponent<ParticleEmitter>();
+    }
 }

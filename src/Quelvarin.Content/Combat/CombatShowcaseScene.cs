@@ -22,21 +22,7 @@ public static class CombatShowcaseScene
     public static void Build(Scene scene)
     {
         var root = new SceneObject("CombatShowcase");
-        var env = new SceneObject("Environment", root).AddComponent<RenderEnvironment>();
-        env.FogColor = new Color(0.06f, 0.32f, 0.42f);
-        env.FogDensity = 0.03f;
-        env.AmbientColor = new Color(0.42f, 0.5f, 0.55f);
-        env.CausticStrength = 0.3f;
-        var sun = new SceneObject("Sun", root);
-        sun.Transform.Rotation = MathUtil.FromEuler(55f, 35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Intensity = 1.1f;
-        var sand = new SceneObject("Sand", root);
-        sand.Transform.Position = new Vector3(0f, Depth - 1.6f, 0f);
-        var floor = sand.AddComponent<MeshRenderer>();
-        floor.Mesh = MeshBuilder.Plane(40f, 40f, 1, 1, "ShowcaseSand");
-        floor.Material = new Material(new Color(0.78f, 0.72f, 0.58f));
+        ShowcaseStage.Water(root, Depth, 0.03f);
 
         var diver = DiverModel.Build(1, root, "Diver");
         diver.Transform.Position = new Vector3(0f, Depth, 0f);
@@ -55,13 +41,7 @@ public static class CombatShowcaseScene
 
         new SceneObject("SpearLauncher", root).AddComponent<ShowcaseLauncher>();
 
-        var cam = new SceneObject("ShowcaseCamera", root) { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(2.3f, Depth + 1.1f, 2.9f);
-        cam.Transform.LookAt(new Vector3(-0.1f, Depth + 0.55f, 0.3f));
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.NearClip = 0.05f;
-        camera.FarClip = 120f;
+        ShowcaseStage.Camera(root, new Vector3(2.3f, Depth + 1.1f, 2.9f), new Vector3(-0.1f, Depth + 0.55f, 0.3f), 0.05f);
     }
 
     /// <summary>Fires a spear across the view every second, slow enough to be seen in flight.</summary>

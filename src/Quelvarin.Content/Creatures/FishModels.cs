@@ -78,6 +78,8 @@ public static class FishModels
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = material;
+            // A school shares one mesh and material, so its fish draw as one instanced batch.
+            r.Instanced = true;
             var agent = go.AddComponent<FishAgent>();
             agent.MovementSpeed = speed;
             agent.StopingDistance = stop;

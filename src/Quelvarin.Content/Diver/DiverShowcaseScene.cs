@@ -16,23 +16,7 @@ public static class DiverShowcaseScene
     public static void Build(Scene scene)
     {
         var root = new SceneObject("DiverShowcase");
-        var env = new SceneObject("Environment", root).AddComponent<RenderEnvironment>();
-        env.FogColor = new Color(0.06f, 0.32f, 0.42f);
-        env.FogDensity = 0.02f;
-        env.AmbientColor = new Color(0.42f, 0.5f, 0.55f);
-        env.CausticStrength = 0.3f;
-
-        var sun = new SceneObject("Sun", root);
-        sun.Transform.Rotation = MathUtil.FromEuler(55f, 35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Intensity = 1.1f;
-
-        var sand = new SceneObject("Sand", root);
-        sand.Transform.Position = new Vector3(0f, Depth - 1.6f, 0f);
-        var floor = sand.AddComponent<MeshRenderer>();
-        floor.Mesh = MeshBuilder.Plane(40f, 40f, 1, 1, "ShowcaseSand");
-        floor.Material = new Material(new Color(0.78f, 0.72f, 0.58f));
+        ShowcaseStage.Water(root, Depth, 0.02f);
 
         Place(root, 0, new Vector3(-1.3f, Depth, 3.2f), 0f, 1f);     // swimming
         Place(root, 1, new Vector3(-0.43f, Depth, 1.07f), 0f, 0f);     // hovering
@@ -41,13 +25,7 @@ public static class DiverShowcaseScene
         var fighting = Place(root, 3, new Vector3(1.3f, Depth, -3.2f), 0f, 0f);
         fighting.CrossFadeFixed(DiverStates.OctupusAttackStart, 0f);
 
-        var cam = new SceneObject("ShowcaseCamera", root) { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(5.4f, Depth + 2.8f, 3.4f);
-        cam.Transform.LookAt(new Vector3(0f, Depth - 0.4f, 0f));
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.NearClip = 0.1f;
-        camera.FarClip = 120f;
+        ShowcaseStage.Camera(root, new Vector3(5.4f, Depth + 2.8f, 3.4f), new Vector3(0f, Depth - 0.4f, 0f), 0.1f);
     }
 
     private static Engine.Animation.AnimationController Place(SceneObject parent, int wetsuit, Vector3 position, float turn, float forward)

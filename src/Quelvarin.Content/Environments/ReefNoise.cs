@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Quelvarin.Content.Environments;
 
 /// <summary>Smooth, repeatable 2D value noise (no state, same answer on every machine).</summary>
 public static class ReefNoise
 {
     /// <summary>Noise in about -1..1 at a point; <paramref name="seed"/> picks an independent field.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float x, float z, int seed = 0)
     {
         var x0 = (int)MathF.Floor(x);
@@ -18,6 +21,7 @@ public static class ReefNoise
     }
 
     /// <summary>Layered noise: <paramref name="octaves"/> layers, each twice as fine and half as strong.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float x, float z, int octaves, int seed = 0)
     {
         float sum = 0f, amp = 1f, norm = 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Rendering;
 
@@ -8,33 +9,97 @@ public static partial class ReefScene
 {
     private const int FloorTiles = 8;
     private const int CellsPerTile = 28;
+    // Past this range (to a tile's bounds) a quarter of the triangles draw; fog has taken most of it.
+    private const int FarCellsPerTile = 14;
+    private const float FloorFarDistance = 45f;
+    // Deep enough to close the seam where a coarse tile meets a fine one on any slope of the floor.
+    private const float FarSkirtDepth = 1.5f;
     private const float ChunkSize = 20f;
     private const int ChunkVertexBudget = 60_000;
     // Past this range (to a patch's bounds) the coarse version draws; fog already hides two thirds.
     private const float CoralFarDistance = 35f;
+    // Past this range only the bulky pieces draw: fog leaves about an eighth of a surface's colour.
+    private const float CoralDistantDistance = 70f;
 
     private static void BuildFloor(SceneObject root)
     {
         var floor = new SceneObject("Floor", root);
         var sand = ReefTextures.Sand();
         var tile = FloorSize / FloorTiles;
+        // The tiles' heights and colours are pure functions of position: work them out side by side.
+        var meshes = new Mesh[FloorTiles * FloorTiles];
+        var farMeshes = new Mesh[meshes.Length];
+        Parallel.For(0, meshes.Length, k =>
+        {
+            int tx = k % FloorTiles, tz = k / FloorTiles;
+            var cx = TileCentre(tx, tile);
+            var cz = TileCentre(tz, tile);
+            meshes[k] = MeshBuilder.Heightfield(tile, tile, CellsPerTile, CellsPerTile,
+                (x, z) => FloorHeight(x + cx, z + cz), (x, y, z) => FloorColor(x + cx, y, z + cz), $"Floor{tx}_{tz}");
+            farMeshes[k] = WithSkirt(MeshBuilder.Heightfield(tile, tile, FarCellsPerTile, FarCellsPerTile,
+                (x, z) => FloorHeight(x + cx, z + cz), (x, y, z) => FloorColor(x + cx, y, z + cz), $"Floor{tx}_{tz}Far"), FarCellsPerTile);
+        });
         for (var tz = 0; tz < FloorTiles; tz++)
         {
             for (var tx = 0; tx < FloorTiles; tx++)
             {
-                var cx = -FloorSize * 0.5f + (tx + 0.5f) * tile;
-                var cz = -FloorSize * 0.5f + (tz + 0.5f) * tile;
-                var mesh = MeshBuilder.Heightfield(tile, tile, CellsPerTile, CellsPerTile,
-                    (x, z) => FloorHeight(x + cx, z + cz), (x, y, z) => FloorColor(x + cx, y, z + cz), $"Floor{tx}_{tz}");
                 var go = new SceneObject($"FloorTile{tx}_{tz}", floor);
-                go.Transform.Position = new Vector3(cx, 0f, cz);
+                go.Transform.Position = new Vector3(TileCentre(tx, tile), 0f, TileCentre(tz, tile));
                 var r = go.AddComponent<MeshRenderer>();
-                r.Mesh = mesh;
+                r.Mesh = meshes[tz * FloorTiles + tx];
+                r.FarMesh = farMeshes[tz * FloorTiles + tx];
+                r.FarDistance = FloorFarDistance;
                 r.Material = new Material(Color.White) { Texture = sand, UvScale = new Vector2(tile / 5f, tile / 5f) };
             }
         }
     }
 
+    private static float TileCentre(int index, float tile) => -FloorSize * 0.5f + (index + 0.5f) * tile;
+
+    /// <summary>
+    /// A heightfield tile with a strip hanging from its border, facing out: where a coarse tile meets
+    /// a finer neighbour their edges differ slightly, and the strip fills the gap between them.
+    /// </summary>
+    private static Mesh WithSkirt(Mesh top, int cells)
+    {
+        var cols = cells + 1;
+        // The border, walked so that each strip quad faces away from the tile.
+        var ring = new List<int>(cells * 4);
+        for (var i = 0; i < cells; i++) ring.Add(i);                              // near edge, +X
+        for (var i = 0; i < cells; i++) ring.Add(i * cols + cells);               // right edge, +Z
+        for (var i = cells; i > 0; i--) ring.Add(cells * cols + i);               // far edge, -X
+        for (var i = cells; i > 0; i--) ring.Add(i * cols);                       // left edge, -Z
+        var n = top.VertexCount;
+        var positions = new Vector3[n + ring.Count];
+        var normals = new Vector3[positions.Length];
+        var uvs = new Vector2[positions.Length];
+        var colors = new Color[positions.Length];
+        Array.Copy(top.Positions, positions, n);
+        Array.Copy(top.Normals, normals, n);
+        Array.Copy(top.Uvs, uvs, n);
+        Array.Copy(top.Colors!, colors, n);
+        for (var i = 0; i < ring.Count; i++)
+        {
+            var v = ring[i];
+            positions[n + i] = top.Positions[v] - new Vector3(0f, FarSkirtDepth, 0f);
+            normals[n + i] = top.Normals[v];
+            uvs[n + i] = top.Uvs[v];
+            colors[n + i] = top.Colors![v];
+        }
+        var indices = new int[top.Indices.Length + ring.Count * 6];
+        Array.Copy(top.Indices, indices, top.Indices.Length);
+        var k = top.Indices.Length;
+        for (var i = 0; i < ring.Count; i++)
+        {
+            var j = (i + 1) % ring.Count;
+            int p = ring[i], q = ring[j], pb = n + i, qb = n + j;
+            indices[k++] = p; indices[k++] = q; indices[k++] = pb;
+            indices[k++] = q; indices[k++] = qb; indices[k++] = pb;
+        }
+        return new Mesh(top.Name, positions, normals, uvs, indices, colors);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color FloorColor(float x, float y, float z)
     {
         var sandA = new Color(0.86f, 0.78f, 0.58f);
@@ -123,18 +188,21 @@ public static partial class ReefScene
             Chunk(chunks, x, z).Add(rocks[k], rocksFar[k], place);
         }
 
+        // Placing used the one random sequence in order; merging each patch is independent.
+        var patches = new List<(string Name, ReefCombiner Combiner)>();
+        foreach (var ((cx, cz), list) in chunks)
+            for (var i = 0; i < list.Count; i++)
+                if (list[i].VertexCount > 0) patches.Add(($"Coral{cx}_{cz}_{i}", list[i]));
+        Parallel.For(0, patches.Count, k => patches[k].Combiner.Build(patches[k].Name));
+
         var reef = new SceneObject("Coral", root);
         var material = new Material(Color.White);
-        foreach (var ((cx, cz), list) in chunks)
+        foreach (var (name, combiner) in patches)
         {
-            for (var i = 0; i < list.Count; i++)
-            {
-                if (list[i].VertexCount == 0) continue;
-                var go = new SceneObject($"Coral{cx}_{cz}_{i}", reef);
-                var r = go.AddComponent<MeshRenderer>();
-                list[i].Apply(r, go.Name, CoralFarDistance);
-                r.Material = material;
-            }
+            var go = new SceneObject(name, reef);
+            var r = go.AddComponent<MeshRenderer>();
+            combiner.Apply(r, name, CoralFarDistance, CoralDistantDistance);
+            r.Material = material;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Rendering;
 
@@ -20,6 +21,7 @@ public static partial class ReefScene
     public static readonly Vector3 CameraPosition = new(0f, -8f, -20f);
 
     /// <summary>Height of the sea floor at a point (the same function the floor mesh samples).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float FloorHeight(float x, float z)
     {
         var broad = ReefNoise.Fractal(x * 0.012f, z * 0.012f, 3, 11) * 4.5f;

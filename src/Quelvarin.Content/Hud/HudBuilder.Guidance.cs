@@ -70,10 +70,7 @@ public static partial class HudBuilder
     {
         var manager = root.AddComponent<DialogueManager>();
         // A clear full-screen button: a click anywhere (or Enter) moves the dialogue on.
-        var cover = Ui.Panel(root, "DialogueContinue", Fill(), Color.Clear, null, active: false);
-        cover.RaycastTarget = true;
-        var cont = cover.SceneObject.AddComponent<Button>();
-        cont.Target = cover;
+        var cont = ClearCover(root, "DialogueContinue");
         cont.OnClick.AddListener(manager.DisplayNextSentence);
 
         var box = HudWidgets.Panel(root, "DialogueBox", At(Bottom, 1500f, 270f, 0f, -40f), radius: 40f);
@@ -97,10 +94,7 @@ public static partial class HudBuilder
     private static TimelineManager BuildCutsceneSkip(SceneObject root)
     {
         var manager = root.AddComponent<TimelineManager>();
-        var full = Ui.Panel(root, "CutsceneSkipArea", Fill(), Color.Clear, null, active: false);
-        full.RaycastTarget = true;
-        var fullButton = full.SceneObject.AddComponent<Button>();
-        fullButton.Target = full;
+        var fullButton = ClearCover(root, "CutsceneSkipArea");
         var skip = HudWidgets.Button(root, "CutsceneSkipBtn", At(TopRight, 240f, 84f, -40f, 40f), "SKIP  >>", HudStyle.Coral, null, HudStyle.SmallSize + 4f, active: false);
 
         var backdrop = HudWidgets.Backdrop(root, "CutsceneSkipBackdrop", active: false);
@@ -119,6 +113,16 @@ public static partial class HudBuilder
         manager.skipBtn_Actual = yes;
         manager.noBtn = no;
         return manager;
+    }
+
+    // An invisible, hidden full-screen button that takes a click anywhere.
+    private static Button ClearCover(SceneObject root, string name)
+    {
+        var cover = Ui.Panel(root, name, Fill(), Color.Clear, null, active: false);
+        cover.RaycastTarget = true;
+        var button = cover.SceneObject.AddComponent<Button>();
+        button.Target = cover;
+        return button;
     }
 
     private static void AddTween(SceneObject target, string id, TweenAnimationKind kind, Vector3 from, Vector3 to, float seconds, Ease ease)

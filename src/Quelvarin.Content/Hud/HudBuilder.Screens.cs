@@ -38,13 +38,8 @@ public static partial class HudBuilder
         ColumnButton(body, "HomeBtn", y + 124f, "MAIN MENU", HudStyle.Coral, ui.MainMenuHome);
         ui.PausePanel = pause;
 
-        var settings = Screen(root, "SettingsPanel", 800f, 640f, "SETTINGS", HudStyle.TextMain, out body);
-        SettingRow(body, "Sound", 200f, "SOUND", settings.World.GetOrAddSystem<AudioSystem>().MasterVolume > 0f,
-            on => settings.World.GetOrAddSystem<AudioSystem>().MasterVolume = on ? 1f : 0f);
-        SettingRow(body, "Hints", 320f, "HINTS AND MARKERS", Preferences.GetInt(PrefKeys.OnHUD) == 1,
-            on => Preferences.SetInt(PrefKeys.OnHUD, on ? 1 : 0));
-        HudWidgets.Button(body, "CloseBtn", At(Top, 360f, 100f, 0f, 470f), "DONE", HudStyle.Teal, () => ui.Settings(false));
-        ui.SettingsPanel = settings;
+        // The one settings screen of the game, shared with the menus.
+        ui.SettingsPanel = FrontEnd.SettingsScreen.Build(root, () => ui.Settings(false));
     }
 
     private static void BuildSkipPanel(UIManager ui, SceneObject root)
@@ -95,16 +90,4 @@ public static partial class HudBuilder
     // Home leads to the main menu; until a build has one, the button shows as unavailable.
     private static void GateOnMainMenu(Button button) =>
         button.SceneObject.AddComponent<SceneButtonGate>().SceneName = UIManager.MainMenuScene;
-
-    private static void SettingRow(SceneObject body, string name, float y, string label, bool isOn, Action<bool> changed)
-    {
-        var row = HudWidgets.Chip(body, name + "Row", At(Top, 680f, 96f, 0f, y), radius: 36f).SceneObject;
-        HudWidgets.Text(row, "Label", At(Left, 460f, 60f, 36f, 0f), label, HudStyle.BodySize, TextAlign.Left);
-        var toggle = Ui.Toggle(row, name + "Toggle", At(Right, 76f, 76f, -24f, 0f), isOn, Color.White, Color.White);
-        var bg = toggle.SceneObject.GetComponent<Image>()!;
-        bg.Sprite = HudTextures.Box(76f, 76f, 20f, HudStyle.BarBack, HudStyle.BarBack, HudStyle.PanelBorder, 4f);
-        var check = toggle.Checkmark!.GetComponent<Image>()!;
-        check.Sprite = HudTextures.Box(60f, 60f, 14f, HudStyle.Teal, HudStyle.Teal, Color.Clear, 0f);
-        toggle.OnValueChanged.AddListener(changed);
-    }
 }

@@ -43,6 +43,7 @@ public static partial class HudBuilder
         PauseSoundUnderScreens(ui);
         BuildLoading(ui, root);
         root.AddComponent<HudKeys>().UI = ui;
+        root.AddComponent<TouchControlsVisibility>().UI = ui;
         return ui;
     }
 }

@@ -110,7 +110,8 @@ public static class HudTextures
         return c.WithAlpha(c.A * coverage);
     }
 
-    private static Texture Supersampled(string name, int size, Func<float, float, bool> inside)
+    /// <summary>A white mask whose alpha is the share of 4x4 samples per pixel that fall <paramref name="inside"/> (u, v in -1..1).</summary>
+    internal static Texture Supersampled(string name, int size, Func<float, float, bool> inside)
     {
         var t = new Texture(name, size, size) { Repeat = false };
         for (var y = 0; y < size; y++)

@@ -74,6 +74,8 @@ public static class HudWidgets
         f.Sprite = HudTextures.Box(at.Size.X, at.Size.Y, at.Size.Y * 0.5f, Color.Lerp(fill, Color.White, 0.3f), Color.Lerp(fill, Color.Black, 0.15f), Color.Clear, 0f);
         f.FillMode = FillMode.Horizontal;
         f.FillOrigin = FillOrigin.Left;
+        // The first value was set before the fill mode and shrank the fill's box; a filled bar shows its share by fill amount.
+        f.SceneObject.GetComponent<UiRect>()!.Stretch();
         slider.SetValueWithoutNotify(value);
         return slider;
     }

@@ -21,8 +21,17 @@ public sealed class AudioSystem : IWorldSystem<AudioSystem>
 
     static AudioSystem IWorldSystem<AudioSystem>.Create(World world) => new AudioSystem(world);
 
-    /// <summary>Overall volume 0..1.</summary>
+    /// <summary>Overall volume 0..1: the game's sound switch (0 is muted).</summary>
     public float MasterVolume = 1f;
+
+    /// <summary>The player's master level 0..1 from the settings, under the sound switch.</summary>
+    public float MasterLevel
+    {
+        get => _masterLevel;
+        set => _masterLevel = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float _masterLevel = 1f;
 
     public int ActiveSourceCount => _sources.Count;
 
@@ -121,7 +130,7 @@ public sealed class AudioSystem : IWorldSystem<AudioSystem>
             if (s.IsSilentNow && !s.IsPaused) _sources.RemoveAt(i);
         }
         if (!audible) return;
-        var master = Math.Clamp(MasterVolume, 0f, 1f);
+        var master = Math.Clamp(MasterVolume, 0f, 1f) * _masterLevel;
         for (var i = 0; i < mix.Length; i++) mix[i] = Limit(mix[i] * master);
         output.Write(mix);
     }

@@ -40,8 +40,8 @@ public sealed class MainThreadQueue
         return true;
     }
 
-    /// <summary>Runs what was posted before this call; work posted meanwhile waits for the next frame.</summary>
-    internal int RunPending()
+    /// <summary>Runs what was posted before this call; work posted meanwhile waits for the next frame. The frame loop calls it; tests of a bare queue may too.</summary>
+    public int RunPending()
     {
         var n = _queue.Count;
         var ran = 0;

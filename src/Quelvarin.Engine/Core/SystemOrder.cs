@@ -31,4 +31,8 @@ public static class SystemOrder
     public const int Audio = 800;
     /// <summary>Present: slow-motion moments end on the real clock, after the frame that ran slowed.</summary>
     public const int SlowMotion = 850;
+    /// <summary>Steps nowhere; holds the world's HTTP client so the world's end cancels what is in flight.</summary>
+    public const int Http = 900;
+    /// <summary>Present: the cached network answer, refreshed off the frame thread now and then.</summary>
+    public const int Reachability = 910;
 }

@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Quelvarin.Engine.Physics;
 
 /// <summary>A touching collider pair of one step; normal points from B toward A.</summary>
-internal struct ContactRecord
+internal struct ContactRecord : IPairRecord
 {
     public PairRecord Pair;
+
+    readonly PairRecord IPairRecord.Pair => Pair;
     public Vector3 NormalTowardA;
     public Vector3 VelocityAMinusB;
     public int Count;
@@ -31,6 +33,4 @@ internal struct ContactRecord
         2 => P2,
         _ => P3,
     };
-
-    public static int Compare(ContactRecord x, ContactRecord y) => PairRecord.Compare(x.Pair, y.Pair);
 }

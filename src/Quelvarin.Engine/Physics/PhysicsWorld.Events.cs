@@ -7,25 +7,23 @@ namespace Quelvarin.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private static readonly Comparison<PairRecord> s_pairOrder = PairRecord.Compare;
-    private static readonly Comparison<ContactRecord> s_contactOrder = ContactRecord.Compare;
-
-    private List<PairRecord> _triggersNow = new(64);
-    private List<PairRecord> _triggersBefore = new(64);
-    private List<ContactRecord> _contactsNow = new(64);
-    private List<ContactRecord> _contactsBefore = new(64);
+    private readonly PairDiff<PairRecord> _triggers = new();
+    private readonly PairDiff<ContactRecord> _contacts = new();
     private readonly List<Component> _handlers = new(8);
 
-    private enum Phase
+    private readonly struct TriggerSink(PhysicsWorld world) : IPairSink<PairRecord>
     {
-        Begin,
-        Stay,
-        End,
+        public void Send(in PairRecord record, PairPhase phase) => world.SendTrigger(record, phase);
+    }
+
+    private readonly struct ContactSink(PhysicsWorld world) : IPairSink<ContactRecord>
+    {
+        public void Send(in ContactRecord record, PairPhase phase) => world.SendContact(record, phase);
     }
 
     private void CollectContacts()
     {
-        _contactsNow.Clear();
+        var now = _contacts.Now;
         var contacts = _jitter.RawData.Contacts;
         for (var i = 0; i < contacts.Length; i++)
         {
@@ -51,12 +49,12 @@ public sealed partial class PhysicsWorld
                 rec.AddPoint(0.5f * (p1 + c.RelativePosition1.ToNumerics() + p2 + c.RelativePosition2.ToNumerics()));
             }
             rec.NormalTowardA = aIsBody1 ? -normal : normal;
-            _contactsNow.Add(rec);
+            now.Add(rec);
         }
 
-        if (_contactsNow.Count > 1) _contactsNow.Sort(s_contactOrder);
+        _contacts.Sort();
         // Mesh colliders touch through many triangles: fold them into one pair.
-        var span = CollectionsMarshal.AsSpan(_contactsNow);
+        var span = CollectionsMarshal.AsSpan(now);
         var w = 0;
         for (var r = 0; r < span.Length; r++)
         {
@@ -69,10 +67,11 @@ public sealed partial class PhysicsWorld
             }
             span[w++] = span[r];
         }
-        if (w < _contactsNow.Count) _contactsNow.RemoveRange(w, _contactsNow.Count - w);
-        for (var i = 0; i < _contactsNow.Count; i++)
+        if (w < now.Count) now.RemoveRange(w, now.Count - w);
+        span = CollectionsMarshal.AsSpan(now);
+        for (var i = 0; i < span.Length; i++)
         {
-            ref var rec = ref CollectionsMarshal.AsSpan(_contactsNow)[i];
+            ref var rec = ref span[i];
             var n = rec.NormalTowardA;
             rec.NormalTowardA = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.Zero;
         }
@@ -80,29 +79,13 @@ public sealed partial class PhysicsWorld
 
     private void DispatchTriggers()
     {
-        var now = _triggersNow;
-        now.Clear();
+        var now = _triggers.Now;
         now.AddRange(_filter.Overlaps);
-        if (now.Count > 1) now.Sort(s_pairOrder);
+        _triggers.Sort();
         Dedupe(now);
-        CarryRestingPairs(now, _triggersBefore);
-
-        var before = _triggersBefore;
-        int i = 0, j = 0;
-        while (i < before.Count || j < now.Count)
-        {
-            var cmp = i == before.Count ? 1 : j == now.Count ? -1 : PairRecord.Compare(before[i], now[j]);
-            if (cmp < 0) SendTrigger(before[i++], Phase.End);
-            else if (cmp > 0) SendTrigger(now[j++], Phase.Begin);
-            else
-            {
-                SendTrigger(now[j], Phase.Stay);
-                i++;
-                j++;
-            }
-        }
-        _triggersBefore = now;
-        _triggersNow = before;
+        CarryRestingPairs(now, _triggers.Before);
+        var sink = new TriggerSink(this);
+        _triggers.Dispatch(ref sink);
     }
 
     /// <summary>
@@ -126,7 +109,7 @@ public sealed partial class PhysicsWorld
                 added = true;
             }
         }
-        if (added) now.Sort(s_pairOrder);
+        if (added) _triggers.Sort();
 
         bool Resting(Collider c) =>
             c.Registered == this && !c.MovedThisStep && c.Host is not null
@@ -146,27 +129,12 @@ public sealed partial class PhysicsWorld
 
     private void DispatchContacts()
     {
-        var before = _contactsBefore;
-        var now = _contactsNow;
-        int i = 0, j = 0;
-        while (i < before.Count || j < now.Count)
-        {
-            var cmp = i == before.Count ? 1 : j == now.Count ? -1 : ContactRecord.Compare(before[i], now[j]);
-            if (cmp < 0) SendContact(before[i++], Phase.End);
-            else if (cmp > 0) SendContact(now[j++], Phase.Begin);
-            else
-            {
-                SendContact(now[j], Phase.Stay);
-                i++;
-                j++;
-            }
-        }
-        _contactsBefore = now;
-        _contactsNow = before;
+        var sink = new ContactSink(this);
+        _contacts.Dispatch(ref sink);
         for (var k = 0; k < _colliders.Count; k++) _colliders[k].MovedThisStep = false;
     }
 
-    private void SendTrigger(in PairRecord p, Phase phase)
+    private void SendTrigger(in PairRecord p, PairPhase phase)
     {
         CollectHandlers<ITriggerHandler>(p.A, p.BodyObjectA);
         InvokeTrigger(p.B, phase);
@@ -174,7 +142,7 @@ public sealed partial class PhysicsWorld
         InvokeTrigger(p.A, phase);
     }
 
-    private void InvokeTrigger(Collider other, Phase phase)
+    private void InvokeTrigger(Collider other, PairPhase phase)
     {
         for (var i = 0; i < _handlers.Count; i++)
         {
@@ -185,8 +153,8 @@ public sealed partial class PhysicsWorld
             {
                 switch (phase)
                 {
-                    case Phase.Begin: h.OnTriggerEnter(other); break;
-                    case Phase.Stay: h.OnTriggerStay(other); break;
+                    case PairPhase.Begin: h.OnTriggerEnter(other); break;
+                    case PairPhase.Stay: h.OnTriggerStay(other); break;
                     default: h.OnTriggerExit(other); break;
                 }
             }
@@ -195,9 +163,9 @@ public sealed partial class PhysicsWorld
         _handlers.Clear();
     }
 
-    private void SendContact(in ContactRecord r, Phase phase)
+    private void SendContact(in ContactRecord r, PairPhase phase)
     {
-        var count = phase == Phase.End ? 0 : r.Count;
+        var count = phase == PairPhase.End ? 0 : r.Count;
         var p = r.Pair;
         CollectHandlers<IContactHandler>(p.A, p.BodyObjectA);
         InvokeContact(new Contact(p.A, p.B, r.NormalTowardA, r.VelocityAMinusB, count, r.P0, r.P1, r.P2, r.P3), phase);
@@ -205,7 +173,7 @@ public sealed partial class PhysicsWorld
         InvokeContact(new Contact(p.B, p.A, -r.NormalTowardA, -r.VelocityAMinusB, count, r.P0, r.P1, r.P2, r.P3), phase);
     }
 
-    private void InvokeContact(Contact contact, Phase phase)
+    private void InvokeContact(Contact contact, PairPhase phase)
     {
         for (var i = 0; i < _handlers.Count; i++)
         {
@@ -216,8 +184,8 @@ public sealed partial class PhysicsWorld
             {
                 switch (phase)
                 {
-                    case Phase.Begin: h.OnContactBegin(contact); break;
-                    case Phase.Stay: h.OnContactStay(contact); break;
+                    case PairPhase.Begin: h.OnContactBegin(contact); break;
+                    case PairPhase.Stay: h.OnContactStay(contact); break;
                     default: h.OnContactEnd(contact); break;
                 }
             }

@@ -146,10 +146,12 @@ public sealed partial class PhysicsWorld
     {
         var rb = _jitter.CreateRigidBody();
         rb.Tag = c;
-        rb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        // Static and posed before the shapes go in: moving a body moves every shape in the broad
+        // phase, which for a floor of thousands of triangles was most of a scene's load time.
         rb.MotionType = MotionType.Static;
         rb.Position = c.Transform.Position.ToJ();
         rb.Orientation = c.Transform.Rotation.ToJ();
+        rb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         c.Host = rb;
         for (var i = 0; i < c.Shapes.Count; i++) _shapeOwners[c.Shapes[i].ShapeId] = c;
         if (c.IsTrigger) WakeOverlapping(c);

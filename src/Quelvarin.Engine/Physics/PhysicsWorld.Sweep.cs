@@ -60,13 +60,13 @@ public sealed partial class PhysicsWorld
             b.SweepStops++;
             added |= AddSweptContact(self, hit, b.PreStepVelocity);
         }
-        if (added && _contactsNow.Count > 1) _contactsNow.Sort(s_contactOrder);
+        if (added) _contacts.Sort();
     }
 
     private bool AddSweptContact(Collider self, in RayHit hit, Vector3 velocity)
     {
         var pair = PairRecord.Of(self, hit.Collider);
-        var span = CollectionsMarshal.AsSpan(_contactsNow);
+        var span = CollectionsMarshal.AsSpan(_contacts.Now);
         for (var k = 0; k < span.Length; k++)
             if (span[k].Pair.A == pair.A && span[k].Pair.B == pair.B) return false; // the solver saw it too
         var selfIsA = pair.A == self;
@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld
             VelocityAMinusB = selfIsA ? velocity - other : other - velocity,
         };
         rec.AddPoint(hit.Point);
-        _contactsNow.Add(rec);
+        _contacts.Now.Add(rec);
         return true;
     }
 

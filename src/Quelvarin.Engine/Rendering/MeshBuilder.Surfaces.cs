@@ -20,6 +20,7 @@ public static partial class MeshBuilder
         if ((long)(cellsX + 1) * (cellsZ + 1) > 65535)
             throw new ArgumentException($"Heightfield '{name}' would need more than 65535 vertices; use fewer cells or tiles.");
         var w = new MeshWriter();
+        w.Reserve((cellsX + 1) * (cellsZ + 1), cellsX * cellsZ * 6);
         for (var iz = 0; iz <= cellsZ; iz++)
         {
             for (var ix = 0; ix <= cellsX; ix++)

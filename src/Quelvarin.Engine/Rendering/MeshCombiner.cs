@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quelvarin.Engine.Rendering;
 
@@ -12,6 +13,7 @@ public sealed class MeshCombiner
 
     public int VertexCount => _w.Count;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(Mesh mesh, Matrix4x4 transform, Color tint)
     {
         var start = _w.Count;
@@ -36,6 +38,9 @@ public sealed class MeshCombiner
     }
 
     public void Add(Mesh mesh, Matrix4x4 transform) => Add(mesh, transform, Color.White);
+
+    /// <summary>Makes room for this many more vertices and indices when the total is known up front.</summary>
+    public void Reserve(int vertices, int indices) => _w.Reserve(vertices, indices);
 
     public Mesh Build(string name) => _w.Build(name);
 }

@@ -14,6 +14,16 @@ internal sealed class MeshWriter
 
     public int Count => Positions.Count;
 
+    /// <summary>Makes room for this many more vertices and indices, so big meshes do not regrow.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        Positions.EnsureCapacity(Positions.Count + vertices);
+        Normals.EnsureCapacity(Normals.Count + vertices);
+        Uvs.EnsureCapacity(Uvs.Count + vertices);
+        Colors.EnsureCapacity(Colors.Count + vertices);
+        Indices.EnsureCapacity(Indices.Count + indices);
+    }
+
     public int Vertex(Vector3 p, Vector3 n, Vector2 uv)
     {
         Positions.Add(p);

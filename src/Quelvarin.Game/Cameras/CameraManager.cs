@@ -55,15 +55,7 @@ public sealed partial class CameraManager : Component, IUpdateOptimizer, ICamera
     protected override void OnCreate()
     {
         InstanceSlot.Claim(this);
-        if (!InitFromGameManager) return;
-        var manager = GameManager.Instance;
-        if (manager is null)
-        {
-            Log.Warning("CameraManager: no GameManager to run Init; it runs on the first frame instead");
-            InitFromGameManager = false;
-            return;
-        }
-        manager.m_InitAllBehavior.Add(Init);
+        if (InitFromGameManager) InitFromGameManager = StartupList.Join(Init, "CameraManager");
     }
 
     protected override void OnFirstFrame()

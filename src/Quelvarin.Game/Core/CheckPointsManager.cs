@@ -22,7 +22,8 @@ public sealed class CheckPointsManager : Component
 
     protected override void OnFirstFrame()
     {
-        Preferences.SetInt(PrefKeys.OnHUD, 1);
+        // Markers start on for a new player; after that the player's choice in settings holds.
+        if (!Preferences.HasKey(PrefKeys.OnHUD)) Preferences.SetInt(PrefKeys.OnHUD, 1);
         ActiveHudPoints();
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Storage;
 
@@ -117,7 +116,7 @@ public sealed partial class UIManager
 
     private bool CanStartLoad()
     {
-        if (!IsLoadingScene) return true;
+        if (!IsLoadingScene && !FrontEnd.SceneLoading.IsBusy) return true;
         Log.Warning("UIManager: a scene is already loading; the request is ignored");
         return false;
     }
@@ -134,39 +133,19 @@ public sealed partial class UIManager
         _loading = StartRoutine(LoadSceneRoutine(sceneName));
     }
 
+    // The loading routine the splash and the menus share; the HUD only adds its closing log line.
     private IEnumerator LoadSceneRoutine(string sceneName)
     {
-        var before = GameTime.TimeScale;
-        SetTimeScale(1f);
-        Show(Loading, true);
-        operation = World.Scenes.LoadAsync(sceneName);
-        if (operation.Failed)
+        var screen = new FrontEnd.LoadingScreen
         {
-            // The engine has logged why; stay in this scene with its screens as they were.
-            Log.Warning($"UIManager: \"{sceneName}\" could not be loaded; staying in this scene");
-            Show(Loading, false);
-            SetTimeScale(before);
-            operation = null;
-            yield break;
-        }
-        Show(fakeLoadingPanel, true);
-        operation.AllowSceneActivation = false;
-        while (operation.Progress < 0.9f)
-        {
-            ShowProgress(Math.Clamp(operation.Progress / 0.9f, 0f, 1f));
-            yield return null;
-        }
-        ShowProgress(1f);
-        yield return Wait.Seconds(LoadingHoldSeconds);
-        operation.AllowSceneActivation = true;
-        Show(fakeLoadingPanel, false);
-        Log.Info("Fake loading in UIManager turned off");
-    }
-
-    private void ShowProgress(float p)
-    {
-        if (!LoadingSlider.Alive()) return;
-        LoadingSlider.Value = p;
-        if (LoadingTextTMP.Alive()) LoadingTextTMP.Value = (p * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+            Loading = Loading,
+            LoadingSlider = LoadingSlider,
+            LoadingText = LoadingTextTMP,
+            fakeLoadingPanel = fakeLoadingPanel,
+            ShowsText = true,
+        };
+        var load = FrontEnd.SceneLoading.LoadingScene(sceneName, screen, op => operation = op);
+        while (load.MoveNext()) yield return load.Current;
+        if (operation is not null) Log.Info("Fake loading in UIManager turned off");
     }
 }

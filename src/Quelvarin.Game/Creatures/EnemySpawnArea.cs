@@ -20,28 +20,6 @@ public sealed class EnemySpawnArea : Component
 
     public Vector3 RandomPosition() => SpawnBox.RandomPoint(World, Transform.Position, Size);
 
-    public void GenerateFish()
-    {
-        var count = SpawnBox.Count(Quantity);
-        if (count == 0) return;
-        if (Fishes.Length == 0)
-        {
-            // A misconfigured area must not take the mission down with it.
-            Log.Error($"{Name}: EnemySpawnArea has no shark templates; nothing spawned");
-            return;
-        }
-        for (var n = 0; n < count; n++)
-        {
-            var template = Fishes[World.Random.Range(0, Fishes.Length)];
-            var shark = template.Instantiate(RandomPosition(), Quaternion.Identity, Transform);
-            var ai = shark.GetComponent<EnemyAI>();
-            if (ai is null)
-            {
-                Log.Warning($"{Name}: template {template.Name} has no EnemyAI");
-                continue;
-            }
-            ai.CurrentTarget = RandomPosition();
-            spawnedAgents.Add(ai);
-        }
-    }
+    public void GenerateFish() =>
+        SpawnBox.Populate(this, Fishes, Quantity, Size, spawnedAgents, "shark", static (ai, at) => ai.CurrentTarget = at);
 }

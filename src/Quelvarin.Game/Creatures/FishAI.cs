@@ -20,30 +20,8 @@ public sealed class FishAI : Component
 
     public Vector3 RandomPosition() => SpawnBox.RandomPoint(World, Transform.Position, Size);
 
-    public void GenerateFish()
-    {
-        var count = SpawnBox.Count(Quantity);
-        if (count == 0) return;
-        if (Fishes.Length == 0)
-        {
-            Log.Error($"{Name}: FishAI has no fish templates; nothing spawned");
-            return;
-        }
-        spawnedAgents.Capacity = Math.Max(spawnedAgents.Capacity, spawnedAgents.Count + count);
-        for (var n = 0; n < count; n++)
-        {
-            var template = Fishes[World.Random.Range(0, Fishes.Length)];
-            var fish = template.Instantiate(RandomPosition(), Quaternion.Identity, Transform);
-            var agent = fish.GetComponent<FishAgent>();
-            if (agent is null)
-            {
-                Log.Warning($"{Name}: template {template.Name} has no FishAgent");
-                continue;
-            }
-            agent.CurrentTarget = RandomPosition();
-            spawnedAgents.Add(agent);
-        }
-    }
+    public void GenerateFish() =>
+        SpawnBox.Populate(this, Fishes, Quantity, Size, spawnedAgents, "fish", static (agent, at) => agent.CurrentTarget = at);
 
     protected override void OnFrame()
     {

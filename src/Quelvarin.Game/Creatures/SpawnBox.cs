@@ -3,7 +3,7 @@ using Quelvarin.Engine.Core;
 
 namespace Quelvarin.Game.Creatures;
 
-/// <summary>The shared arithmetic of the spawn areas: how many creatures and where.</summary>
+/// <summary>What the spawn areas share: how many creatures, where, and filling the box with them.</summary>
 internal static class SpawnBox
 {
     /// <summary>ceil(quantity) for a positive quantity, else 0 (2.5 spawns 3).</summary>
@@ -23,6 +23,40 @@ internal static class SpawnBox
             r.Range(-size.X * 0.5f, size.X * 0.5f),
             r.Range(-size.Y * 0.5f, size.Y * 0.5f),
             r.Range(-size.Z * 0.5f, size.Z * 0.5f));
+    }
+
+    /// <summary>
+    /// Fills <paramref name="area"/>'s box with ceil(<paramref name="quantity"/>) copies of random
+    /// templates, children of the area, each sent to a first random point; copies without a
+    /// <typeparamref name="T"/> are logged and skipped.
+    /// </summary>
+    public static void Populate<T>(Component area, Prefab[] templates, float quantity, Vector3 size, List<T> into, string kind, Action<T, Vector3> setTarget)
+        where T : Component
+    {
+        var count = Count(quantity);
+        if (count == 0) return;
+        if (templates.Length == 0)
+        {
+            // A misconfigured area must not take the mission down with it.
+            Log.Error($"{area.Name}: {area.GetType().Name} has no {kind} templates; nothing spawned");
+            return;
+        }
+        into.Capacity = Math.Max(into.Capacity, into.Count + count);
+        var world = area.World;
+        var transform = area.Transform;
+        for (var n = 0; n < count; n++)
+        {
+            var template = templates[world.Random.Range(0, templates.Length)];
+            var copy = template.Instantiate(RandomPoint(world, transform.Position, size), Quaternion.Identity, transform);
+            var agent = copy.GetComponent<T>();
+            if (agent is null)
+            {
+                Log.Warning($"{area.Name}: template {template.Name} has no {typeof(T).Name}");
+                continue;
+            }
+            setTarget(agent, RandomPoint(world, transform.Position, size));
+            into.Add(agent);
+        }
     }
 
     /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>

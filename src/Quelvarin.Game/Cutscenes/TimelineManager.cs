@@ -48,15 +48,7 @@ public sealed partial class TimelineManager : Component
     protected override void OnCreate()
     {
         InstanceSlot.Claim(ref _Instance, this);
-        if (!InitFromGameManager) return;
-        var manager = GameManager.Instance;
-        if (manager is null)
-        {
-            Log.Warning("TimelineManager: no GameManager to run Init; it runs on the first frame instead");
-            InitFromGameManager = false;
-            return;
-        }
-        manager.m_InitAllBehavior.Add(Init);
+        if (InitFromGameManager) InitFromGameManager = StartupList.Join(Init, "TimelineManager");
     }
 
     protected override void OnFirstFrame()

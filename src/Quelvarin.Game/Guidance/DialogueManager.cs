@@ -58,15 +58,7 @@ public sealed class DialogueManager : Component
     protected override void OnCreate()
     {
         InstanceSlot.Claim(ref _Instance, this);
-        if (!InitFromGameManager) return;
-        var manager = GameManager.Instance;
-        if (manager is null)
-        {
-            Log.Warning("DialogueManager: no GameManager to run Init; it runs on the first frame instead");
-            InitFromGameManager = false;
-            return;
-        }
-        manager.m_InitAllBehavior.Add(Init);
+        if (InitFromGameManager) InitFromGameManager = StartupList.Join(Init, "DialogueManager");
     }
 
     protected override void OnFirstFrame()

@@ -16,7 +16,9 @@ public class HomeButtonTests
     {
         using var h = new Harness(w =>
         {
-            GameScenes.RegisterAll(w);
+            // Only the mission and its reef, so the menu is there exactly when the case adds it.
+            w.Scenes.Register(Level1Scene.Name, Level1Scene.Build);
+            w.Scenes.Register(Environments.ReefScene.Name, Environments.ReefScene.Build);
             if (withMenu) w.Scenes.Register(UIManager.MainMenuScene, _ => new SceneObject("Menu"));
         });
         h.Load(Level1Scene.Name);

@@ -8,22 +8,24 @@ namespace Quelvarin.Content.Tests.Dive;
 public class LaunchTests
 {
     [Theory]
-    [InlineData(null, 0, "Level1", 0)]
-    [InlineData(null, 12, "Level1", 0)] // a stale saved mission falls back to the first
-    [InlineData(null, -2, "Level1", 0)]
-    [InlineData(0, 5, "Level1", 0)]     // an explicit level wins over the saved one
-    [InlineData(3, 0, "Level4", 3)]
-    [InlineData(null, 3, "Level4", 3)]
-    [InlineData(1, 0, "Level3", 2)]     // missions not built yet are passed over
-    [InlineData(null, 5, "Level7", 6)]  // ... to the next one built
-    [InlineData(null, 7, "Level10", 9)]
-    [InlineData(6, 0, "Level7", 6)]
-    [InlineData(9, 0, "Level10", 9)]
-    public void The_started_mission_and_the_saved_one_agree(int? level, int saved, string scene, int storedAfter)
+    [InlineData(null, false, 0, "Splash", 0)]  // a plain start opens on the splash and keeps the saved mission
+    [InlineData(null, false, 7, "Splash", 7)]
+    [InlineData(null, true, 0, "Level1", 0)]   // the autopilot skips the splash
+    [InlineData(null, true, 12, "Level1", 0)]  // a stale saved mission falls back to the first
+    [InlineData(null, true, -2, "Level1", 0)]
+    [InlineData(0, false, 5, "Level1", 0)]     // an explicit level wins over the saved one
+    [InlineData(3, false, 0, "Level4", 3)]
+    [InlineData(null, true, 3, "Level4", 3)]
+    [InlineData(1, false, 0, "Level3", 2)]     // missions not built yet are passed over
+    [InlineData(null, true, 5, "Level7", 6)]   // ... to the next one built
+    [InlineData(null, true, 7, "Level10", 9)]
+    [InlineData(6, false, 0, "Level7", 6)]
+    [InlineData(9, false, 0, "Level10", 9)]
+    public void The_started_mission_and_the_saved_one_agree(int? level, bool autoplay, int saved, string scene, int storedAfter)
     {
         using var h = new Harness();
         Preferences.SetInt(PrefKeys.Activity, saved);
-        var op = GameScenes.Configure(h.World, new GameLaunch(Level: level));
+        var op = GameScenes.Configure(h.World, new GameLaunch(Level: level, Autoplay: autoplay));
         Assert.NotNull(op);
         Assert.Equal(scene, op.SceneName);
         Assert.Equal(storedAfter, Preferences.GetInt(PrefKeys.Activity));
@@ -44,14 +46,17 @@ public class LaunchTests
     [InlineData("--seed many")]
     [InlineData("--headless --screenshot x.png")]
     [InlineData("--fly")]
+    [InlineData("--render-scale 0.2")]
+    [InlineData("--render-scale NaN")]
     public void Bad_command_lines_are_refused(string line) =>
         Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(line.Split(' ')));
 
     [Fact]
     public void Flags_parse()
     {
-        var o = LaunchOptions.Parse(["--headless", "--frames", "30", "--level", "0", "--seed", "7", "--autoplay", "--data-dir", "d"]);
-        Assert.True(o.Headless && o.Autoplay);
+        var o = LaunchOptions.Parse(["--headless", "--frames", "30", "--level", "0", "--seed", "7", "--autoplay", "--data-dir", "d", "--uncapped", "--render-scale", "0.75"]);
+        Assert.True(o.Headless && o.Autoplay && o.Uncapped);
+        Assert.Equal(0.75f, o.RenderScale);
         Assert.Equal(30, o.Frames);
         Assert.Equal(0, o.Level);
         Assert.Equal(7, o.Seed);

@@ -26,11 +26,8 @@ public sealed class CombatRig : RecordedMission
     {
         Harness.Build(() =>
         {
-            var managers = AddManagers();
-            Missions = managers.AddComponent<ActivityManager>();
-            Mission = new SceneObject("Mission").AddComponent<Activity>();
+            Mission = AddSingleMission(AddManagers());
             Mission.weapon = Weapons.Harpoon;
-            Missions.Activity = [new ActivityData { LevelIndex = 0, m_Activity = Mission }];
             AddRecordingHud("RecordingHud");
 
             var canvas = Ui.Canvas("HUD");
@@ -46,11 +43,7 @@ public sealed class CombatRig : RecordedMission
             UI.removeOctopusSlider.SceneObject.SetActive(false);
             UI.healthBar = Ui.Slider(root, "Health", UiPlacement.Fill(), 0f, 100f, 100f, Color.White, Color.White);
 
-            var cameraObject = new SceneObject("MainCamera") { Tag = "MainCamera" };
-            cameraObject.AddComponent<Camera>();
-            var brain = cameraObject.AddComponent<CameraBrain>();
-            Cameras = new SceneObject("CameraManager").AddComponent<CameraManager>();
-            Cameras.CameraBrain = brain;
+            Cameras = AddCameraManager();
             Cameras.cameraShakeObject = new SceneObject("Shake").AddComponent<ImpulseSource>();
 
             var diver = new SceneObject("Diver") { Tag = "Player" };

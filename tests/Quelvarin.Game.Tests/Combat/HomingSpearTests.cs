@@ -98,7 +98,7 @@ public class HomingSpearTests
     {
         using var r = new Range(CombatTags.Enemy);
         var errors = new List<string>();
-        using var sink = Log.AddSink((level, m) => { if (level == LogLevel.Error) errors.Add(m); });
+        using var sink = Log.AddWorldSink(r.H.World, (level, m) => { if (level == LogLevel.Error) errors.Add(m); });
         r.Spear.SceneObject.SetActive(true);
         r.H.Step();
         Component.Destroy(r.Target);

@@ -26,10 +26,7 @@ public sealed class DiverRig : RecordedMission
     {
         Harness.Build(() =>
         {
-            var managers = AddManagers();
-            Missions = managers.AddComponent<ActivityManager>();
-            Mission = new SceneObject("Mission").AddComponent<Activity>();
-            Missions.Activity = [new ActivityData { LevelIndex = 0, m_Activity = Mission }];
+            Mission = AddSingleMission(AddManagers());
 
             Hud = AddRecordingHud("RecordingHud");
             Ui = new SceneObject("HUD").AddComponent<UIManager>();
@@ -39,12 +36,9 @@ public sealed class DiverRig : RecordedMission
             Ui.TargetInfoTxt = new SceneObject("TargetInfo", Ui.SceneObject, active: false).AddComponent<Text>();
             Ui.TutorialPanel1 = new SceneObject("TargetLockTutorial", Ui.SceneObject, active: false);
 
-            var cameraObject = new SceneObject("MainCamera") { Tag = "MainCamera" };
-            CameraObject = cameraObject;
-            cameraObject.AddComponent<Camera>();
-            Brain = cameraObject.AddComponent<CameraBrain>();
-            Cameras = new SceneObject("CameraManager").AddComponent<CameraManager>();
-            Cameras.CameraBrain = Brain;
+            Cameras = AddCameraManager();
+            Brain = Cameras.CameraBrain!;
+            CameraObject = Brain.SceneObject;
 
             var diver = new SceneObject("Diver");
             Body = diver.AddComponent<PhysicsBody>();

@@ -29,10 +29,10 @@ public class ObjectiveTests
         Assert.Equal(2, record.Calls.Count);
     }
 
-    private static (Harness h, CheckPointsManager m, SceneObject[] points) Checkpoints(int n, int onHud = 0)
+    private static (Harness h, CheckPointsManager m, SceneObject[] points) Checkpoints(int n, int? onHud = null)
     {
         var h = new Harness();
-        h.World.Prefs.SetInt(PrefKeys.OnHUD, onHud);
+        if (onHud is int stored) h.World.Prefs.SetInt(PrefKeys.OnHUD, stored);
         var (m, points) = h.Build(() =>
         {
             var manager = new SceneObject("Checkpoints").AddComponent<CheckPointsManager>();
@@ -54,7 +54,7 @@ public class ObjectiveTests
     }
 
     [Fact]
-    public void Mission_start_turns_hud_points_on_and_shows_the_first_checkpoint_only()
+    public void A_new_players_mission_start_turns_hud_points_on_and_shows_the_first_checkpoint_only()
     {
         var (h, m, points) = Checkpoints(3);
         using (h)
@@ -64,6 +64,18 @@ public class ObjectiveTests
             Assert.True(m.HUDPoints[0]!.ActiveSelf);
             Assert.Equal([0], Shown(points));
             Assert.Same(m, CheckPointsManager.Instance);
+        }
+    }
+
+    [Fact]
+    public void A_mission_start_keeps_markers_the_player_switched_off()
+    {
+        var (h, m, _) = Checkpoints(2, onHud: 0);
+        using (h)
+        {
+            h.Step();
+            Assert.Equal(0, h.World.Prefs.GetInt(PrefKeys.OnHUD));
+            Assert.False(m.HUDPoints[0]!.ActiveSelf);
         }
     }
 

@@ -1,5 +1,8 @@
+using Quelvarin.Engine.CameraRig;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
+using Quelvarin.Engine.Rendering;
+using Quelvarin.Game.Cameras;
 using Quelvarin.Game.Core;
 
 namespace Quelvarin.Game.Tests.Flows;
@@ -37,6 +40,26 @@ public abstract class RecordedMission : IDisposable
         Manager = managers.AddComponent<GameManager>();
         Facade = managers.AddComponent<InstanceManager>();
         return managers;
+    }
+
+    /// <summary>Puts the mission manager on <paramref name="managers"/> with one mission, at level index 0; call inside a scene build.</summary>
+    protected Activity AddSingleMission(SceneObject managers)
+    {
+        Missions = managers.AddComponent<ActivityManager>();
+        var mission = new SceneObject("Mission").AddComponent<Activity>();
+        Missions.Activity = [new ActivityData { LevelIndex = 0, m_Activity = mission }];
+        return mission;
+    }
+
+    /// <summary>Builds the main camera with a brain and the camera manager driving it; call inside a scene build.</summary>
+    protected static CameraManager AddCameraManager()
+    {
+        var cameraObject = new SceneObject("MainCamera") { Tag = "MainCamera" };
+        cameraObject.AddComponent<Camera>();
+        var brain = cameraObject.AddComponent<CameraBrain>();
+        var cameras = new SceneObject("CameraManager").AddComponent<CameraManager>();
+        cameras.CameraBrain = brain;
+        return cameras;
     }
 
     /// <summary>Builds the recording HUD on an object of its own; call inside a scene build.</summary>

@@ -1,0 +1,61 @@
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Input;
+using Quelvarin.Engine.UI;
+using Quelvarin.Game.Core;
+
+namespace Quelvarin.Content.Hud;
+
+/// <summary>
+/// Hides the on-screen stick and touch buttons while the player uses the keyboard, a captured
+/// mouse or a gamepad, and brings them back on Tab or a press with the free pointer (a touch).
+/// </summary>
+public sealed class TouchControlsVisibility : Component
+{
+    private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>();
+
+    public UIManager? UI;
+
+    private UiGroup? _group;
+
+    /// <summary>Whether the on-screen controls are showing.</summary>
+    public bool Shown { get; private set; } = true;
+
+    protected override void OnFirstFrame()
+    {
+        var rig = UI.OrNull()?.inputRig.OrNull()?.SceneObject;
+        if (rig is null) return;
+        _group = rig.GetComponent<UiGroup>() ?? rig.AddComponent<UiGroup>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_group is null) return;
+        var input = World.Input;
+        if (input.GetKeyDown(HudKeys.FreeCursorKey) || (!input.PointerCaptured && input.GetKeyDown(KeyCode.Mouse0)))
+        {
+            Show(true);
+            return;
+        }
+        if (Shown && DesktopInput(input)) Show(false);
+    }
+
+    private static bool DesktopInput(InputState input)
+    {
+        if (input.PointerCaptured && (input.GetAxis("Mouse X") != 0f || input.GetAxis("Mouse Y") != 0f)) return true;
+        for (var i = 1; i < Keys.Length; i++)
+        {
+            var k = Keys[i];
+            if (k is KeyCode.Tab or KeyCode.Escape or KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2) continue;
+            if (input.GetKeyDown(k)) return true;
+        }
+        return false;
+    }
+
+    private void Show(bool on)
+    {
+        Shown = on;
+        _group!.Alpha = on ? 1f : 0f;
+        _group.Interactable = on;
+        _group.BlocksInput = on;
+    }
+}

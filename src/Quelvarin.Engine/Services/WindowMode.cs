@@ -1,0 +1,8 @@
+namespace Quelvarin.Engine.Services;
+
+public enum WindowMode
+{
+    Windowed,
+    Borderless,
+    Fullscreen,
+}

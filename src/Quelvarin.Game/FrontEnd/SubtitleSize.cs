@@ -1,0 +1,8 @@
+namespace Quelvarin.Game.FrontEnd;
+
+public enum SubtitleSize
+{
+    Small,
+    Medium,
+    Large,
+}

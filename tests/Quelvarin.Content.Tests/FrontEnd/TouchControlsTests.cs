@@ -1,0 +1,31 @@
+using Quelvarin.Content.Hud;
+using Quelvarin.Content.Missions;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Engine.Input;
+using Quelvarin.Engine.UI;
+using Quelvarin.Game.Core;
+
+namespace Quelvarin.Content.Tests.FrontEnd;
+
+public class TouchControlsTests
+{
+    [Fact]
+    public void The_on_screen_controls_hide_on_keyboard_use_and_return_on_tab()
+    {
+        using var h = new Harness(w => GameScenes.RegisterAll(w));
+        h.Load(Level1Scene.Name);
+        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        var visibility = h.Find<TouchControlsVisibility>()!;
+        var rig = UIManager.Instance!.inputRig!.SceneObject.GetComponent<UiGroup>()!;
+        Assert.True(visibility.Shown);
+        h.Press(KeyCode.W);
+        h.RunFrames(2);
+        Assert.False(visibility.Shown);
+        Assert.Equal(0f, rig.Alpha);
+        Assert.False(rig.BlocksInput);
+        h.Press(KeyCode.Tab);
+        h.RunFrames(2);
+        Assert.True(visibility.Shown);
+        Assert.Equal(1f, rig.Alpha);
+    }
+}
