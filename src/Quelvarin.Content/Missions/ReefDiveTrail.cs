@@ -17,14 +17,20 @@ public static class ReefDiveTrail
     public static readonly Vector3 BoatPosition = new(0f, 0f, -34f);
     public static readonly Vector3 DiverStart = new(3.5f, -3f, -24f);
 
-    // Ring centres as (x, height above the floor or null for an absolute depth, z).
+    /// <summary>Radius of a ring's hoop; its trigger reaches a little past it, so grazing the hoop counts.</summary>
+    public const float RingRadius = 3f;
+    public const float TriggerRadius = 3.5f;
+
+    // Ring centres as (x, height: above the floor or an absolute depth, z). The trail sinks gently,
+    // never steeper than about 20 degrees from one ring to the next, so a newcomer who keeps the
+    // view level or a little down swims through every ring without hunting for it.
     private static readonly (float X, float Y, float Z, bool AboveFloor)[] Rings =
     {
         (2f, -6f, -12f, false),
-        (9f, 5f, 6f, true),
-        (3f, 4f, 24f, true),
-        (-7f, 4f, 42f, true),
-        (-2f, 3.5f, 60f, true),
+        (7f, -11f, 4f, false),
+        (3f, -15f, 22f, false),
+        (-5f, 5f, 40f, true),
+        (-2f, 4f, 58f, true),
     };
 
     public static int RingCount => Rings.Length;
@@ -50,7 +56,7 @@ public static class ReefDiveTrail
         tasks.OnTaskCOmplete.AddListener(() => mission.ActivityComplete(1.5f));
         mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Swim through the glowing rings before your air runs out"));
 
-        var ringMesh = PropModels.Ring(2.6f, new Color(1f, 0.85f, 0.35f));
+        var ringMesh = PropModels.Ring(RingRadius, new Color(1f, 0.85f, 0.35f));
         var ringMaterial = new Material(Color.White) { Emission = new Color(0.8f, 0.6f, 0.15f), UseVertexColors = true, DoubleSided = true };
         var list = new SceneObject?[Rings.Length + 1];
         var rings = new SceneObject[Rings.Length];
@@ -60,14 +66,16 @@ public static class ReefDiveTrail
             var next = i + 1 < Rings.Length ? RingPosition(i + 1) : p + Vector3.UnitZ;
             var from = i > 0 ? RingPosition(i - 1) : DiverStart;
             var ring = new SceneObject($"Checkpoint{i + 1}", trail);
-            ring.Transform.SetPositionAndRotation(p, MathUtil.LookRotation(Vector3.Normalize(p - from + (next - p) * 0.5f), Vector3.UnitY));
+            // Face the way the diver comes from, so the hoop is seen round, not edge on.
+            var along = Vector3.Normalize(p - from) + Vector3.Normalize(next - p) * 0.25f;
+            ring.Transform.SetPositionAndRotation(p, MathUtil.LookRotation(Vector3.Normalize(along), Vector3.UnitY));
             var visual = new SceneObject("Ring", ring);
             var renderer = visual.AddComponent<MeshRenderer>();
             renderer.Mesh = ringMesh;
             renderer.Material = ringMaterial;
             visual.AddComponent<CheckpointSpin>();
             var volume = ring.AddComponent<SphereCollider>();
-            volume.Radius = 3.2f;
+            volume.Radius = TriggerRadius;
             volume.IsTrigger = true;
             var gate = ring.AddComponent<CheckpointGate>();
             var left = Rings.Length - (i + 1);

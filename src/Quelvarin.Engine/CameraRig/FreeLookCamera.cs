@@ -24,6 +24,9 @@ public sealed partial class FreeLookCamera : CameraSource
     /// <summary>World-space offset added to the aimed-at target's position.</summary>
     public Vector3 LookAtOffset = Vector3.Zero;
 
+    /// <summary>World height the camera never rises above (a water surface it must stay under); the aim is kept.</summary>
+    public float MaxHeight = float.PositiveInfinity;
+
     /// <summary>While set, neither named nor injected input moves the axes; code may still write their values.</summary>
     public bool SuppressInput;
 
@@ -60,6 +63,7 @@ public sealed partial class FreeLookCamera : CameraSource
         var ring = RingAt(Vertical.Value);
         var heading = CameraDamping.YawRotation(Horizontal.Value + targetYaw);
         var position = _center + Vector3.Transform(new Vector3(0f, ring.Height, -ring.Radius), heading);
+        if (position.Y > MaxHeight) position.Y = MaxHeight;
 
         var aim = (Present(LookAt) ?? follow).Position + LookAtOffset;
         var toward = aim - position;

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Quelvarin.Content.Environments;
+using Quelvarin.Content.Missions;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Game.Core;
+using Quelvarin.Game.Diver;
+
+namespace Quelvarin.Content.Tests.Dive;
+
+public sealed class DodgeTests : IDisposable
+{
+    private readonly Harness _h = new(w => GameScenes.RegisterAll(w));
+    private readonly Transform _diver;
+    private readonly SwimCharacterController _swim;
+    private readonly float _ceiling;
+
+    public DodgeTests()
+    {
+        _h.Load(Level1Scene.Name);
+        Assert.True(_h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        _h.RunSeconds(0.5f);
+        _diver = GameManager.Instance!.Player!.Transform;
+        _swim = _diver.SceneObject.GetComponent<SwimCharacterController>()!;
+        _ceiling = _diver.SceneObject.GetComponent<SurfaceCeiling>()!.Ceiling;
+        Assert.True(_ceiling < ReefScene.SurfaceHeight);
+    }
+
+    public void Dispose() => _h.Dispose();
+
+    private void TapDodge()
+    {
+        _h.SetButton("Dodge", true);
+        _h.Step();
+        _h.SetButton("Dodge", false);
+    }
+
+    /// <summary>Steps a frame and fails if the diver is above the ceiling.</summary>
+    private void StepWet(string when)
+    {
+        _h.Step();
+        Assert.True(_diver.Position.Y <= _ceiling + 1e-3f, $"diver at {_diver.Position} above the ceiling {_ceiling} {when}");
+    }
+
+    [Fact]
+    public void A_dodge_at_the_start_moves_a_few_metres_comes_to_rest_within_a_second_and_stays_in_the_water()
+    {
+        var start = _diver.Position;
+        TapDodge();
+        var farthest = 0f;
+        for (var i = 0; i < 90; i++)
+        {
+            StepWet($"frame {i} of the dodge");
+            farthest = MathF.Max(farthest, Vector3.Distance(start, _diver.Position));
+        }
+        Assert.True(farthest > 1.5f, $"the dodge only moved {farthest} m");
+        Assert.True(farthest < 4.5f, $"the dodge carried the diver {farthest} m");
+        // 1.5 s after the tap the dodge is over and water drag has the diver nearly still.
+        var body = _diver.SceneObject.GetComponent<Engine.Physics.PhysicsBody>()!;
+        Assert.False(_swim.Dodging);
+        Assert.True(body.Velocity.Length() < 0.3f, $"still moving at {body.Velocity}");
+    }
+
+    [Fact]
+    public void A_deep_dodge_is_bounded_and_fades_under_drag()
+    {
+        // Deep enough that the ceiling plays no part: the push alone must stay a dodge.
+        _diver.Position = new Vector3(_diver.Position.X, -12f, _diver.Position.Z);
+        _h.Step();
+        var start = _diver.Position;
+        TapDodge();
+        _h.RunSeconds(1.5f);
+        var moved = _diver.Position - start;
+        Assert.InRange(moved.Length(), 1.5f, 4.5f);
+        Assert.InRange(moved.Y, 1f, _swim.m_DodgeAmount / _swim.DodgeDrag + 0.5f);
+    }
+
+    [Fact]
+    public void No_input_takes_the_diver_above_the_surface()
+    {
+        // Look up as far as the camera goes, swim ahead and upward at full stick and dodge over and over.
+        var rng = new Random(3);
+        for (var i = 0; i < 60 * 12; i++)
+        {
+            _h.SetAxis("Vertical", i % 240 < 200 ? 1f : -1f);
+            _h.SetAxis("Horizontal", (float)(rng.NextDouble() * 2 - 1));
+            _h.SetAxis("Mouse Y", i < 60 * 6 ? 1f : (float)(rng.NextDouble() * 2 - 1));
+            _h.SetAxis("Mouse X", (float)(rng.NextDouble() - 0.5));
+            _h.SetButton("Dodge", i % 25 == 0);
+            StepWet($"at frame {i}");
+        }
+        Assert.True(_diver.Position.Y > _ceiling - 3f, $"the test never brought the diver near the surface: {_diver.Position}");
+    }
+}
