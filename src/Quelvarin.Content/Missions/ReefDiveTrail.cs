@@ -4,6 +4,7 @@ using Quelvarin.Content.Props;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Physics;
 using Quelvarin.Engine.Rendering;
+using Quelvarin.Game.Cameras;
 using Quelvarin.Game.Core;
 
 namespace Quelvarin.Content.Missions;
@@ -44,7 +45,8 @@ public static class ReefDiveTrail
 
     public sealed record Result(CheckPointsManager Checkpoints, TaskCount Tasks, SceneObject[] Rings);
 
-    public static Result Build(Activity mission)
+    /// <param name="view">The camera the rings' halos turn to; the main camera when not given.</param>
+    public static Result Build(Activity mission, Camera? view = null)
     {
         var boat = PropModels.Boat();
         boat.Transform.Position = BoatPosition;
@@ -57,7 +59,18 @@ public static class ReefDiveTrail
         mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Swim through the glowing rings before your air runs out"));
 
         var ringMesh = PropModels.Ring(RingRadius, new Color(1f, 0.85f, 0.35f));
-        var ringMaterial = new Material(Color.White) { Emission = new Color(0.8f, 0.6f, 0.15f), UseVertexColors = true, DoubleSided = true };
+        // Bright emission keeps the hoop glowing through the fog; a soft halo that always faces
+        // the camera makes the glow spill around it.
+        var ringMaterial = new Material(Color.White) { Emission = new Color(1f, 0.72f, 0.22f), UseVertexColors = true, DoubleSided = true };
+        var haloMesh = MeshBuilder.Plane(RingRadius * 3.4f, RingRadius * 3.4f, 1, 1, "RingHalo");
+        var haloMaterial = new Material(new Color(1f, 0.82f, 0.4f))
+        {
+            Texture = PropModels.HaloTexture(),
+            Transparent = true,
+            Unlit = true,
+            DoubleSided = true,
+            UseVertexColors = false,
+        };
         var list = new SceneObject?[Rings.Length + 1];
         var rings = new SceneObject[Rings.Length];
         for (var i = 0; i < Rings.Length; i++)
@@ -74,6 +87,13 @@ public static class ReefDiveTrail
             renderer.Mesh = ringMesh;
             renderer.Material = ringMaterial;
             visual.AddComponent<CheckpointSpin>();
+            var halo = new SceneObject("Halo", ring);
+            halo.AddComponent<LookAtCamera>().lookAtCamera = view;
+            var quad = new SceneObject("HaloQuad", halo);
+            quad.Transform.LocalRotation = MathUtil.FromEuler(90f, 0f, 0f); // the plane's face toward the camera
+            var haloRenderer = quad.AddComponent<MeshRenderer>();
+            haloRenderer.Mesh = haloMesh;
+            haloRenderer.Material = haloMaterial;
             var volume = ring.AddComponent<SphereCollider>();
             volume.Radius = TriggerRadius;
             volume.IsTrigger = true;

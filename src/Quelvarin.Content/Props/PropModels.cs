@@ -44,6 +44,27 @@ public static class PropModels
         return boat;
     }
 
+    /// <summary>A soft round glow, white with alpha fading from the middle out; tint it with the material.</summary>
+    public static Texture HaloTexture() => s_halo ??= MakeHalo();
+
+    private static Texture? s_halo;
+
+    private static Texture MakeHalo()
+    {
+        var t = Texture.Generate("RingHalo", 64, 64, static (u, v) =>
+        {
+            var dx = u * 2f - 1f;
+            var dy = v * 2f - 1f;
+            var r2 = dx * dx + dy * dy;
+            // Brightest in a band just outside the hoop (r ~ 0.6), fading to nothing at the edge.
+            var band = MathF.Exp(-MathF.Pow((MathF.Sqrt(r2) - 0.58f) / 0.2f, 2f));
+            var edge = Math.Clamp(1f - r2, 0f, 1f);
+            return new Color(1f, 1f, 1f, Math.Clamp((band * 0.55f + 0.1f) * edge, 0f, 1f));
+        });
+        t.Repeat = false;
+        return t;
+    }
+
     /// <summary>A glowing ring the diver swims through; faces +Z of its object.</summary>
     public static Mesh Ring(float radius, Color color, int beads = 18)
     {
