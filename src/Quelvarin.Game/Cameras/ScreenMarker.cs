@@ -31,6 +31,8 @@ public sealed class ScreenMarker : Component
     /// <summary>Reference pixels from the marker's centre to the arrow's, toward the target.</summary>
     public float ArrowDistance = 56f;
     public Text? DistanceText;
+    /// <summary>Reference pixels from the marker's centre to the distance text: below it in view, toward the middle on the edge.</summary>
+    public float TextDistance = 58f;
     /// <summary>Share of the screen's height kept clear between an edge marker and the edge.</summary>
     public float EdgeMargin = 0.08f;
 
@@ -65,6 +67,7 @@ public sealed class ScreenMarker : Component
         var size = ScreenPoints.ScreenSize(World);
         var world = Target.Position + TargetOffset;
         Place(cam, world, size);
+        PlaceText();
         var from = From.Alive() ? From.Position : cam.Transform.Position;
         ShowDistance(Vector3.Distance(from, world));
     }
@@ -119,6 +122,16 @@ public sealed class ScreenMarker : Component
         }
         var rect = arrow.GetComponent<UiRect>();
         if (rect is not null) rect.Offset = Direction * ArrowDistance;
+    }
+
+    // In view the distance hangs under the marker; on the edge it sits on the screen side, clear of the arrow.
+    private void PlaceText()
+    {
+        var text = DistanceText;
+        if (!text.Alive()) return;
+        var rect = text.GetComponent<UiRect>();
+        if (rect is null) return;
+        rect.Offset = OnEdge ? -Direction * TextDistance : new Vector2(0f, TextDistance);
     }
 
     private void ShowDistance(float metres)
