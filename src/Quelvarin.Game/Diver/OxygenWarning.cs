@@ -31,7 +31,7 @@ public sealed class OxygenWarning : Component
     public Color LowColor = new(1f, 0.72f, 0.2f);
     public Color CriticalColor = new(1f, 0.22f, 0.2f);
     /// <summary>Vignette opacity when the tank is empty.</summary>
-    public float MaxDarkness = 0.8f;
+    public float MaxDarkness = 0.9f;
     /// <summary>Seconds between alarms while critical.</summary>
     public float AlarmRepeat = 3f;
 
