@@ -100,7 +100,7 @@ public static partial class HudBuilder
     private static void MarkDefault(Button button)
     {
         button.SceneObject.AddComponent<DefaultButton>();
-        var hint = HudWidgets.Text(button.SceneObject, "KeyHint", At(Bottom, 240f, 30f, 0f, 22f), "ENTER", HudStyle.SmallSize * 0.7f, TextAlign.Center, HudStyle.TextSoft);
+        var hint = HudWidgets.Text(button.SceneObject, "KeyHint", At(Bottom, 240f, 30f, 0f, 36f), "ENTER", HudStyle.SmallSize * 0.8f, TextAlign.Center, HudStyle.TextSoft);
         hint.RaycastTarget = false;
     }
 

@@ -54,8 +54,12 @@ public sealed class ScreenMarker : Component
         if (!Camera.Alive()) Camera = Camera.Main;
     }
 
-    // After every frame update, so the target and the diver have moved; the camera is last frame's.
-    protected override void OnAfterFrame()
+    protected override void OnEnabled() => ScreenMarkerSystem.For(World).Add(this);
+
+    protected override void OnDisabled() => ScreenMarkerSystem.For(World).Remove(this);
+
+    /// <summary>Places the marker for this frame; called once the camera has moved (see <see cref="ScreenMarkerSystem"/>).</summary>
+    internal void Refresh()
     {
         var cam = Camera;
         if (!Target.Alive() || !Target.SceneObject.ActiveInHierarchy || !cam.Alive())
