@@ -3,19 +3,20 @@ using Quelvarin.Content.Environments;
 using Quelvarin.Content.Missions;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
+using Quelvarin.Game.Cameras;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Diver;
 
 namespace Quelvarin.Content.Tests.Dive;
 
-public sealed class DodgeTests : IDisposable
+public sealed class SwimRulesTests : IDisposable
 {
     private readonly Harness _h = new(w => GameScenes.RegisterAll(w));
     private readonly Transform _diver;
     private readonly SwimCharacterController _swim;
     private readonly float _ceiling;
 
-    public DodgeTests()
+    public SwimRulesTests()
     {
         _h.Load(Level1Scene.Name);
         Assert.True(_h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
@@ -35,11 +36,28 @@ public sealed class DodgeTests : IDisposable
         _h.SetButton("Dodge", false);
     }
 
-    /// <summary>Steps a frame and fails if the diver is above the ceiling.</summary>
+    /// <summary>Steps a frame and fails if the diver is above the ceiling or the camera out of the water.</summary>
     private void StepWet(string when)
     {
         _h.Step();
         Assert.True(_diver.Position.Y <= _ceiling + 1e-3f, $"diver at {_diver.Position} above the ceiling {_ceiling} {when}");
+        var camera = CameraManager.Instance!.CameraBrain!.Transform.Position;
+        Assert.True(camera.Y < ReefScene.SurfaceHeight, $"camera at {camera} out of the water {when}");
+    }
+
+    [Fact]
+    public void The_dive_starts_level_and_swimming_ahead_keeps_the_depth()
+    {
+        var view = CameraManager.Instance!.CameraBrain!.Transform;
+        var pitch = MathF.Asin(Math.Clamp(-view.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(pitch, -3f, 3f);
+        var start = _diver.Position;
+        _h.SetAxis("Vertical", 1f);
+        _h.RunSeconds(3f);
+        _h.SetAxis("Vertical", 0f);
+        var moved = _diver.Position - start;
+        Assert.True(moved.Z > 6f, $"swam {moved}");
+        Assert.True(MathF.Abs(moved.Y) < 0.6f, $"three seconds ahead changed the depth by {moved.Y} m");
     }
 
     [Fact]
@@ -84,7 +102,8 @@ public sealed class DodgeTests : IDisposable
         {
             _h.SetAxis("Vertical", i % 240 < 200 ? 1f : -1f);
             _h.SetAxis("Horizontal", (float)(rng.NextDouble() * 2 - 1));
-            _h.SetAxis("Mouse Y", i < 60 * 6 ? 1f : (float)(rng.NextDouble() * 2 - 1));
+            // Up first, then the camera as high as it goes (looking down from above the diver), then anything.
+            _h.SetAxis("Mouse Y", i < 60 * 4 ? 1f : i < 60 * 7 ? -1f : (float)(rng.NextDouble() * 2 - 1));
             _h.SetAxis("Mouse X", (float)(rng.NextDouble() - 0.5));
             _h.SetButton("Dodge", i % 25 == 0);
             StepWet($"at frame {i}");
