@@ -28,7 +28,7 @@ public static class ObjectiveMarker
         var arrows = new Texture?[ArrowSteps];
         for (var i = 0; i < arrows.Length; i++) arrows[i] = HudTextures.Chevron(i, ArrowSteps);
         marker.ArrowSprites = arrows;
-        marker.Arrow = HudWidgets.Icon(root, "Arrow", Centered(60f, 60f), arrows[0]!, tint, active: false);
+        marker.Arrow = HudWidgets.Icon(root, "Arrow", Centered(60f, 60f), arrows[0]!, tint.WithAlpha(0f));
         marker.DistanceText = HudWidgets.Text(root, "Distance", Centered(200f, 40f, 0f, 58f), "", HudStyle.SmallSize, TextAlign.Center, HudStyle.TextMain);
         return marker;
     }

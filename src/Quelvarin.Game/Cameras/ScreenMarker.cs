@@ -43,7 +43,8 @@ public sealed class ScreenMarker : Component
     /// <summary>Unit screen direction (y down) from the middle of the screen toward the target.</summary>
     public Vector2 Direction { get; private set; }
 
-    private static readonly string?[] s_metres = new string?[1000];
+    // Every whole-metre text, made once for the process, so steady play allocates nothing.
+    private static readonly string[] s_metres = MetreTexts(1000);
     private int _shownMetres = -1;
 
     protected override void OnFirstFrame()
@@ -145,8 +146,14 @@ public sealed class ScreenMarker : Component
         var m = (int)MathF.Min(MathF.Round(metres), s_metres.Length - 1);
         if (m == _shownMetres) return;
         _shownMetres = m;
-        // Each whole-metre text is made once, so steady play allocates nothing.
-        text.Value = s_metres[m] ??= m.ToString(CultureInfo.InvariantCulture) + " m";
+        text.Value = s_metres[m];
+    }
+
+    private static string[] MetreTexts(int count)
+    {
+        var texts = new string[count];
+        for (var i = 0; i < count; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
+        return texts;
     }
 
     private void SetShown(bool shown)
@@ -162,10 +169,17 @@ public sealed class ScreenMarker : Component
         Show(DistanceText, shown);
     }
 
-    private static void Show(Component? part, bool shown)
+    // By alpha rather than by switching objects on and off, which would stir the lifecycle every
+    // time the target crosses the screen's edge.
+    private static void Show(UiGraphic? part, bool shown)
     {
-        if (part.Alive() && part.SceneObject.ActiveSelf != shown) part.SceneObject.SetActive(shown);
+        if (!part.Alive()) return;
+        var a = shown ? 1f : 0f;
+        if (part.Alpha != a) part.Alpha = a;
     }
+
+    /// <summary>Whether a part of the marker is drawn.</summary>
+    public static bool IsShown(UiGraphic? part) => part.Alive() && part.SceneObject.ActiveInHierarchy && part.Alpha > 0f;
 
     private bool _shown = true;
 }

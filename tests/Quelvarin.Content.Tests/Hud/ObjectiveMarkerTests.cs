@@ -38,8 +38,8 @@ public sealed class ObjectiveMarkerTests : IDisposable
 
         // The first ring lies ahead: the diamond sits over it, not on the edge.
         Assert.False(_marker.OnEdge);
-        Assert.True(_marker.Icon!.SceneObject.ActiveInHierarchy);
-        Assert.False(_marker.Arrow!.SceneObject.ActiveInHierarchy);
+        Assert.True(ScreenMarker.IsShown(_marker.Icon));
+        Assert.False(ScreenMarker.IsShown(_marker.Arrow));
         var cam = _marker.Camera!;
         Assert.True(ScreenPoints.WorldToScreen(cam, rings[0].Transform.Position, out var pixel));
         Assert.True(Vector2.Distance(pixel, _marker.ScreenPosition) < 1f, $"{pixel} vs {_marker.ScreenPosition}");
@@ -74,8 +74,8 @@ public sealed class ObjectiveMarkerTests : IDisposable
         _h.Step();
 
         Assert.True(_marker.OnEdge, $"{edge}: marker at {_marker.ScreenPosition}");
-        Assert.True(_marker.Arrow!.SceneObject.ActiveInHierarchy);
-        Assert.False(_marker.Icon!.SceneObject.ActiveInHierarchy);
+        Assert.True(ScreenMarker.IsShown(_marker.Arrow));
+        Assert.False(ScreenMarker.IsShown(_marker.Icon));
         var p = _marker.ScreenPosition;
         var margin = _marker.EdgeMargin * _screen.Y + 1f;
         var d = _marker.Direction;
@@ -89,7 +89,7 @@ public sealed class ObjectiveMarkerTests : IDisposable
         // The chevron drawn is the one for that direction.
         var steps = _marker.ArrowSprites.Length;
         var k = ((int)MathF.Round(MathF.Atan2(d.Y, d.X) / (MathF.Tau / steps)) % steps + steps) % steps;
-        Assert.Same(_marker.ArrowSprites[k], _marker.Arrow.Sprite);
+        Assert.Same(_marker.ArrowSprites[k], _marker.Arrow!.Sprite);
         // Still inside the screen, arrow and all.
         Assert.InRange(p.X, 0f, _screen.X);
         Assert.InRange(p.Y, 0f, _screen.Y);
@@ -102,8 +102,8 @@ public sealed class ObjectiveMarkerTests : IDisposable
         _h.Step();
         _h.Step();
         Assert.Null(_marker.Target);
-        Assert.False(_marker.Icon!.SceneObject.ActiveInHierarchy);
-        Assert.False(_marker.Arrow!.SceneObject.ActiveInHierarchy);
-        Assert.False(_marker.DistanceText!.SceneObject.ActiveInHierarchy);
+        Assert.False(ScreenMarker.IsShown(_marker.Icon));
+        Assert.False(ScreenMarker.IsShown(_marker.Arrow));
+        Assert.False(ScreenMarker.IsShown(_marker.DistanceText));
     }
 }
