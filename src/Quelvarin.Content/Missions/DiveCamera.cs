@@ -33,12 +33,13 @@ public static class DiveCamera
         orbit.Follow = pivot;
         orbit.LookAt = pivot;
         orbit.Priority = 10;
-        // Pitch runs from about 50 degrees down (top ring) through level (middle) to about 45 up
-        // (bottom), inside the pivot's limits; the height axis moves evenly between the rings.
+        // Pitch runs from about 62 degrees down (top ring) through level (middle) to about 52 up
+        // (bottom), inside the pivot's limits of 70 and 60, so a ring below or above can be
+        // reached without circling; the height axis moves evenly between the rings.
         orbit.LookAtOffset = new System.Numerics.Vector3(0f, AimHeight, 0f);
-        orbit.TopRing = new OrbitRing(AimHeight + 3.4f, 2.9f);
+        orbit.TopRing = new OrbitRing(AimHeight + 4f, 2.1f);
         orbit.MiddleRing = new OrbitRing(AimHeight, 4.8f);
-        orbit.BottomRing = new OrbitRing(AimHeight - 2.9f, 2.9f);
+        orbit.BottomRing = new OrbitRing(AimHeight - 3f, 2.3f);
         orbit.Vertical.Value = 0.5f;
         orbit.Vertical.Center = 0.5f;
         orbit.CenterDamping = 0.15f;
