@@ -96,6 +96,20 @@ public sealed class ObjectiveMarkerTests : IDisposable
     }
 
     [Fact]
+    public void Switching_hints_and_markers_off_in_the_settings_hides_the_marker()
+    {
+        Engine.Storage.Preferences.SetInt(PrefKeys.OnHUD, 0);
+        _h.Step();
+        _h.Step();
+        Assert.False(ScreenMarker.IsShown(_marker.Icon));
+        Assert.False(ScreenMarker.IsShown(_marker.DistanceText));
+        Engine.Storage.Preferences.SetInt(PrefKeys.OnHUD, 1);
+        _h.Step();
+        _h.Step();
+        Assert.True(ScreenMarker.IsShown(_marker.Icon) || ScreenMarker.IsShown(_marker.Arrow));
+    }
+
+    [Fact]
     public void The_marker_hides_when_no_ring_is_left()
     {
         foreach (var ring in _feed.Rings) ring.SetActive(false);
