@@ -43,7 +43,11 @@ public static partial class RaylibHost
         return false;
     }
 
-    /// <summary>Whether a window can be opened here; on Linux that needs an X11 or Wayland display.</summary>
+    /// <summary>
+    /// Whether a window can be opened here; on Linux that needs an X11 or Wayland display. It holds
+    /// nothing afterwards (when it was the server's only client, the server resets as it leaves);
+    /// <see cref="Run"/> makes its own check and holds it while the window opens.
+    /// </summary>
     public static bool DisplayAvailable(out string reason)
     {
         HoldDisplay(out reason)?.Dispose();
