@@ -56,7 +56,7 @@ public static class ReefDiveTrail
         var tasks = trail.AddComponent<TaskCount>();
         tasks.TotalCount = Rings.Length;
         tasks.OnTaskCOmplete.AddListener(() => mission.ActivityComplete(1.5f));
-        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Swim through the glowing rings before your air runs out"));
+        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Follow the gold marker through the rings before your air runs out"));
 
         var ringMesh = PropModels.Ring(RingRadius, new Color(1f, 0.85f, 0.35f));
         // Bright emission keeps the hoop glowing through the fog; a soft halo that always faces
