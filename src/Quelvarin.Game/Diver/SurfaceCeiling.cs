@@ -6,8 +6,9 @@ namespace Quelvarin.Game.Diver;
 /// <summary>
 /// Keeps a swimming body under the water surface: while it is in the water the surface is a
 /// ceiling, whatever the input (a dodge, swimming up, a push from a creature). Upward speed is
-/// trimmed before each physics step so the step ends at the ceiling, and anything that still ends
-/// above it (a teleport, a big step) is put back under it before the frame is drawn.
+/// trimmed before each physics step so the step ends at the ceiling, and a step that still ends
+/// a little above it is put back under it before the frame is drawn. A body placed out of the
+/// water (on a deck, by a cutscene) is left alone until it is back in.
 /// </summary>
 public sealed class SurfaceCeiling : Component
 {
@@ -22,12 +23,15 @@ public sealed class SurfaceCeiling : Component
     /// <summary>The highest the body's origin may be.</summary>
     public float Ceiling => SurfaceHeight - Clearance;
 
+    /// <summary>Whether the body is in the water (its origin below the surface), where the ceiling holds.</summary>
+    public bool InWater => Transform.Position.Y < SurfaceHeight;
+
     protected override void OnFirstFrame() => _body = GetComponent<PhysicsBody>();
 
     protected override void OnPhysicsStep()
     {
         var body = _body;
-        if (!body.Alive()) return;
+        if (!body.Alive() || !InWater) return;
         var v = body.Velocity;
         if (v.Y <= 0f) return;
         var dt = GameTime.FixedDeltaTime;
@@ -39,14 +43,10 @@ public sealed class SurfaceCeiling : Component
         body.Velocity = v;
     }
 
-    protected override void OnFrame() => Hold();
-
-    protected override void OnAfterFrame() => Hold();
-
-    private void Hold()
+    protected override void OnFrame()
     {
         var p = Transform.Position;
-        if (p.Y <= Ceiling) return;
+        if (p.Y <= Ceiling || p.Y >= SurfaceHeight) return;
         p.Y = Ceiling;
         Transform.Position = p;
         var body = _body;

@@ -94,6 +94,20 @@ public sealed class SwimRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_diver_placed_out_of_the_water_is_left_there_until_he_is_back_in()
+    {
+        var ceiling = _diver.SceneObject.GetComponent<SurfaceCeiling>()!;
+        _diver.Position = new Vector3(_diver.Position.X, ReefScene.SurfaceHeight + 1f, _diver.Position.Z);
+        _h.RunFrames(3);
+        Assert.False(ceiling.InWater);
+        Assert.True(_diver.Position.Y > ReefScene.SurfaceHeight, $"pulled under from the deck: {_diver.Position}");
+
+        _diver.Position = new Vector3(_diver.Position.X, -5f, _diver.Position.Z);
+        _h.Step();
+        Assert.True(ceiling.InWater);
+    }
+
+    [Fact]
     public void No_input_takes_the_diver_above_the_surface()
     {
         // Look up as far as the camera goes, swim ahead and upward at full stick and dodge over and over.
