@@ -7,6 +7,8 @@ public static class GameSystemOrder
 {
     /// <summary>Camera: after the rig has placed this frame's view.</summary>
     public const int RadialBlur = SystemOrder.CameraRig + 50;
+    /// <summary>Camera: screen markers, once the brains have placed this frame's view.</summary>
+    public const int ScreenMarkers = SystemOrder.CameraRig + 40;
     /// <summary>Present: the player's PC settings, after the blur so "blur off" has the last word each frame.</summary>
     public const int Settings = SystemOrder.CameraRig + 60;
 }
