@@ -19,7 +19,7 @@ public sealed class SwimRulesTests : IDisposable
     public SwimRulesTests()
     {
         _h.Load(Level1Scene.Name);
-        Assert.True(_h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        Staging.ToTheDive(_h);
         _h.RunSeconds(0.5f);
         _diver = GameManager.Instance!.Player!.Transform;
         _swim = _diver.SceneObject.GetComponent<SwimCharacterController>()!;
