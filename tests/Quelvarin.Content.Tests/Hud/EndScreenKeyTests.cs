@@ -14,7 +14,7 @@ public sealed class EndScreenKeyTests : IDisposable
     public EndScreenKeyTests()
     {
         _h.Load(Level1Scene.Name);
-        Assert.True(_h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        Dive.Staging.ToTheDive(_h);
         _h.Step();
         _ui = UIManager.Instance!;
     }

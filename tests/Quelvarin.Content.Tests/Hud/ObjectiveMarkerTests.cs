@@ -18,7 +18,10 @@ public sealed class ObjectiveMarkerTests : IDisposable
     public ObjectiveMarkerTests()
     {
         _h.Load(Level1Scene.Name);
-        Assert.True(_h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        Dive.Staging.ToTheDive(_h);
+        // The view settles behind the diver once the intro's last shot has blended into it.
+        var brain = CameraManager.Instance!.CameraBrain!;
+        Assert.True(_h.RunUntil(() => !brain.IsBlending, 300), "the view never left the intro's last shot");
         _h.RunSeconds(0.5f);
         _feed = _h.Find<NextRingMarker>()!;
         _marker = _feed.Marker!;
