@@ -11,14 +11,16 @@ public sealed class SteadyDiveAllocationTests
     {
         using var h = new Harness(w => GameScenes.RegisterAll(w));
         h.Load(Level1Scene.Name);
-        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        Staging.ToTheDive(h);
         // Swim and turn, with the air already low so the warning pulses and the vignette shows.
         var oxygen = h.Find<Game.Diver.OxygenHandler>()!;
         oxygen.oxygenSlider!.Value = 8f;
         h.SetAxis("Vertical", 1f);
         h.SetAxis("Mouse X", 0.4f);
-        // Past the opening alert, whose fade is a routine of its own.
+        // Past the opening alert, whose fade is a routine of its own, and the hint the intro ends with.
         h.RunSeconds(5f);
+        Assert.True(h.RunUntil(() => Game.Guidance.HintManager.Instance is { IsShowing: false }, 60 * 8), "the trail hint stayed up");
+        h.RunSeconds(0.5f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         h.RunFrames(120);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
