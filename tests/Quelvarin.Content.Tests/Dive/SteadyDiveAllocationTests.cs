@@ -1,6 +1,5 @@
 using Quelvarin.Content.Missions;
 using Quelvarin.Engine.Hosting;
-using Quelvarin.Game.Core;
 
 namespace Quelvarin.Content.Tests.Dive;
 
