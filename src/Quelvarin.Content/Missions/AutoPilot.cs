@@ -21,6 +21,8 @@ public sealed class AutoPilot : Component
     /// <summary>Degrees of error that ask for a full look input.</summary>
     public float FullTurnAngle = 30f;
     public float LookGain = 0.5f;
+    /// <summary>Look input added on top of the steering (another pilot trying the view out); the steering then brings the view back.</summary>
+    public Vector2 LookBias;
 
     /// <summary>The checkpoint being steered to, or null when none is showing.</summary>
     public SceneObject? CurrentTarget { get; private set; }
@@ -40,8 +42,8 @@ public sealed class AutoPilot : Component
         var yawError = MathUtil.Wrap180(Heading(to) - Heading(forward));
         var pitchError = Elevation(to) - Elevation(forward);
 
-        input.SetAxisOverride(LookX, Math.Clamp(yawError / FullTurnAngle, -1f, 1f) * LookGain);
-        input.SetAxisOverride(LookY, Math.Clamp(pitchError / FullTurnAngle, -1f, 1f) * LookGain);
+        input.SetAxisOverride(LookX, Math.Clamp(yawError / FullTurnAngle, -1f, 1f) * LookGain + LookBias.X);
+        input.SetAxisOverride(LookY, Math.Clamp(pitchError / FullTurnAngle, -1f, 1f) * LookGain + LookBias.Y);
         // Swim on only when roughly facing the ring, so the trail is not overshot in a wide arc.
         input.SetAxisOverride(MoveAxis, MathF.Abs(yawError) < 50f ? 1f : 0.25f);
         input.SetAxisOverride(StrafeAxis, 0f);

@@ -9,4 +9,6 @@ public static class GameSystemOrder
     public const int RadialBlur = SystemOrder.CameraRig + 50;
     /// <summary>Present: the player's field of view, shake and blur switches over what the rig and the blur made.</summary>
     public const int PcSettings = RadialBlur + 10;
+    /// <summary>Camera: screen markers, once the brains have placed this frame's view.</summary>
+    public const int ScreenMarkers = SystemOrder.CameraRig + 40;
 }

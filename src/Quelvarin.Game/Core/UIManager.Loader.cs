@@ -11,6 +11,9 @@ public sealed partial class UIManager
     /// <summary>Seconds the loading screen stays over a load that has reached 0.9.</summary>
     public const float LoadingHoldSeconds = 3f;
 
+    /// <summary>Share of the loading bar the load itself fills; the hold fills the rest.</summary>
+    public const float LoadingLoadShare = FrontEnd.SceneLoading.LoadShare;
+
     private Routine? _loading;
 
     /// <summary>Whether a scene load started here is still running.</summary>

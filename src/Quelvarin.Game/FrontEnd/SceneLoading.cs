@@ -14,6 +14,13 @@ public static class SceneLoading
 {
     public const float HoldSeconds = 3f;
 
+    /// <summary>
+    /// Share of the loading bar the scene load itself fills; the hold over the finished load fills
+    /// the rest, so the bar keeps moving to the end and never sits full (or says 100%) while the
+    /// screen stays up.
+    /// </summary>
+    public const float LoadShare = 0.5f;
+
     // The load a world is running through here; kept on the world, so parallel worlds never see each other's.
     private sealed class Gate
     {
@@ -73,13 +80,19 @@ public static class SceneLoading
         started?.Invoke(operation);
         Show(screen.fakeLoadingPanel, true);
         operation.AllowSceneActivation = false;
+        var shown = new ShownPercent();
         while (operation.Progress < 0.9f)
         {
-            ShowProgress(screen, operation.Progress);
+            ShowProgress(screen, operation.Progress, Math.Clamp(operation.Progress / 0.9f, 0f, 1f) * LoadShare, shown);
             yield return null;
         }
-        ShowProgress(screen, 0.9f);
-        yield return Wait.Seconds(HoldSeconds);
+        // The hold runs in scaled time, like the wait it replaces, and fills the bar's remainder.
+        for (var held = 0f; held < HoldSeconds; held += world.Clock.DeltaTime)
+        {
+            ShowProgress(screen, 0.9f, LoadShare + (1f - LoadShare) * Math.Clamp(held / HoldSeconds, 0f, 1f), shown);
+            yield return null;
+        }
+        ShowProgress(screen, 0.9f, 1f, shown);
         operation.AllowSceneActivation = true;
         Show(screen.fakeLoadingPanel, false);
     }
@@ -93,14 +106,22 @@ public static class SceneLoading
         catch (Exception e) { Log.Warning("The dialog could not be shown: " + e.Message); }
     }
 
-    private static void ShowProgress(LoadingScreen screen, float progress)
+    private sealed class ShownPercent
     {
-        var fraction = Math.Clamp(progress / 0.9f, 0f, 1f);
-        if (screen.LogsProgress) Log.Info(fraction.ToString("0.##", CultureInfo.InvariantCulture));
+        public int Value = -1;
+    }
+
+    /// <summary>Bar and text always show the same share; the text is written only when its whole percent changes.</summary>
+    private static void ShowProgress(LoadingScreen screen, float progress, float bar, ShownPercent shown)
+    {
+        if (screen.LogsProgress) Log.Info(Math.Clamp(progress / 0.9f, 0f, 1f).ToString("0.##", CultureInfo.InvariantCulture));
         if (!screen.LoadingSlider.Alive()) return;
-        screen.LoadingSlider.Value = fraction;
-        if (screen.ShowsText && screen.LoadingText.Alive())
-            screen.LoadingText.Value = MathF.Round(fraction * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+        screen.LoadingSlider.NormalizedValue = bar;
+        if (!screen.ShowsText || !screen.LoadingText.Alive()) return;
+        var percent = (int)MathF.Round(screen.LoadingSlider.NormalizedValue * 100f);
+        if (percent == shown.Value && screen.LoadingText.Value.Length > 0) return;
+        shown.Value = percent;
+        screen.LoadingText.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
     private static void Show(SceneObject? o, bool on)

@@ -114,6 +114,26 @@ public class FirstDiveStagingTests
     }
 
     [Fact]
+    public void A_player_who_turns_the_mouse_as_the_look_lesson_asks_turns_the_view_and_learns_it()
+    {
+        using var f = new FirstDiveFixture(autoplay: false);
+        Dive.Staging.ToTheDive(f.H);
+        var lessons = f.Staged.Tutorial;
+        f.H.SetAxis("Vertical", 1f);
+        Assert.True(f.H.RunUntil(() => lessons.Step == 1, 120), "the swim lesson did not move on");
+        f.H.SetAxis("Vertical", 0f);
+        var view = Game.Cameras.CameraManager.Instance!.CameraBrain!.Transform;
+        var before = MathF.Atan2(view.Forward.X, view.Forward.Z);
+        // About 300 pixels a second to the right, as the host reads a mouse.
+        f.H.SetAxis("Mouse X", 0.5f);
+        Assert.True(f.H.RunUntil(() => lessons.Step == 2, 60), "a second of looking around did not teach the look lesson");
+        f.H.SetAxis("Mouse X", 0f);
+        var turned = MathF.Abs(MathUtil.Wrap180((MathF.Atan2(view.Forward.X, view.Forward.Z) - before) * 180f / MathF.PI));
+        Assert.True(turned > 30f, $"the view turned only {turned} degrees");
+        Assert.Equal(2, lessons.Learned);
+    }
+
+    [Fact]
     public void The_pause_screen_holds_the_sound_and_resuming_brings_it_and_the_time_back()
     {
         using var f = new FirstDiveFixture(autoplay: false);

@@ -31,12 +31,25 @@ public class SplashAndMenuTests
         Assert.True(parts.Loading.ActiveSelf);
         Assert.True(parts.Fake.ActiveSelf);
         Assert.Equal("Splash", ActiveScene(h));
-        h.RunSeconds(2.8f);
-        Assert.Equal("Splash", ActiveScene(h)); // still under the loading screen
-        Assert.Equal(1f, parts.Slider.Value);
-        Assert.Equal("100%", parts.Text.Value);
-        h.RunSeconds(0.5f);
+
+        // Under the loading screen the bar keeps filling (the load, then the hold) and the text
+        // always states the bar's share; it is full only as the menu takes over.
+        var last = parts.Slider.Value;
+        var seconds = 0.1f; // since the splash's ten seconds ended
+        while (ActiveScene(h) == "Splash" && seconds < 4f)
+        {
+            Assert.True(parts.Slider.Value >= last, $"the bar went back from {last} to {parts.Slider.Value}");
+            last = parts.Slider.Value;
+            Assert.Equal(MathF.Round(last * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "%", parts.Text.Value);
+            if (seconds < 2.8f) Assert.True(last < 1f, $"full at {seconds} s of loading, long before the hold ends");
+            h.Step();
+            seconds += h.FrameTime;
+        }
         Assert.Equal("MainMenu", ActiveScene(h));
+        Assert.True(seconds >= 3f, $"the menu came after only {seconds} s of loading screen");
+        Assert.True(seconds < 3.5f, $"the menu came after {seconds} s of loading screen");
+        Assert.Equal(1f, last);
+        Assert.Equal("100%", parts.Text.Value);
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public static class Level1Staging
         var keys = ui.SceneObject.AddComponent<StagingKeys>();
         keys.Dialogue = guidance.Dialogue;
         keys.Cutscenes = guidance.Cutscenes;
-        if (launch is { Autoplay: true }) new SceneObject("StagingPilot").AddComponent<StagingPilot>();
+        if (launch is { Autoplay: true }) new SceneObject("StagingPilot").AddComponent<StagingPilot>().Tutorial = tutorial;
         var result = new Result(briefing, intro.Player, closing, tutorial, torch, start, audio.Breathing);
         World.Current?.SetService(result); // what this dive's staging is, for tools and tests that follow it
         return result;

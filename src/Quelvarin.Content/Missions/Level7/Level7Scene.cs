@@ -30,6 +30,9 @@ public static class Level7Scene
     public static readonly Vector3 ChargerStart = new(0f, -14f, 30f);
     public static readonly Vector3 RetreatSpot = new(-30f, -14f, 40f);
 
+    /// <summary>Water drag on a dodge here: about 10 m of travel, spent within three seconds.</summary>
+    public const float DodgeDrag = 1f;
+
     public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
         BossAIController Charger, HomingSpearLauncher Launcher, Activity Mission);
 
@@ -85,6 +88,8 @@ public static class Level7Scene
         var facing = MathUtil.LookRotation(Vector3.UnitZ, Vector3.UnitY);
         var diver = DiverSetup.Build(manager, DiverStart, facing, Wetsuits.BlackAndYellow, OxygenSeconds);
         diver.Diver.Layer = CombatLayers.Diver;
+        // In open water a dodge must clear a ray's wings: less drag carries it farther than on the reef.
+        diver.Diver.GetComponent<SwimCharacterController>()!.DodgeDrag = DodgeDrag;
         diver.Diver.AddComponent<HumanoidBehavior>();
         diver.Diver.AddComponent<ActionTrigger>().IsPlayer = true;
         var harpoon = SpearGun.Build(diver.Rig, manager);
