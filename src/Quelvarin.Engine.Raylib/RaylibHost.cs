@@ -9,7 +9,7 @@ using static Raylib_cs.Raylib;
 namespace Quelvarin.Engine.Raylib;
 
 /// <summary>The desktop host: a raylib window that reads input, runs the world's frames, draws and plays sound.</summary>
-public static class RaylibHost
+public static partial class RaylibHost
 {
     /// <summary>
     /// Runs until the window closes, the game quits or a frame limit is hit; returns the frames run,
@@ -17,26 +17,7 @@ public static class RaylibHost
     /// </summary>
     public static int Run(World world, RaylibHostOptions options)
     {
-        if (!DisplayAvailable(out var why, out var probe))
-        {
-            // The native window layer crashes the process if it is started with no display to talk to.
-            Log.Error($"The window could not be opened: {why}");
-            world.Quit();
-            return -1;
-        }
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = (ConfigFlags)0;
-        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.Vsync) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(Math.Max(options.Width, 64), Math.Max(options.Height, 64), options.Title);
-        probe?.Dispose();
-        if (!IsWindowReady())
-        {
-            Log.Error("The window could not be opened (is there a display?)");
-            world.Quit();
-            return -1;
-        }
+        if (!OpenWindow(world, options)) return -1;
         SetExitKey(KeyboardKey.Null); // Escape is the game's Cancel button
         SetTargetFPS(Math.Max(options.TargetFps ?? world.Clock.TargetFrameRate, 0));
 
@@ -88,31 +69,6 @@ public static class RaylibHost
             CloseWindow();
         }
         return loop.Frames;
-    }
-
-    /// <summary>Whether a window can be opened here; on Linux that needs an X11 or Wayland display.</summary>
-    public static bool DisplayAvailable(out string reason)
-    {
-        var available = DisplayAvailable(out reason, out var probe);
-        probe?.Dispose();
-        return available;
-    }
-
-    private static bool DisplayAvailable(out string reason, out X11Probe? probe)
-    {
-        reason = "";
-        probe = null;
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(x))
-        {
-            if (X11Probe.CanOpenDisplay(out probe) != false) return true;
-            reason = $"the display {x} does not answer; run with --headless, or start one (e.g. xvfb-run)";
-            return false;
-        }
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        reason = "no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless, or start one (e.g. xvfb-run)";
-        return false;
     }
 
     private static void DrawOverlays(World world, RaylibCanvasPainter painter)

@@ -22,6 +22,9 @@ internal sealed class RaylibInput : IInputSource
     private readonly bool[] _tapped = new bool[KeyMap.Length];
     private bool _captured;
 
+    // One raw-click reader for the process, opened with the first window.
+    private static readonly Lazy<X11Clicks?> s_clicks = new(X11Clicks.TryOpen);
+
     public void Read(InputState input)
     {
         // A tap that goes down and up between two frames only shows in the press queue;
@@ -31,9 +34,13 @@ internal sealed class RaylibInput : IInputSource
             if (key > 0 && key < ReverseMap.Length && ReverseMap[key] != KeyCode.None) _tapped[(int)ReverseMap[key]] = true;
         for (var k = 1; k < KeyCount; k++)
             if (KeyMap[k] != 0) input.SetKey((KeyCode)k, IsKeyDown((KeyboardKey)KeyMap[k]) || _tapped[k]);
-        input.SetKey(KeyCode.Mouse0, IsMouseButtonDown(MouseButton.Left));
-        input.SetKey(KeyCode.Mouse1, IsMouseButtonDown(MouseButton.Right));
-        input.SetKey(KeyCode.Mouse2, IsMouseButtonDown(MouseButton.Middle));
+        // Clicks go through a press queue like keys: one pressed and released between two frames
+        // still counts as held for this frame, so buttons see it go down and then up.
+        var clicks = s_clicks.Value;
+        var clicked = clicks is not null && clicks.Poll() && PointerInWindow();
+        input.SetKey(KeyCode.Mouse0, IsMouseButtonDown(MouseButton.Left) || (clicked && clicks!.Presses(0) > 0));
+        input.SetKey(KeyCode.Mouse1, IsMouseButtonDown(MouseButton.Right) || (clicked && clicks!.Presses(1) > 0));
+        input.SetKey(KeyCode.Mouse2, IsMouseButtonDown(MouseButton.Middle) || (clicked && clicks!.Presses(2) > 0));
 
         var pad = IsGamepadAvailable(0);
         for (var b = 0; b < 10; b++)
@@ -78,6 +85,14 @@ internal sealed class RaylibInput : IInputSource
         _captured = want;
         if (want) DisableCursor();
         else EnableCursor();
+    }
+
+    // Raw presses come from the whole screen; only those over this window are its clicks.
+    private static bool PointerInWindow()
+    {
+        if (!IsWindowFocused()) return false;
+        var p = GetMousePosition();
+        return p.X >= 0f && p.Y >= 0f && p.X < GetScreenWidth() && p.Y < GetScreenHeight();
     }
 
     private static float Keys(InputState input, KeyCode a, KeyCode b) => input.GetKey(a) || input.GetKey(b) ? 1f : 0f;

@@ -19,12 +19,12 @@ public static partial class HudBuilder
         HudWidgets.Icon(coinRow, "Coin", At(Left, 64f, 64f, 24f, 0f),
             HudTextures.Disc(64f, HudStyle.Gold, new Color(0.85f, 0.55f, 0.1f), new Color(1f, 0.95f, 0.7f)), Color.White);
         ui.MissionRewardTxt = HudWidgets.Text(coinRow, "MissionRewardTxt", At(Left, 200f, 80f, 104f, 0f), "X0", HudStyle.HeadingSize, TextAlign.Left, HudStyle.Gold);
-        ButtonRow(body, 560f, ("HOME", HudStyle.Slate, ui.MainMenuHome), ("RETRY", HudStyle.Blue, ui.RestartWithSceneDataHandler), ("NEXT", HudStyle.Teal, ui.Next));
+        MarkDefault(ButtonRow(body, 560f, ("HOME", HudStyle.Slate, ui.MainMenuHome), ("RETRY", HudStyle.Blue, ui.RestartWithSceneDataHandler), ("NEXT", HudStyle.Teal, ui.Next))[2]);
         ui.MissionCompletePanel = complete;
 
         var failed = Screen(root, "MissionFailedPanel", 880f, 600f, "MISSION FAILED", HudStyle.Coral, out body);
         HudWidgets.Text(body, "Message", At(Top, 760f, 120f, 0f, 190f), "The dive is over.\nCatch your breath and try again.", HudStyle.BodySize, TextAlign.Center, HudStyle.TextSoft);
-        ButtonRow(body, 440f, ("HOME", HudStyle.Slate, ui.MainMenuHome), ("RETRY", HudStyle.Teal, ui.RestartWithSceneDataHandler));
+        MarkDefault(ButtonRow(body, 440f, ("HOME", HudStyle.Slate, ui.MainMenuHome), ("RETRY", HudStyle.Teal, ui.RestartWithSceneDataHandler))[1]);
         ui.MissionFailedPanel = failed;
     }
 
@@ -32,7 +32,7 @@ public static partial class HudBuilder
     {
         var pause = Screen(root, "PausePanel", 760f, 760f, "PAUSED", HudStyle.TextMain, out var body);
         var y = 180f;
-        ColumnButton(body, "ResumeBtn", y, "RESUME", HudStyle.Teal, () => ui.Pause(false));
+        MarkDefault(ColumnButton(body, "ResumeBtn", y, "RESUME", HudStyle.Teal, () => ui.Pause(false)));
         ColumnButton(body, "RestartBtn", y += 124f, "RESTART", HudStyle.Blue, ui.RestartWithSceneDataHandler);
         ColumnButton(body, "SettingsBtn", y += 124f, "SETTINGS", HudStyle.Slate, () => ui.Settings(true));
         ColumnButton(body, "HomeBtn", y + 124f, "MAIN MENU", HudStyle.Coral, ui.MainMenuHome);
@@ -43,7 +43,7 @@ public static partial class HudBuilder
             on => settings.World.GetOrAddSystem<AudioSystem>().MasterVolume = on ? 1f : 0f);
         SettingRow(body, "Hints", 320f, "HINTS AND MARKERS", Preferences.GetInt(PrefKeys.OnHUD) == 1,
             on => Preferences.SetInt(PrefKeys.OnHUD, on ? 1 : 0));
-        HudWidgets.Button(body, "CloseBtn", At(Top, 360f, 100f, 0f, 470f), "DONE", HudStyle.Teal, () => ui.Settings(false));
+        MarkDefault(HudWidgets.Button(body, "CloseBtn", At(Top, 360f, 100f, 0f, 470f), "DONE", HudStyle.Teal, () => ui.Settings(false)));
         ui.SettingsPanel = settings;
     }
 
@@ -54,11 +54,11 @@ public static partial class HudBuilder
         var p = panel.SceneObject;
         HudWidgets.Text(p, "Title", At(Top, 760f, 90f, 0f, 50f), "SKIP THIS MISSION?", HudStyle.HeadingSize, TextAlign.Center, HudStyle.Gold);
         HudWidgets.Text(p, "Message", At(Top, 760f, 120f, 0f, 160f), "Watch a short video to skip\nstraight to the reward.", HudStyle.BodySize, TextAlign.Center, HudStyle.TextSoft);
-        ButtonRow(p, 350f, ("NO", HudStyle.Slate, () => ui.OpenSkipAlertPanel(false)), ("SKIP", HudStyle.Coral, () =>
+        MarkDefault(ButtonRow(p, 350f, ("NO", HudStyle.Slate, () => ui.OpenSkipAlertPanel(false)), ("SKIP", HudStyle.Coral, () =>
         {
             backdrop.SceneObject.SetActive(false);
             ui.Skip();
-        }));
+        }))[0]);
         ui.lvlSkipAlertPanelBG = backdrop;
         ui.lvlSkipAlertPanel = panel;
     }
@@ -73,23 +73,35 @@ public static partial class HudBuilder
         return backdrop;
     }
 
-    private static void ButtonRow(SceneObject body, float y, params (string Label, Color Color, Action Click)[] buttons)
+    private static Button[] ButtonRow(SceneObject body, float y, params (string Label, Color Color, Action Click)[] buttons)
     {
         const float W = 250f, Gap = 36f;
         var total = buttons.Length * W + (buttons.Length - 1) * Gap;
+        var made = new Button[buttons.Length];
         for (var i = 0; i < buttons.Length; i++)
         {
             var x = -total * 0.5f + W * 0.5f + i * (W + Gap);
             var (label, color, click) = buttons[i];
             var button = HudWidgets.Button(body, label + "Btn", At(Top, W, 104f, x, y), label, color, click);
             if (click.Method.Name == nameof(UIManager.MainMenuHome)) GateOnMainMenu(button);
+            made[i] = button;
         }
+        return made;
     }
 
-    private static void ColumnButton(SceneObject body, string name, float y, string label, Color color, Action click)
+    private static Button ColumnButton(SceneObject body, string name, float y, string label, Color color, Action click)
     {
         var button = HudWidgets.Button(body, name, At(Top, 480f, 100f, 0f, y), label, color, click);
         if (click.Method.Name == nameof(UIManager.MainMenuHome)) GateOnMainMenu(button);
+        return button;
+    }
+
+    /// <summary>The button Enter, Space and the pad's confirm press on its screen; shown with a bright rim.</summary>
+    private static void MarkDefault(Button button)
+    {
+        button.SceneObject.AddComponent<DefaultButton>();
+        var hint = HudWidgets.Text(button.SceneObject, "KeyHint", At(Bottom, 240f, 30f, 0f, 36f), "ENTER", HudStyle.SmallSize * 0.8f, TextAlign.Center, HudStyle.TextSoft);
+        hint.RaycastTarget = false;
     }
 
     // Home leads to the main menu; until a build has one, the button shows as unavailable.

@@ -26,9 +26,11 @@ public static partial class HudBuilder
         ui.alarmSound = HudSounds.Alarm();
 
         BuildHitTint(ui, root);
+        var lowAir = BuildLowAirVignette(root); // under the indicators, so the bars stay readable
         ui.HUDIndicatorGroup = Ui.Group(root, "HUDIndicatorGroup", UiPlacement.Fill());
         ui.HUDIndicatorGroup.BlocksInput = false;
         BuildIndicators(ui, ui.HUDIndicatorGroup.SceneObject);
+        BuildOxygenWarning(ui, root, lowAir);
         ui.ControlsGroup = Ui.Group(root, "ControlsGroup", UiPlacement.Fill());
         ui.mainControlsGroup = ui.ControlsGroup;
         BuildControls(ui, ui.ControlsGroup.SceneObject);

@@ -1,6 +1,7 @@
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Input;
 using Quelvarin.Engine.Input.OnScreen;
+using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
 
 namespace Quelvarin.Content.Hud;
@@ -45,6 +46,7 @@ public sealed class HudKeys : Component
     {
         var input = World.Input;
         if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown("Cancel")) Back();
+        else if (input.GetButtonDown("Submit") || input.GetKeyDown(KeyCode.Space)) Confirm();
         if (input.GetKeyDown(FreeCursorKey)) FreeCursor = !FreeCursor;
 
         var captured = Playing && !FreeCursor;
@@ -81,6 +83,33 @@ public sealed class HudKeys : Component
         else if (ui.lvlSkipAlertPanelBG.Alive() && ui.lvlSkipAlertPanelBG.SceneObject.ActiveSelf) ui.OpenSkipAlertPanel(false);
         else if (Open(ui.MissionCompletePanel) || Open(ui.MissionFailedPanel)) return;
         else if (Playing) ui.Pause(true);
+    }
+
+    /// <summary>
+    /// One press of Enter, Space or the pad's confirm: the default button of the open screen (next
+    /// or retry on the end screens, resume on pause). In play it does nothing; Space is not taken
+    /// from the game there.
+    /// </summary>
+    public bool Confirm()
+    {
+        var ui = UI;
+        if (!ui.Alive() || ui.IsLoadingScene || Open(ui.Loading)) return false;
+        var screen = OpenScreen(ui);
+        if (screen is null) return false;
+        var marked = screen.GetComponentInChildren<DefaultButton>();
+        var button = marked?.GetComponent<Button>();
+        return button is not null && button.Click();
+    }
+
+    // Innermost first: settings over pause, the skip question, then the end screens.
+    private static SceneObject? OpenScreen(UIManager ui)
+    {
+        if (Open(ui.SettingsPanel)) return ui.SettingsPanel;
+        if (Open(ui.PausePanel)) return ui.PausePanel;
+        if (ui.lvlSkipAlertPanelBG.Alive() && ui.lvlSkipAlertPanelBG.SceneObject.ActiveSelf) return ui.lvlSkipAlertPanelBG.SceneObject;
+        if (Open(ui.MissionCompletePanel)) return ui.MissionCompletePanel;
+        if (Open(ui.MissionFailedPanel)) return ui.MissionFailedPanel;
+        return null;
     }
 
     private static bool Open(SceneObject? screen) => screen.Alive() && screen.ActiveSelf;

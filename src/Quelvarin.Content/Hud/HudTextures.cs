@@ -7,7 +7,7 @@ namespace Quelvarin.Content.Hud;
 /// The HUD's shapes, painted in code at half the reference size and shared: rounded boxes with a
 /// vertical gradient and a rim, discs, a soft-edged vignette and a few icons.
 /// </summary>
-public static class HudTextures
+public static partial class HudTextures
 {
     private static readonly Dictionary<string, Texture> Cache = new(StringComparer.Ordinal);
     private static readonly object Gate = new();

@@ -74,6 +74,13 @@ public static class HudWidgets
         f.Sprite = HudTextures.Box(at.Size.X, at.Size.Y, at.Size.Y * 0.5f, Color.Lerp(fill, Color.White, 0.3f), Color.Lerp(fill, Color.Black, 0.15f), Color.Clear, 0f);
         f.FillMode = FillMode.Horizontal;
         f.FillOrigin = FillOrigin.Left;
+        // The slider sized the fill's box to its first value before it became a fill by amount; a
+        // bar made empty would keep a box of no width and never show its fill. It spans the bar now.
+        if (f.GetComponent<UiRect>() is { } box)
+        {
+            box.AnchorMin = new Vector2(0f, box.AnchorMin.Y);
+            box.AnchorMax = new Vector2(1f, box.AnchorMax.Y);
+        }
         slider.SetValueWithoutNotify(value);
         return slider;
     }

@@ -44,6 +44,8 @@ public static class DiverSetup
         oxygen.amountToReduce = oxygenSeconds / 100f;
         oxygen.reduceOxygenCheck = true;
         diver.AddComponent<PlayerHealth>().m_Anim = animator;
+        // The surface is a ceiling while the diver is in the water.
+        diver.AddComponent<SurfaceCeiling>().SurfaceHeight = Environments.ReefScene.SurfaceHeight;
         diver.AddComponent<Align>();
 
         manager.Player = animator;

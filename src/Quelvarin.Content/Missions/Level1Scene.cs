@@ -27,6 +27,7 @@ public static class Level1Scene
         var dive = BuildDive(managers.GetComponent<GameManager>()!, mission);
         var hits = dive.Diver.Diver.GetComponent<Game.Diver.PlayerHealth>()!;
         hits.Healthbar = ui.healthBar;
+        BuildRingMarker(ui, dive);
         BuildEnvironmentLoader();
         BuildTestHooks(mission);
         Level1.Level1Staging.Build(dive, mission, ui, managers);
@@ -41,9 +42,19 @@ public static class Level1Scene
         var facing = MathUtil.LookRotation(Vector3.UnitZ, Vector3.UnitY);
         var diver = DiverSetup.Build(manager, ReefDiveTrail.DiverStart, facing, Wetsuits.Red, OxygenSeconds);
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
-        var trail = ReefDiveTrail.Build(mission);
+        var trail = ReefDiveTrail.Build(mission, camera.camera);
         mission.wetsuits = Wetsuits.Red;
         return new Dive(diver, camera, trail);
+    }
+
+    /// <summary>The HUD marker that shows the way to the next ring, on screen or on its edge.</summary>
+    public static NextRingMarker BuildRingMarker(UIManager ui, Dive dive)
+    {
+        var feed = new SceneObject("RingMarker", dive.Trail.Checkpoints.SceneObject).AddComponent<NextRingMarker>();
+        feed.Marker = ObjectiveMarker.Build(ui, "NextRingMarker", dive.Diver.Diver.Transform);
+        feed.Marker.Camera = dive.Camera.camera;
+        feed.Rings = dive.Trail.Rings;
+        return feed;
     }
 
     /// <summary>A pilot that swims the trail through the player's own input.</summary>

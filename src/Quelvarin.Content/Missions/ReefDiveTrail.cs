@@ -4,6 +4,7 @@ using Quelvarin.Content.Props;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Physics;
 using Quelvarin.Engine.Rendering;
+using Quelvarin.Game.Cameras;
 using Quelvarin.Game.Core;
 
 namespace Quelvarin.Content.Missions;
@@ -17,14 +18,20 @@ public static class ReefDiveTrail
     public static readonly Vector3 BoatPosition = new(0f, 0f, -34f);
     public static readonly Vector3 DiverStart = new(3.5f, -3f, -24f);
 
-    // Ring centres as (x, height above the floor or null for an absolute depth, z).
+    /// <summary>Radius of a ring's hoop; its trigger reaches a little past it, so grazing the hoop counts.</summary>
+    public const float RingRadius = 3f;
+    public const float TriggerRadius = 3.5f;
+
+    // Ring centres as (x, height: above the floor or an absolute depth, z). The trail sinks gently,
+    // never steeper than about 20 degrees from one ring to the next, so a newcomer who keeps the
+    // view level or a little down swims through every ring without hunting for it.
     private static readonly (float X, float Y, float Z, bool AboveFloor)[] Rings =
     {
         (2f, -6f, -12f, false),
-        (9f, 5f, 6f, true),
-        (3f, 4f, 24f, true),
-        (-7f, 4f, 42f, true),
-        (-2f, 3.5f, 60f, true),
+        (7f, -11f, 4f, false),
+        (3f, -15f, 22f, false),
+        (-5f, 5f, 40f, true),
+        (-2f, 4f, 58f, true),
     };
 
     public static int RingCount => Rings.Length;
@@ -38,7 +45,8 @@ public static class ReefDiveTrail
 
     public sealed record Result(CheckPointsManager Checkpoints, TaskCount Tasks, SceneObject[] Rings);
 
-    public static Result Build(Activity mission)
+    /// <param name="view">The camera the rings' halos turn to; the main camera when not given.</param>
+    public static Result Build(Activity mission, Camera? view = null)
     {
         var boat = PropModels.Boat();
         boat.Transform.Position = BoatPosition;
@@ -48,10 +56,21 @@ public static class ReefDiveTrail
         var tasks = trail.AddComponent<TaskCount>();
         tasks.TotalCount = Rings.Length;
         tasks.OnTaskCOmplete.AddListener(() => mission.ActivityComplete(1.5f));
-        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Swim through the glowing rings before your air runs out"));
+        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Follow the gold marker through the rings before your air runs out"));
 
-        var ringMesh = PropModels.Ring(2.6f, new Color(1f, 0.85f, 0.35f));
-        var ringMaterial = new Material(Color.White) { Emission = new Color(0.8f, 0.6f, 0.15f), UseVertexColors = true, DoubleSided = true };
+        var ringMesh = PropModels.Ring(RingRadius, new Color(1f, 0.85f, 0.35f));
+        // Bright emission keeps the hoop glowing through the fog; a soft halo that always faces
+        // the camera makes the glow spill around it.
+        var ringMaterial = new Material(Color.White) { Emission = new Color(1f, 0.72f, 0.22f), UseVertexColors = true, DoubleSided = true };
+        var haloMesh = MeshBuilder.Plane(RingRadius * 3.4f, RingRadius * 3.4f, 1, 1, "RingHalo");
+        var haloMaterial = new Material(new Color(1f, 0.82f, 0.4f))
+        {
+            Texture = PropModels.HaloTexture(),
+            Transparent = true,
+            Unlit = true,
+            DoubleSided = true,
+            UseVertexColors = false,
+        };
         var list = new SceneObject?[Rings.Length + 1];
         var rings = new SceneObject[Rings.Length];
         for (var i = 0; i < Rings.Length; i++)
@@ -60,14 +79,23 @@ public static class ReefDiveTrail
             var next = i + 1 < Rings.Length ? RingPosition(i + 1) : p + Vector3.UnitZ;
             var from = i > 0 ? RingPosition(i - 1) : DiverStart;
             var ring = new SceneObject($"Checkpoint{i + 1}", trail);
-            ring.Transform.SetPositionAndRotation(p, MathUtil.LookRotation(Vector3.Normalize(p - from + (next - p) * 0.5f), Vector3.UnitY));
+            // Face the way the diver comes from, so the hoop is seen round, not edge on.
+            var along = Vector3.Normalize(p - from) + Vector3.Normalize(next - p) * 0.25f;
+            ring.Transform.SetPositionAndRotation(p, MathUtil.LookRotation(Vector3.Normalize(along), Vector3.UnitY));
             var visual = new SceneObject("Ring", ring);
             var renderer = visual.AddComponent<MeshRenderer>();
             renderer.Mesh = ringMesh;
             renderer.Material = ringMaterial;
             visual.AddComponent<CheckpointSpin>();
+            var halo = new SceneObject("Halo", ring);
+            halo.AddComponent<LookAtCamera>().lookAtCamera = view;
+            var quad = new SceneObject("HaloQuad", halo);
+            quad.Transform.LocalRotation = MathUtil.FromEuler(90f, 0f, 0f); // the plane's face toward the camera
+            var haloRenderer = quad.AddComponent<MeshRenderer>();
+            haloRenderer.Mesh = haloMesh;
+            haloRenderer.Material = haloMaterial;
             var volume = ring.AddComponent<SphereCollider>();
-            volume.Radius = 3.2f;
+            volume.Radius = TriggerRadius;
             volume.IsTrigger = true;
             var gate = ring.AddComponent<CheckpointGate>();
             var left = Rings.Length - (i + 1);

@@ -24,6 +24,9 @@ public sealed partial class FreeLookCamera : CameraSource
     /// <summary>World-space offset added to the aimed-at target's position.</summary>
     public Vector3 LookAtOffset = Vector3.Zero;
 
+    /// <summary>World height the camera never rises above (a water surface it must stay under); the aim is held under it too.</summary>
+    public float MaxHeight = float.PositiveInfinity;
+
     /// <summary>While set, neither named nor injected input moves the axes; code may still write their values.</summary>
     public bool SuppressInput;
 
@@ -62,6 +65,12 @@ public sealed partial class FreeLookCamera : CameraSource
         var position = _center + Vector3.Transform(new Vector3(0f, ring.Height, -ring.Radius), heading);
 
         var aim = (Present(LookAt) ?? follow).Position + LookAtOffset;
+        // Under a ceiling the aim drops with the camera, so the view stays level instead of tipping up.
+        if (position.Y > MaxHeight)
+        {
+            aim.Y -= MathF.Max(0f, aim.Y - MaxHeight);
+            position.Y = MaxHeight;
+        }
         var toward = aim - position;
         var rotation = toward.LengthSquared() > 1e-10f ? MathUtil.LookRotation(toward, Vector3.UnitY) : Transform.Rotation;
         return Lens(position, rotation);

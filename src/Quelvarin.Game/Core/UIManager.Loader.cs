@@ -12,6 +12,13 @@ public sealed partial class UIManager
     /// <summary>Seconds the loading screen stays over a load that has reached 0.9.</summary>
     public const float LoadingHoldSeconds = 3f;
 
+    /// <summary>
+    /// Share of the loading bar the scene load itself fills; the hold over the finished load fills
+    /// the rest, so the bar keeps moving to the end and never sits full (or says 100%) while the
+    /// screen stays up.
+    /// </summary>
+    public const float LoadingLoadShare = 0.5f;
+
     private Routine? _loading;
 
     /// <summary>Whether a scene load started here is still running.</summary>
@@ -153,20 +160,32 @@ public sealed partial class UIManager
         operation.AllowSceneActivation = false;
         while (operation.Progress < 0.9f)
         {
-            ShowProgress(Math.Clamp(operation.Progress / 0.9f, 0f, 1f));
+            ShowProgress(Math.Clamp(operation.Progress / 0.9f, 0f, 1f) * LoadingLoadShare);
+            yield return null;
+        }
+        // The hold runs in scaled time, like the wait it replaces, and fills the bar's remainder.
+        for (var held = 0f; held < LoadingHoldSeconds; held += GameTime.DeltaTime)
+        {
+            ShowProgress(LoadingLoadShare + (1f - LoadingLoadShare) * Math.Clamp(held / LoadingHoldSeconds, 0f, 1f));
             yield return null;
         }
         ShowProgress(1f);
-        yield return Wait.Seconds(LoadingHoldSeconds);
         operation.AllowSceneActivation = true;
         Show(fakeLoadingPanel, false);
         Log.Info("Fake loading in UIManager turned off");
     }
 
+    /// <summary>Bar and text always show the same share; the text is written only when its whole percent changes.</summary>
     private void ShowProgress(float p)
     {
         if (!LoadingSlider.Alive()) return;
-        LoadingSlider.Value = p;
-        if (LoadingTextTMP.Alive()) LoadingTextTMP.Value = (p * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+        LoadingSlider.NormalizedValue = p;
+        if (!LoadingTextTMP.Alive()) return;
+        var percent = (int)MathF.Round(LoadingSlider.NormalizedValue * 100f);
+        if (percent == _shownPercent && LoadingTextTMP.Value.Length > 0) return;
+        _shownPercent = percent;
+        LoadingTextTMP.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
     }
+
+    private int _shownPercent = -1;
 }

@@ -27,6 +27,11 @@ public sealed partial class SwimCharacterController : Component, IRootMotionHand
 
     public Transform? AimPoint;
     public float m_DodgeAmount = 10f;
+    /// <summary>
+    /// Water drag on the dodge impulse, per second: the push fades as exp(-drag × t), so a dodge
+    /// carries the diver m_DodgeAmount / drag metres and is spent within about a second.
+    /// </summary>
+    public float DodgeDrag = 4f;
     public float m_MoveSpeed = 1f;
     public float m_StrafeMoveSpeed = 1f;
     public float SphereCastRadius = 1f;
@@ -148,8 +153,9 @@ public sealed partial class SwimCharacterController : Component, IRootMotionHand
 
     /// <summary>
     /// The dodge impulse, called by the dodge animation's event. Root motion sets the velocity on
-    /// every animation step, right after events fire, so the impulse is kept on top of it for as
-    /// long as the dodge plays; otherwise the very same step would wipe it out.
+    /// every animation step, right after events fire, so the impulse is carried on top of it while
+    /// the dodge plays, fading under water drag; otherwise the very same step would wipe it out,
+    /// and kept whole it would fling the diver many metres (out of the water from near the surface).
     /// </summary>
     public void Dodge()
     {
@@ -167,6 +173,7 @@ public sealed partial class SwimCharacterController : Component, IRootMotionHand
         var control = swimInput.Alive() ? swimInput.HasControl : !(GameManager.Instance is { gamePaused: true });
         if (!control || GameTime.TimeScale <= 0f || dt <= 0f) return;
         body.Velocity = deltaPosition * m_MoveSpeed / dt + (Dodging ? _dodgeBoost : Vector3.Zero);
+        if (Dodging) _dodgeBoost *= MathF.Exp(-MathF.Max(DodgeDrag, 0f) * dt);
     }
 
     protected override void OnAfterFrame()

@@ -34,6 +34,25 @@ public sealed class FreeLookCameraTests
     };
 
     [Theory]
+    [InlineData(0.25f, 2f, false)] // between bottom and middle ring, under the ceiling: untouched
+    [InlineData(1f, 2.5f, true)]   // top ring at 5, held at the ceiling
+    public void ACeilingHoldsTheCameraUnderItAndTheViewDoesNotTipUp(float vertical, float expectedY, bool held)
+    {
+        var (rig, orbit, target) = Orbit(o =>
+        {
+            o.Vertical.Value = vertical;
+            o.MaxHeight = 2.5f;
+            o.LookAtOffset = new Vector3(0f, 2f, 0f);
+        });
+        using var _ = rig;
+        rig.H.Step();
+        Assert.Equal(expectedY, rig.ViewPosition.Y, 4);
+        // Held, the aim (pivot + 2 = 3) drops under the ceiling too, so the view does not tip upward.
+        if (held) Assert.True(rig.Brain.Transform.Forward.Y <= 1e-4f, $"looking up: {rig.Brain.Transform.Forward}");
+        else Assert.True(rig.Brain.Transform.Forward.Y > 0.05f, "the free camera should look up at its raised aim");
+    }
+
+    [Theory]
     [MemberData(nameof(Placements))]
     public void AxesPlaceTheCameraOnTheRingsLookingAtTheTarget(float heading, float vertical, Vector3 expected)
     {

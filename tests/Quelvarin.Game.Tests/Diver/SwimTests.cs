@@ -86,20 +86,28 @@ public class SwimTests
     }
 
     [Fact]
-    public void Dodge_button_plays_the_dodge_whose_event_pushes_the_diver_up_once()
+    public void Dodge_button_plays_the_dodge_whose_event_pushes_the_diver_up_once_and_water_drag_spends_the_push()
     {
         using var rig = new DiverRig();
         rig.Start();
         rig.Swim.m_DodgeAmount = 10f;
+        var startY = rig.Diver.Position.Y;
 
         rig.Harness.SetButton("Dodge", true);
         rig.Harness.Step();
         rig.Harness.SetButton("Dodge", false);
-        rig.Harness.RunFrames(6);
+        var fastest = 0f;
+        for (var i = 0; i < 6; i++)
+        {
+            rig.Harness.Step();
+            fastest = MathF.Max(fastest, rig.Body.Velocity.Y);
+        }
 
         Assert.True(rig.Animator.IsInState("DodgeRight"));
         Assert.True(rig.Swim.Dodging);
-        Assert.Equal(10f, rig.Body.Velocity.Y, 1);
+        // The whole impulse lands at the push off, then fades.
+        Assert.Equal(10f, fastest, 0);
+        Assert.True(rig.Body.Velocity.Y < fastest, $"the push did not fade: {rig.Body.Velocity.Y}");
         Assert.True(rig.Harness.World.GetOrAddSystem<RadialBlur>().blurAmount > 0f);
 
         // A second request during the dodge starts nothing new.
@@ -112,7 +120,9 @@ public class SwimTests
         rig.Harness.RunSeconds(1f);
         Assert.False(rig.Swim.Dodging);
         Assert.Equal(0f, rig.Body.Velocity.Y, 2);
-        Assert.True(rig.Diver.Position.Y > 3f, $"diver at {rig.Diver.Position}");
+        // Carried about m_DodgeAmount / DodgeDrag metres up: a dodge, not a launch.
+        var rise = rig.Diver.Position.Y - startY;
+        Assert.InRange(rise, 1.5f, rig.Swim.m_DodgeAmount / rig.Swim.DodgeDrag + 0.2f);
     }
 
     [Fact]

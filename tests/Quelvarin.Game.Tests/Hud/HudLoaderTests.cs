@@ -61,7 +61,7 @@ public class HudLoaderTests
     }
 
     [Fact]
-    public void Load_from_a_frozen_screen_runs_at_normal_speed_shows_progress_and_holds_three_seconds_at_ninety_percent()
+    public void Load_from_a_frozen_screen_runs_at_normal_speed_and_holds_three_seconds_with_bar_and_text_agreeing_all_the_way()
     {
         using var f = new HudFixture(tableLength: 3).Started();
         f.UI.MissionComplete(100);
@@ -71,14 +71,26 @@ public class HudLoaderTests
         Assert.True(f.UI.fakeLoadingPanel!.ActiveSelf);
 
         var op = f.UI.operation!;
-        f.Harness.RunUntil(() => op.Progress >= 0.9f, 20);
-        f.Harness.Step();
-        Assert.Equal(1f, f.UI.LoadingSlider!.Value);
-        Assert.Equal("100%", f.UI.LoadingTextTMP!.Value);
+        var bar = f.UI.LoadingSlider!;
+        var text = f.UI.LoadingTextTMP!;
+        var last = 0f;
+        void StepAndCheck()
+        {
+            f.Harness.Step();
+            var shown = bar.NormalizedValue;
+            Assert.Equal($"{MathF.Round(shown * 100f)}%", text.Value);
+            Assert.True(shown >= last, $"the bar went back from {last} to {shown}");
+            last = shown;
+        }
+        while (op.Progress < 0.9f) StepAndCheck();
+        StepAndCheck();
+        // The load's own part is done; the hold fills the rest.
+        Assert.Equal(UIManager.LoadingLoadShare, bar.NormalizedValue, 2);
 
-        f.Harness.RunSeconds(2.9f);
+        for (var i = 0; i < (int)(2.9f * 60f); i++) StepAndCheck();
         Assert.False(op.IsDone);
         Assert.True(f.UI.fakeLoadingPanel.ActiveSelf);
+        Assert.InRange(bar.NormalizedValue, 0.9f, 0.999f);
 
         var ui = f.UI;
         f.Harness.RunSeconds(0.2f);

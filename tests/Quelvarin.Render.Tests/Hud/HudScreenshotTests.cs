@@ -31,8 +31,10 @@ public class HudScreenshotTests
         // The grey pause button at the top right (the water there is far greener), the stick's knob bottom left.
         Assert.True(pic.Share(0.935f, 0.05f, 0.975f, 0.11f, c => c.R > 50 && c.G - c.R < 40) > 0.6f, "no pause button");
         Assert.True(pic.Share(0.11f, 0.76f, 0.13f, 0.81f, c => c.B > 200 && c.G > 170) > 0.6f, "no joystick knob");
-        // The diver in its red suit, framed in the middle by the orbit camera.
-        Assert.True(pic.Share(0.4f, 0.45f, 0.6f, 0.75f, c => c.R > c.G + 60 && c.R > c.B + 60) > 0.01f, "no diver in the middle of the view");
+        // The diver in its red suit, below the middle: the level chase view aims over his shoulders.
+        Assert.True(pic.Share(0.4f, 0.6f, 0.6f, 0.92f, c => c.R > c.G + 60 && c.R > c.B + 60) > 0.01f, "no diver in the lower middle of the view");
+        // The next ring's gold marker is up, over the ring ahead.
+        Assert.True(pic.Share(0.3f, 0.5f, 0.7f, 0.85f, c => c.R > 215 && c.G > 150 && c.G < 215 && c.B < 90) > 0.0005f, "no objective marker");
     }
 
     [Fact]
