@@ -115,14 +115,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 Meshes.TryGet(r.FarMesh, out _);
             }
             if (r.Material.Transparent) _transparent.Add(r);
-            else DrawOne(r.MeshAt(distance)!, r.Material, model);
+            else DrawOne(r.MeshAt(distance)!, r.Material, model, r.Highlighted);
         }
         if (_transparent.Count > 0)
         {
             SortBackToFront(_transparent, cam.Transform.Position);
             Rlgl.DisableDepthMask();
             for (var i = 0; i < _transparent.Count; i++)
-                DrawOne(_transparent[i].Mesh!, _transparent[i].Material, _transparent[i].Transform.WorldMatrix);
+                DrawOne(_transparent[i].Mesh!, _transparent[i].Material, _transparent[i].Transform.WorldMatrix, _transparent[i].Highlighted);
             Rlgl.EnableDepthMask();
         }
         DrawParticles(_drawing!, env, cam);
@@ -130,14 +130,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawOne(Rendering.Mesh mesh, Material mat, in Matrix4x4 model)
+    private void DrawOne(Rendering.Mesh mesh, Material mat, in Matrix4x4 model, bool highlighted = false)
     {
         if (!Meshes.TryGet(mesh, out var gpu)) return;
         DrawnLastFrame++;
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRl(mat.BaseColor);
         map->Texture = mat.Texture is null ? Textures.White : Textures.Get(mat.Texture);
-        _surface.SetMaterial(mat, mesh.Colors is not null);
+        _surface.SetMaterial(mat, mesh.Colors is not null, highlighted);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -168,7 +168,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
             else if (points < Shaders.MaxPointLights)
             {
-                _pointPos[points] = new Vector4(l.Transform.Position, l.Range);
+                // A spot lights what lies ahead of it: its pool sits out along the beam, as wide as the cone there.
+                var at = l.Kind == LightKind.Spot ? l.Transform.Position + l.Transform.Forward * (l.Range * 0.5f) : l.Transform.Position;
+                var reach = l.Kind == LightKind.Spot ? MathF.Max(l.Range * 0.5f * (1f + MathF.Tan(Math.Clamp(l.SpotAngle, 1f, 170f) * 0.5f * MathF.PI / 180f)), 0.1f) : l.Range;
+                _pointPos[points] = new Vector4(at, reach);
                 _pointColor[points] = new Vector4(c, 1f);
                 points++;
             }

@@ -27,4 +27,6 @@ public static class SystemOrder
     public const int CameraRig = 600;
     /// <summary>Present: the sound mix of this frame.</summary>
     public const int Audio = 800;
+    /// <summary>Steps nowhere; the frame copy is answered by the host after drawing.</summary>
+    public const int ScreenCapture = 900;
 }
