@@ -28,6 +28,7 @@ public sealed partial class Sonar
 
         if (count <= 0)
         {
+            HandsRaised++;
             if (stateIK.Alive()) stateIK.SetIk(true);
             if (transformPositionLerp.Alive()) transformPositionLerp.Enabled = true;
         }

@@ -69,6 +69,8 @@ public sealed partial class Sonar : Component, ISonarRadius
 
     /// <summary>Pulses sent since the sonar was made, for tests and tools.</summary>
     public int PulsesSent { get; private set; }
+    /// <summary>Times a use raised the diver's hands to the sonar.</summary>
+    public int HandsRaised { get; private set; }
 
     int ISonarRadius.DetectionRadius
     {
