@@ -76,7 +76,7 @@ public sealed class FrameLoop
         // A window host answered last frame's capture after drawing it; without one, a stand-in does.
         if (world.GetSystem<ScreenCapture>() is { Pending: true } capture)
         {
-            var screen = _ui?.ScreenSize ?? _screenSize ?? UiSystem.DefaultScreenSize;
+            var screen = world.GetSystem<UiSystem>()?.ScreenSize ?? _screenSize ?? UiSystem.DefaultScreenSize;
             capture.CompleteWithPlaceholder((int)screen.X, (int)screen.Y);
         }
 
