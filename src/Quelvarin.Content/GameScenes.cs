@@ -1,6 +1,8 @@
 using Quelvarin.Content.Environments;
 using Quelvarin.Content.Missions;
+using Quelvarin.Content.Missions.Level2;
 using Quelvarin.Content.Missions.Level4;
+using Quelvarin.Content.Missions.Level9;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
 
@@ -15,7 +17,7 @@ public static class GameScenes
     /// </summary>
     public static readonly string[] Missions =
     {
-        Level1Scene.Name, "", "", Level4Scene.Name, "", "", "", "", "", "",
+        Level1Scene.Name, Level2Scene.Name, "", Level4Scene.Name, "", "", "", "", Level9Scene.Name, "",
     };
 
     /// <summary>The first built mission at or after <paramref name="level"/>, wrapping round; -1 when none is built.</summary>
@@ -34,6 +36,8 @@ public static class GameScenes
     {
         world.Scenes.Register(Level1Scene.Name, Level1Scene.Build);
         world.Scenes.Register(Level4Scene.Name, Level4Scene.Build);
+        world.Scenes.Register(Level2Scene.Name, Level2Scene.Build);
+        world.Scenes.Register(Level9Scene.Name, Level9Scene.Build);
         world.Scenes.Register(ReefScene.Name, ReefScene.Build);
         world.Scenes.Register(Diver.DiverShowcaseScene.Name, Diver.DiverShowcaseScene.Build);
         world.Scenes.Register(Combat.CombatShowcaseScene.Name, Combat.CombatShowcaseScene.Build);

@@ -20,6 +20,10 @@ public sealed class ExploreItems : TriggerEvents
 
     private Action? _event;
 
+    /// <summary>The tag on the collider's object or on the body it belongs to (the diver's colliders sit on its bones).</summary>
+    public override bool CheckTags(Collider other, string tag) =>
+        base.CheckTags(other, tag) || (other.Alive() && other.Body is { } body && body.SceneObject.Tag == tag);
+
     protected override void OnFirstFrame()
     {
         UI = UIManager.Instance;

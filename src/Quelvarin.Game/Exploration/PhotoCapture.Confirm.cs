@@ -148,7 +148,14 @@ public sealed partial class PhotoCapture
             SetLabel(openCamBtn, "Open Cam");
         }
         if (takePhotoBtn.Alive()) takePhotoBtn.SceneObject.SetActive(false);
+        if (openCamBtn.Alive()) openCamBtn.SceneObject.SetActive(false);
         CloseCamera();
+    }
+
+    // The open-camera button is the tool's: it shows while the diver carries the camera.
+    protected override void OnEnabled()
+    {
+        if (openCamBtn.Alive()) openCamBtn.SceneObject.SetActive(true);
     }
 
     private static void SetBrainCamera(bool enabled)

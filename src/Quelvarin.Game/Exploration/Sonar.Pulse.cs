@@ -112,6 +112,16 @@ public sealed partial class Sonar
     {
         if (sonarIsOn || count > 0) EndUse();
         KillReminder();
+        ShowButton(false);
+    }
+
+    protected override void OnEnabled() => ShowButton(true);
+
+    // The button is the tool's: it shows while the diver carries the sonar.
+    private static void ShowButton(bool shown)
+    {
+        var btn = UIManager.Instance?.sonarBtn;
+        if (btn.Alive() && btn.SceneObject.ActiveSelf != shown) btn.SceneObject.SetActive(shown);
     }
 
     private void ShowOpenCamButton(bool shown)
