@@ -41,6 +41,7 @@ public static class GameScenes
         world.Scenes.Register(ReefScene.Name, ReefScene.Build);
         world.Scenes.Register(Diver.DiverShowcaseScene.Name, Diver.DiverShowcaseScene.Build);
         world.Scenes.Register(Combat.CombatShowcaseScene.Name, Combat.CombatShowcaseScene.Build);
+        world.Scenes.Register(Exploration.ExplorationShowcaseScene.Name, Exploration.ExplorationShowcaseScene.Build);
     }
 
     /// <summary>Registers the scenes and starts the one the launch names; null when it names none that exists.</summary>

@@ -26,7 +26,7 @@ public static partial class HudBuilder
 
         // Radar, top right under the menu buttons; the third-person marker canvas.
         var tps = Ui.Rect(indicators, "NavTPS", Fill()).SceneObject;
-        var radar = Ui.Panel(tps, "Radar", At(TopRight, 250f, 250f, -32f, 156f), Color.White, ExplorationTextures.Radar);
+        var radar = Ui.Panel(tps, "Radar", At(TopLeft, 230f, 230f, 40f, 340f), Color.White, ExplorationTextures.Radar);
         radar.RaycastTarget = false;
         var ring = Ui.Panel(radar.SceneObject, "PingRing", Fill(), Color.White, ExplorationTextures.PingRing, active: false);
         ring.RaycastTarget = false;
