@@ -16,6 +16,8 @@ using (var h = HudScenario.Create())
     results.Add(FrameBench.Measure("headless: Level1, full HUD", h));
 using (var h = LevelScenario.Create("Level4"))
     results.Add(FrameBench.Measure("headless: Level4 in play", h));
+using (var h = NavHudScenario.Create())
+    results.Add(FrameBench.Measure($"headless: Level2, {NavHudScenario.Markers} nav markers", h));
 using (var h = ParticleScenario.Create(0))
     results.Add(FrameBench.Measure("headless: particle scene, no particles", h));
 using (var h = ParticleScenario.Create(200))
