@@ -108,17 +108,22 @@ public sealed class NavHud : Component
                 if (!near) HideMarker(p);
             }
             if (!p.Blip.Alive()) continue;
-            if (flat.Length() > radius || half <= 0f)
+            if (half <= 0f)
             {
                 if (p.Blip.Alpha != 0f) p.Blip.Alpha = 0f;
                 continue;
             }
-            // Into the view's frame: ahead is up on the radar, right is right.
+            // Into the view's frame: ahead is up on the radar, right is right. A target past the
+            // radius waits on the rim, dimmed, so a mark never vanishes just outside the range.
             var right = flat.X * cos - flat.Y * sin;
             var ahead = flat.X * sin + flat.Y * cos;
+            var offset = new Vector2(right, -ahead) * (half / radius);
+            var beyond = offset.Length() > half;
+            if (beyond) offset *= half / offset.Length();
             var rect = p.Blip.GetComponent<UiRect>();
-            if (rect is not null) rect.Offset = new Vector2(right, -ahead) * (half / radius);
-            if (p.Blip.Alpha != 1f) p.Blip.Alpha = 1f;
+            if (rect is not null) rect.Offset = offset;
+            var alpha = beyond ? 0.45f : 1f;
+            if (p.Blip.Alpha != alpha) p.Blip.Alpha = alpha;
         }
     }
 
