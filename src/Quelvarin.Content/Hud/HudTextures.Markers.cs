@@ -18,8 +18,9 @@ public static partial class HudTextures
             // Turn the point back into the chevron's own frame, where it points along +x.
             var u = x * c + y * s;
             var v = -x * s + y * c;
-            var inOuter = u <= 0.9f && u >= -0.5f && MathF.Abs(v) <= (0.9f - u) * 0.85f;
-            var inNotch = u <= 0.25f && MathF.Abs(v) <= (0.25f - u) * 0.85f;
+            // A broad arrowhead with a shallow notch at its back.
+            var inOuter = u <= 0.9f && u >= -0.6f && MathF.Abs(v) <= (0.9f - u) * 0.62f;
+            var inNotch = u <= -0.2f && MathF.Abs(v) <= (-0.2f - u) * 1.4f;
             return inOuter && !inNotch;
         });
     });

@@ -19,6 +19,9 @@ public static class DiveCamera
     /// <summary>How far under the water surface the camera stays while the diver is in the water.</summary>
     public const float SurfaceMargin = 0.3f;
 
+    /// <summary>How far above the sea floor the camera stays.</summary>
+    public const float FloorMargin = 0.5f;
+
     public static CameraManager Build(Transform pivot)
     {
         var cameraObject = new SceneObject("MainCamera") { Tag = "MainCamera" };
@@ -44,6 +47,8 @@ public static class DiveCamera
         orbit.Vertical.Center = 0.5f;
         orbit.CenterDamping = 0.15f;
         orbit.MaxHeight = Environments.ReefScene.SurfaceHeight - SurfaceMargin;
+        // Looking up near the sand would put the camera under it, showing the floor's underside.
+        orbit.MinHeight = static p => Environments.ReefScene.FloorHeight(p.X, p.Z) + FloorMargin;
 
         var shake = new SceneObject("CameraShake").AddComponent<ImpulseSource>();
 

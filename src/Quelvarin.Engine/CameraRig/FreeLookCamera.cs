@@ -27,6 +27,12 @@ public sealed partial class FreeLookCamera : CameraSource
     /// <summary>World height the camera never rises above (a water surface it must stay under); the aim is held under it too.</summary>
     public float MaxHeight = float.PositiveInfinity;
 
+    /// <summary>
+    /// Lowest world height for the camera at a point (the ground under it plus a margin), or null for
+    /// none; a camera the orbit would put under the ground is lifted onto it, still aiming at its target.
+    /// </summary>
+    public Func<Vector3, float>? MinHeight;
+
     /// <summary>While set, neither named nor injected input moves the axes; code may still write their values.</summary>
     public bool SuppressInput;
 
@@ -70,6 +76,11 @@ public sealed partial class FreeLookCamera : CameraSource
         {
             aim.Y -= MathF.Max(0f, aim.Y - MaxHeight);
             position.Y = MaxHeight;
+        }
+        else if (MinHeight is { } ground)
+        {
+            var lowest = ground(position);
+            if (position.Y < lowest && lowest < MaxHeight) position.Y = lowest;
         }
         var toward = aim - position;
         var rotation = toward.LengthSquared() > 1e-10f ? MathUtil.LookRotation(toward, Vector3.UnitY) : Transform.Rotation;

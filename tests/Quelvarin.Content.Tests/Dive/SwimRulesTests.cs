@@ -109,6 +109,21 @@ public sealed class SwimRulesTests : IDisposable
     }
 
     [Fact]
+    public void Looking_up_from_just_over_the_sand_keeps_the_camera_above_it()
+    {
+        var p = _diver.Position;
+        _diver.Position = new Vector3(p.X, ReefScene.FloorHeight(p.X, p.Z) + 1f, p.Z);
+        _h.SetAxis("Mouse Y", 1f);
+        for (var i = 0; i < 120; i++)
+        {
+            _h.Step();
+            var camera = CameraManager.Instance!.CameraBrain!.Transform.Position;
+            var floor = ReefScene.FloorHeight(camera.X, camera.Z);
+            Assert.True(camera.Y >= floor + DiveCamera.FloorMargin - 0.05f, $"camera at {camera} under the sand at {floor} (frame {i})");
+        }
+    }
+
+    [Fact]
     public void No_input_takes_the_diver_above_the_surface()
     {
         // Look up as far as the camera goes, swim ahead and upward at full stick and dodge over and over.

@@ -52,6 +52,22 @@ public sealed class FreeLookCameraTests
         else Assert.True(rig.Brain.Transform.Forward.Y > 0.05f, "the free camera should look up at its raised aim");
     }
 
+    [Fact]
+    public void AGroundLiftsTheCameraOntoItStillAimingAtTheTarget()
+    {
+        // Bottom ring: 0 above the pivot at (0, 1, 0), so the camera would stand at height 1.
+        var (rig, orbit, target) = Orbit(o =>
+        {
+            o.Vertical.Value = 0f;
+            o.MinHeight = _ => 1.6f;
+        });
+        using var _ = rig;
+        rig.H.Step();
+        Assert.Equal(1.6f, rig.ViewPosition.Y, 4);
+        var toTarget = Vector3.Normalize(target.Position - rig.ViewPosition);
+        Assert.Equal(toTarget, rig.Brain.Transform.Forward, new Vector3Comparer(1e-4f));
+    }
+
     [Theory]
     [MemberData(nameof(Placements))]
     public void AxesPlaceTheCameraOnTheRingsLookingAtTheTarget(float heading, float vertical, Vector3 expected)
