@@ -21,6 +21,10 @@ public sealed class AutoPilot : Component
     /// <summary>Degrees of error that ask for a full look input.</summary>
     public float FullTurnAngle = 30f;
     public float LookGain = 0.5f;
+    /// <summary>While this holds, the view also sweeps from side to side (a lesson that asks the player to look round).</summary>
+    public Func<bool>? LookAround;
+
+    private float _sweep;
 
     /// <summary>The checkpoint being steered to, or null when none is showing.</summary>
     public SceneObject? CurrentTarget { get; private set; }
@@ -40,7 +44,13 @@ public sealed class AutoPilot : Component
         var yawError = MathUtil.Wrap180(Heading(to) - Heading(forward));
         var pitchError = Elevation(to) - Elevation(forward);
 
-        input.SetAxisOverride(LookX, Math.Clamp(yawError / FullTurnAngle, -1f, 1f) * LookGain);
+        var sweep = 0f;
+        if (LookAround is not null && LookAround())
+        {
+            _sweep += GameTime.DeltaTime;
+            sweep = MathF.Sin(_sweep * 4f) * 0.6f;
+        }
+        input.SetAxisOverride(LookX, Math.Clamp(yawError / FullTurnAngle, -1f, 1f) * LookGain + sweep);
         input.SetAxisOverride(LookY, Math.Clamp(pitchError / FullTurnAngle, -1f, 1f) * LookGain);
         // Swim on only when roughly facing the ring, so the trail is not overshot in a wide arc.
         input.SetAxisOverride(MoveAxis, MathF.Abs(yawError) < 50f ? 1f : 0.25f);

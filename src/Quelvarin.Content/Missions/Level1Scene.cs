@@ -30,8 +30,9 @@ public static class Level1Scene
         BuildRingMarker(ui, dive);
         BuildEnvironmentLoader();
         BuildTestHooks(mission);
-        Level1.Level1Staging.Build(dive, mission, ui, managers);
-        if (World.Current?.GetService<GameLaunch>() is { Autoplay: true }) BuildAutoPilot(dive);
+        var staged = Level1.Level1Staging.Build(dive, mission, ui, managers);
+        if (World.Current?.GetService<GameLaunch>() is { Autoplay: true })
+            BuildAutoPilot(dive).LookAround = () => staged.Tutorial.Alive() && staged.Tutorial.Step == 1;
     }
 
     public sealed record Dive(DiverSetup.Result Diver, Game.Cameras.CameraManager Camera, ReefDiveTrail.Result Trail);

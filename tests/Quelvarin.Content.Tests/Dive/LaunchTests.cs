@@ -9,13 +9,15 @@ public class LaunchTests
 {
     [Theory]
     [InlineData(null, 0, "Level1", 0)]
-    [InlineData(null, 7, "Level1", 0)]  // a stale saved mission falls back to the first
+    [InlineData(null, 7, "Level9", 8)]  // a saved mission not built yet passes on to the next built one
     [InlineData(null, -2, "Level1", 0)]
     [InlineData(0, 5, "Level1", 0)]     // an explicit level wins over the saved one
     [InlineData(3, 0, "Level4", 3)]
     [InlineData(null, 3, "Level4", 3)]
-    [InlineData(1, 0, "Level4", 3)]     // missions not built yet are passed over
-    [InlineData(null, 5, "Level1", 0)]  // ... round to the first past the last built one
+    [InlineData(1, 0, "Level2", 1)]
+    [InlineData(2, 0, "Level4", 3)]     // missions not built yet are passed over
+    [InlineData(9, 0, "Level1", 0)]     // ... round to the first past the last built one
+    [InlineData(null, 12, "Level1", 0)] // a saved mission outside the table falls back to the first
     public void The_started_mission_and_the_saved_one_agree(int? level, int saved, string scene, int storedAfter)
     {
         using var h = new Harness();

@@ -20,7 +20,8 @@ public sealed class ObjectiveMarkerTests : IDisposable
         _h.Load(Level1Scene.Name);
         Assert.True(_h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
         Dive.Staging.ToTheDive(_h);
-        _h.RunSeconds(0.5f);
+        // Past the cut back from the intro: the chase camera has settled behind the diver.
+        _h.RunSeconds(3f);
         _feed = _h.Find<NextRingMarker>()!;
         _marker = _feed.Marker!;
         _screen = ScreenPoints.ScreenSize(_h.World);
