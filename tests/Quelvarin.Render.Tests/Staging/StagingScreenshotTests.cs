@@ -38,10 +38,10 @@ public class StagingScreenshotTests
     {
         var pic = Shoot("cutscene");
         Assert.True(pic.DistinctColours() > 500, "the scene is not drawn");
-        // Sky at the top, the white boat in the middle, the coral skip button at the top right.
+        // Sky at the top, the slate-grey hull, darker than the sunlit sea, in the middle, the coral skip button at the top right.
         var sky = pic.Median(0.1f, 0.02f, 0.5f, 0.2f);
         Assert.True(sky.B > 0.6f && sky.B > sky.R, $"no sky: {sky}");
-        Assert.True(pic.Share(0.3f, 0.4f, 0.8f, 0.7f, c => c.R > 200 && c.G > 200 && c.B > 200) > 0.08f, "no boat");
+        Assert.True(pic.Share(0.3f, 0.4f, 0.8f, 0.7f, c => c.R > 50 && c.G < 125 && c.B > c.R && c.B < 150) > 0.08f, "no boat");
         Assert.True(pic.Share(0.87f, 0.05f, 0.97f, 0.1f, c => c.R > 200 && c.G < 140 && c.B < 140) > 0.4f, "no skip button");
         // The captain's line on its dark chip near the bottom.
         Assert.True(pic.Share(0.12f, 0.77f, 0.88f, 0.84f, c => c.R > 220 && c.G > 220 && c.B > 220) > 0.03f, "no subtitle");
