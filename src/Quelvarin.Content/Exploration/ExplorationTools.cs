@@ -5,6 +5,7 @@ using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Particles;
 using Quelvarin.Engine.Rendering;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Diver;
 using Quelvarin.Game.Exploration;
 
 namespace Quelvarin.Content.Exploration;
@@ -38,6 +39,22 @@ public static class ExplorationTools
         dishRenderer.Mesh = MeshBuilder.Cylinder(0.1f, 0.05f, 16, name: "SonarDish");
         dishRenderer.Material = new Material(new Color(0.2f, 0.25f, 0.3f)) { Emission = new Color(0.1f, 0.4f, 0.35f) };
         sonar.sonarModel = model;
+
+        // In use the sonar comes up before the diver's chest, held in the right hand.
+        var held = new SceneObject("SonarHeld", diver);
+        held.Transform.LocalPosition = new Vector3(0.25f, 0.3f, 0.75f);
+        var stowed = new SceneObject("SonarStowed", diver);
+        stowed.Transform.LocalPosition = sonarObject.Transform.LocalPosition;
+        sonar.sonarEnablePos = held.Transform;
+        sonar.sonarResetPos = stowed.Transform;
+        var grip = new SceneObject("Grip", sonarObject);
+        grip.Transform.LocalPosition = new Vector3(0.08f, -0.04f, -0.12f);
+        var hands = sonarObject.AddComponent<StateIK>();
+        hands.Manual = true;
+        hands.IsPlayer = true;
+        hands.EffectPostion = true;
+        hands.RightHand = grip.Transform;
+        sonar.stateIK = hands;
 
         var sphere = new SceneObject("PulseSphere", sonarObject);
         sphere.Transform.LocalScale = new Vector3(sonar.effectDibaleSize);

@@ -55,7 +55,7 @@ public static class SurveyMission
             UIManager.Instance?.ShowAlertText("All found! Well done");
             mission.ActivityComplete(1.5f);
         });
-        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText(opening));
+        if (opening.Length > 0) mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText(opening));
 
         Level1Scene.BuildEnvironmentLoader();
         if (ForcedOutcome.Requested() is { } outcome)
