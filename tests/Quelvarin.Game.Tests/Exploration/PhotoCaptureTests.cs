@@ -170,4 +170,24 @@ public class PhotoCaptureTests
         Assert.False(x.Photo.viewingPhoto);
         Assert.False(x.Photo.PhotoBg!.ActiveSelf);
     }
+
+    [Fact]
+    public void Confirming_a_photo_leaves_the_diver_to_a_dialogue_that_holds_him()
+    {
+        using var x = new ExplorationFixture();
+        var talk = x.H.Build(() => new SceneObject("Dialogue").AddComponent<Game.Guidance.DialogueManager>());
+        x.Target("Ray", new Vector3(0f, 0f, 8f));
+        x.H.Step();
+        x.Photo.OpenCam();
+        x.H.Step();
+        PressQ(x);
+        Assert.False(x.F.Diver.CanControl);
+
+        // A dialogue started while the photo is on screen keeps control of the diver.
+        talk.isDialoging = true;
+        PressQ(x);
+        Assert.False(x.Photo.viewingPhoto);
+        Assert.False(x.F.Diver.CanControl);
+        talk.isDialoging = false;
+    }
 }
