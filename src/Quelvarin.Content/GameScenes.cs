@@ -4,6 +4,8 @@ using Quelvarin.Content.Missions.Level3;
 using Quelvarin.Content.Missions.Level4;
 using Quelvarin.Content.Missions.Level7;
 using Quelvarin.Content.Missions.Level10;
+using Quelvarin.Content.Missions.Level2;
+using Quelvarin.Content.Missions.Level9;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
 
@@ -18,7 +20,7 @@ public static class GameScenes
     /// </summary>
     public static readonly string[] Missions =
     {
-        Level1Scene.Name, "", Level3Scene.Name, Level4Scene.Name, "", "", Level7Scene.Name, "", "", Level10Scene.Name,
+        Level1Scene.Name, Level2Scene.Name, Level3Scene.Name, Level4Scene.Name, "", "", Level7Scene.Name, "", Level9Scene.Name, Level10Scene.Name,
     };
 
     /// <summary>The first built mission at or after <paramref name="level"/>, wrapping round; -1 when none is built.</summary>
@@ -47,6 +49,9 @@ public static class GameScenes
         world.Scenes.Register(Creatures.BossShowcaseScene.ChargerName, Creatures.BossShowcaseScene.BuildCharger);
         world.Scenes.Register(Creatures.BossShowcaseScene.MonsterName, Creatures.BossShowcaseScene.BuildMonster);
         FrontEnd.FrontEndScenes.Register(world);
+        world.Scenes.Register(Level2Scene.Name, Level2Scene.Build);
+        world.Scenes.Register(Level9Scene.Name, Level9Scene.Build);
+        world.Scenes.Register(Exploration.ExplorationShowcaseScene.Name, Exploration.ExplorationShowcaseScene.Build);
     }
 
     /// <summary>Registers the scenes and starts the one the launch names; null when it names none that exists.</summary>

@@ -50,6 +50,7 @@ public static partial class RaylibHost
                 BeginDrawing();
                 renderer.Draw(world, w, h);
                 DrawOverlays(world, painter);
+                if (world.GetSystem<ScreenCapture>() is { Pending: true } capture) Capture(capture);
                 var shoot = options.ScreenshotPath is not null && loop.Frames >= options.ScreenshotFrame;
                 if (shoot) SaveScreenshot(options.ScreenshotPath!);
                 var drawn = clock.Elapsed.TotalMilliseconds;
@@ -86,6 +87,22 @@ public static partial class RaylibHost
         painter.EndFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // The finished frame, UI included, at the framebuffer's size (not the window's on HiDPI screens).
+    private static unsafe void Capture(ScreenCapture capture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int width = Math.Max(GetRenderWidth(), 1), height = Math.Max(GetRenderHeight(), 1);
+        var pixels = Rlgl.ReadScreenPixels(width, height);
+        if (pixels is null)
+        {
+            Log.Warning("The screen could not be read; the photo shows a stand-in");
+            capture.CompleteWithPlaceholder(width, height);
+            return;
+        }
+        try { capture.Complete(new ReadOnlySpan<byte>(pixels, width * height * 4), width, height, bottomUp: false); }
+        finally { MemFree(pixels); }
     }
 
     private static void SaveScreenshot(string path)

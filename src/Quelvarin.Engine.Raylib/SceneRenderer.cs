@@ -142,7 +142,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 if (r.DistantMesh is not null) Meshes.TryGet(r.DistantMesh, out _);
             }
             if (r.Material.Transparent) _transparent.Add(r);
-            else if (r.Instanced) AddInstance(r.MeshAt(distance)!, r.Material, model);
+            // A highlighted copy lights alone, so it leaves its batch for the frame.
+            else if (r.Instanced && !r.Highlighted) AddInstance(r.MeshAt(distance)!, r.Material, model);
             else _opaque.Add(new OpaqueDraw(r, distance));
         }
         // Near to far: the rasteriser skips shading what the depth buffer already hides.
@@ -151,7 +152,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             var r = _opaque[i].Renderer;
             r.GetWorld(out var model, out _);
-            DrawOne(r.MeshAt(_opaque[i].Distance)!, r.Material, model);
+            DrawOne(r.MeshAt(_opaque[i].Distance)!, r.Material, model, r.Highlighted);
         }
         _opaque.Clear();
         DrawBatches();
@@ -162,7 +163,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             for (var i = 0; i < _transparent.Count; i++)
             {
                 _transparent[i].GetWorld(out var model, out _);
-                DrawOne(_transparent[i].Mesh!, _transparent[i].Material, model);
+                DrawOne(_transparent[i].Mesh!, _transparent[i].Material, model, _transparent[i].Highlighted);
             }
             Rlgl.EnableDepthMask();
         }
@@ -171,7 +172,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawOne(Rendering.Mesh mesh, Material mat, in Matrix4x4 model)
+    private void DrawOne(Rendering.Mesh mesh, Material mat, in Matrix4x4 model, bool highlighted = false)
     {
         if (!Meshes.TryGet(mesh, out var gpu)) return;
         DrawnLastFrame++;
@@ -217,7 +218,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
             else if (points < Shaders.MaxPointLights)
             {
-                _pointPos[points] = new Vector4(l.Transform.Position, l.Range);
+                // A spot lights what lies ahead of it: its pool sits out along the beam, as wide as the cone there.
+                var at = l.Kind == LightKind.Spot ? l.Transform.Position + l.Transform.Forward * (l.Range * 0.5f) : l.Transform.Position;
+                var reach = l.Kind == LightKind.Spot ? MathF.Max(l.Range * 0.5f * (1f + MathF.Tan(Math.Clamp(l.SpotAngle, 1f, 170f) * 0.5f * MathF.PI / 180f)), 0.1f) : l.Range;
+                _pointPos[points] = new Vector4(at, reach);
                 _pointColor[points] = new Vector4(c, 1f);
                 points++;
             }

@@ -62,12 +62,12 @@ internal sealed class SurfaceShader : ShaderProgram
         }
     }
 
-    public void SetMaterial(Material m, bool meshHasColors)
+    public void SetMaterial(Material m, bool meshHasColors, bool highlighted = false)
     {
         SetShaderValue(Shader, _uv, new Vector4(m.UvScale, m.UvOffset.X, m.UvOffset.Y), ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, _emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), ShaderUniformDataType.Vec3);
         var h = m.HighlightColor;
-        SetShaderValue(Shader, _highlight, new Vector4(h.R, h.G, h.B, m.Highlight ? 1f : 0f), ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _highlight, new Vector4(h.R, h.G, h.B, m.Highlight || highlighted ? 1f : 0f), ShaderUniformDataType.Vec4);
         var flags = new Vector4(m.Unlit ? 1f : 0f, m.DoubleSided ? 1f : 0f, m.UseVertexColors && meshHasColors ? 1f : 0f, _time);
         SetShaderValue(Shader, _flags, flags, ShaderUniformDataType.Vec4);
     }

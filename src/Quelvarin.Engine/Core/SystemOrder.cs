@@ -35,4 +35,6 @@ public static class SystemOrder
     public const int Http = 900;
     /// <summary>Present: the cached network answer, refreshed off the frame thread now and then.</summary>
     public const int Reachability = 910;
+    /// <summary>Steps nowhere; the frame copy is answered by the host after drawing.</summary>
+    public const int ScreenCapture = 920;
 }

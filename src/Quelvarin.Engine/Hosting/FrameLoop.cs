@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.Input;
 using Quelvarin.Engine.UI;
 
@@ -70,6 +71,13 @@ public sealed class FrameLoop
             // The UI may be made by any frame, so it is looked for until it exists.
             _ui ??= world.GetSystem<UiSystem>();
             if (_ui is not null) _ui.ScreenSize = size;
+        }
+
+        // A window host answered last frame's capture after drawing it; without one, a stand-in does.
+        if (world.GetSystem<ScreenCapture>() is { Pending: true } capture)
+        {
+            var screen = world.GetSystem<UiSystem>()?.ScreenSize ?? _screenSize ?? UiSystem.DefaultScreenSize;
+            capture.CompleteWithPlaceholder((int)screen.X, (int)screen.Y);
         }
 
         world.MainThread.RunPending();

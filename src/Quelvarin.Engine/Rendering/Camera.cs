@@ -19,6 +19,25 @@ public sealed class Camera : Component
 
     public System.Numerics.Matrix4x4 ProjectionMatrix(float aspect) => CameraMath.Perspective(FieldOfView, aspect, NearClip, FarClip);
 
+    /// <summary>Window pixel (origin top left) of a world point on a screen of <paramref name="screen"/> pixels; false behind the camera.</summary>
+    public bool WorldToScreen(System.Numerics.Vector3 world, System.Numerics.Vector2 screen, out System.Numerics.Vector2 pixel)
+    {
+        var aspect = screen.Y > 0f ? screen.X / screen.Y : 1f;
+        return CameraMath.WorldToScreen(world, ViewMatrix * ProjectionMatrix(aspect), screen.X, screen.Y, out pixel);
+    }
+
+    /// <summary>The world ray through a window pixel: from the camera's position, unit direction.</summary>
+    public void ScreenPointToRay(System.Numerics.Vector2 pixel, System.Numerics.Vector2 screen, out System.Numerics.Vector3 origin, out System.Numerics.Vector3 direction)
+    {
+        var aspect = screen.Y > 0f ? screen.X / screen.Y : 1f;
+        var tan = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
+        var x = (screen.X > 0f ? pixel.X / screen.X * 2f - 1f : 0f) * tan * aspect;
+        var y = (screen.Y > 0f ? 1f - pixel.Y / screen.Y * 2f : 0f) * tan;
+        var local = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(x, y, 1f));
+        origin = Transform.Position;
+        direction = System.Numerics.Vector3.Transform(local, Transform.Rotation);
+    }
+
     protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
     protected internal override void OnDisabled() => RenderRegistry.Of(World).Remove(this);
 

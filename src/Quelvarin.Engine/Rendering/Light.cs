@@ -10,6 +10,8 @@ public sealed class Light : Component
     public float Intensity = 1f;
     /// <summary>Distance at which a point light has faded out.</summary>
     public float Range = 10f;
+    /// <summary>Full opening of a spot light's cone, in degrees.</summary>
+    public float SpotAngle = 40f;
 
     protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
     protected internal override void OnDisabled() => RenderRegistry.Of(World).Remove(this);

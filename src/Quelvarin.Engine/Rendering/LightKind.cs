@@ -6,4 +6,6 @@ public enum LightKind
     Directional,
     /// <summary>Light from the object's position fading to nothing at the range.</summary>
     Point,
+    /// <summary>A cone along the object's forward axis (a torch), fading to nothing at the range.</summary>
+    Spot,
 }

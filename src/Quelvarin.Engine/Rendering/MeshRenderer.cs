@@ -9,6 +9,8 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh;
     public Material Material = new();
     public bool Visible = true;
+    /// <summary>Lights this renderer alone with its material's highlight colour, leaving others that share the material as they are.</summary>
+    public bool Highlighted;
     /// <summary>A cheaper stand-in drawn once the camera is farther than <see cref="FarDistance"/> from the bounds of <see cref="Mesh"/>.</summary>
     public Mesh? FarMesh;
     public float FarDistance = float.PositiveInfinity;

@@ -15,8 +15,7 @@ public sealed partial class UIManager
 
     SceneObject? IMissionHud.OctoTutorialPanel => octoTutorialPanel.OrNull();
 
-    // The photo tool is not part of the HUD yet; its object is switched by the tool itself once it exists.
-    SceneObject? IMissionHud.PhotoCaptureObject => null;
+    SceneObject? IMissionHud.PhotoCaptureObject => photoCapture.OrNull()?.SceneObject;
 
     void IMissionHud.SetInputRigEnabled(bool status)
     {
@@ -24,8 +23,16 @@ public sealed partial class UIManager
         else Log.Warning("UIManager: no on-screen input rig to switch");
     }
 
-    void IMissionHud.AddOpenCameraListener(Action listener) =>
-        Log.Warning("UIManager: there is no photo tool, so no open-camera button to listen to");
+    void IMissionHud.AddOpenCameraListener(Action listener)
+    {
+        var button = photoCapture.OrNull()?.openCamBtn;
+        if (button.Alive()) button.OnClick.AddListener(listener);
+        else Log.Warning("UIManager: there is no photo tool, so no open-camera button to listen to");
+    }
 
-    void IMissionHud.RemoveOpenCameraListener(Action listener) { }
+    void IMissionHud.RemoveOpenCameraListener(Action listener)
+    {
+        var button = photoCapture.OrNull()?.openCamBtn;
+        if (button.Alive()) button.OnClick.RemoveListener(listener);
+    }
 }

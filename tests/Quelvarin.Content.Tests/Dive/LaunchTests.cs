@@ -11,14 +11,13 @@ public class LaunchTests
     [InlineData(null, false, 0, "Splash", 0)]  // a plain start opens on the splash and keeps the saved mission
     [InlineData(null, false, 7, "Splash", 7)]
     [InlineData(null, true, 0, "Level1", 0)]   // the autopilot skips the splash
-    [InlineData(null, true, 12, "Level1", 0)]  // a stale saved mission falls back to the first
+    [InlineData(null, true, 12, "Level1", 0)]  // a saved mission outside the table falls back to the first
     [InlineData(null, true, -2, "Level1", 0)]
     [InlineData(0, false, 5, "Level1", 0)]     // an explicit level wins over the saved one
+    [InlineData(1, false, 0, "Level2", 1)]
     [InlineData(3, false, 0, "Level4", 3)]
     [InlineData(null, true, 3, "Level4", 3)]
-    [InlineData(1, false, 0, "Level3", 2)]     // missions not built yet are passed over
-    [InlineData(null, true, 5, "Level7", 6)]   // ... to the next one built
-    [InlineData(null, true, 7, "Level10", 9)]
+    [InlineData(null, true, 7, "Level9", 8)]   // a mission not built yet passes on to the next one built
     [InlineData(6, false, 0, "Level7", 6)]
     [InlineData(9, false, 0, "Level10", 9)]
     public void The_started_mission_and_the_saved_one_agree(int? level, bool autoplay, int saved, string scene, int storedAfter)

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Quelvarin.Content.Environments;
+using Quelvarin.Content.Exploration;
+using Quelvarin.Content.Hud;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Physics;
+using Quelvarin.Engine.Rendering;
+using Quelvarin.Game.Core;
+using Quelvarin.Game.Exploration;
+
+namespace Quelvarin.Content.Missions.Level9;
+
+/// <summary>
+/// The ninth mission, the sunken ship: find its five parts scattered round the broken hull with the
+/// sonar, look at each in its close-up, and photograph each; the last part completes the mission.
+/// </summary>
+public static class Level9Scene
+{
+    public const string Name = "Level9";
+    public const string MissionName = "The Sunken Ship";
+    public const int LevelIndex = 8;
+    public const float OxygenSeconds = 540f;
+    public const int SonarRadius = 24;
+    /// <summary>Reach of a part's examine volume.</summary>
+    public const float ExamineRadius = 5f;
+
+    public static readonly Vector3 DiverStart = new(-30f, -12f, -40f);
+    public static readonly Vector3 Hull = new(0f, 0f, 0f);
+
+    public sealed record Wreck(SurveyMission.Dive Dive, SeaLife.Creature[] Parts, ExploreItems[] Volumes);
+
+    /// <summary>The last wreck built, for tests and tools.</summary>
+    public static Wreck? Last { get; private set; }
+
+    private static readonly (string Name, string Title, string Line, float X, float Z)[] Layout =
+    [
+        ("Bell", "The Ship's Bell", "Bronze, green with age: it rang the watches.", -18f, -22f),
+        ("Anchor", "The Anchor", "Its chain broke when the storm drove her onto the reef.", 16f, -14f),
+        ("Wheel", "The Ship's Wheel", "Oak and brass; the helmsman's hands wore the spokes smooth.", -6f, 6f),
+        ("Figurehead", "The Figurehead", "She watched the sea from the bow for forty years.", 20f, 22f),
+        ("Cannon", "A Cannon", "One of six; the others lie deeper, under the sand.", -20f, 30f),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        var dive = SurveyMission.Build(MissionName, LevelIndex, 400, DiverStart, Wetsuits.BlackAndYellow, OxygenSeconds, SonarRadius,
+            "Ship Parts Found", Layout.Length,
+            "Find the ship's five parts: F pulses the sonar, E examines a part, C and Q photograph it");
+        var site = new SceneObject("ShipSite", dive.Mission.SceneObject);
+        BuildHull(site);
+        var parts = new SeaLife.Creature[Layout.Length];
+        var volumes = new ExploreItems[Layout.Length];
+        for (var i = 0; i < Layout.Length; i++)
+        {
+            var (name, title, line, x, z) = Layout[i];
+            var at = new Vector3(x, ReefScene.FloorHeight(x, z) + 0.4f, z);
+            var model = name switch
+            {
+                "Bell" => ShipParts.Bell(site, at),
+                "Anchor" => ShipParts.Anchor(site, at),
+                "Wheel" => ShipParts.Wheel(site, at),
+                "Figurehead" => ShipParts.Figurehead(site, at),
+                _ => ShipParts.Cannon(site, at),
+            };
+            // The target point sits in the middle of the part, above the sand.
+            var focus = new SceneObject(name + "Target", model);
+            focus.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+            var marker = Findable.Make(focus, 1.6f, title);
+            parts[i] = new SeaLife.Creature(focus, null, marker, title);
+
+            HudBuilder.CloseUpCard(dive.Kit.Hud, name, title, line, ShipParts.Picture(name));
+            var volumeObject = new SceneObject(name + "Examine", model);
+            volumeObject.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+            var trigger = volumeObject.AddComponent<SphereCollider>();
+            trigger.Radius = ExamineRadius;
+            trigger.IsTrigger = true;
+            var volume = volumeObject.AddComponent<ExploreItems>();
+            volume.ItemName = name;
+            volumes[i] = volume;
+            SurveyMission.Pilot(dive, parts[i], volume);
+        }
+        Last = new Wreck(dive, parts, volumes);
+    }
+
+    // The broken hull the parts were scattered from: scenery, no obstacle.
+    private static void BuildHull(SceneObject site)
+    {
+        var wood = new Material(new Color(0.3f, 0.22f, 0.15f));
+        var dark = new Material(new Color(0.18f, 0.14f, 0.1f));
+        var floor = ReefScene.FloorHeight(Hull.X, Hull.Z);
+        var hull = new SceneObject("Hull", site);
+        hull.Transform.SetPositionAndRotation(new Vector3(Hull.X + 6f, floor + 1.2f, Hull.Z + 4f), Quaternion.CreateFromYawPitchRoll(0.7f, 0f, 0.35f));
+        Plank(hull, wood, new Vector3(0f, 0f, 0f), new Vector3(5f, 0.4f, 16f));
+        Plank(hull, wood, new Vector3(-2.6f, 1.4f, 0f), new Vector3(0.4f, 3f, 15f));
+        Plank(hull, dark, new Vector3(2.6f, 0.9f, -2f), new Vector3(0.4f, 2f, 10f));
+        Plank(hull, dark, new Vector3(0f, 3.2f, -6f), new Vector3(0.3f, 6f, 0.3f));
+    }
+
+    private static void Plank(SceneObject parent, Material material, Vector3 at, Vector3 size)
+    {
+        var o = new SceneObject("Plank", parent);
+        o.Transform.LocalPosition = at;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Box(size, "HullPlank");
+        r.Material = material;
+    }
+}

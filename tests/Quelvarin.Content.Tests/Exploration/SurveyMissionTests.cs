@@ -1,0 +1,60 @@
+using Quelvarin.Content.Exploration;
+using Quelvarin.Content.Missions.Level2;
+using Quelvarin.Content.Missions.Level9;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Game.Core;
+
+namespace Quelvarin.Content.Tests.Exploration;
+
+public class SurveyMissionTests
+{
+    internal static Harness Start(string scene, int level, bool autoplay)
+    {
+        var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            w.SetService(new GameLaunch(Autoplay: autoplay));
+        });
+        h.World.Prefs.SetInt(PrefKeys.Activity, level);
+        h.Load(scene);
+        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        return h;
+    }
+
+    private static string State(Harness h, SurveyMission.Dive dive)
+    {
+        var pilot = h.Find<ExplorePilot>();
+        return $"phase '{pilot?.Phase}', found {dive.Counter.partsFoundCount}/{dive.Counter.maxPartsToFind}, " +
+            $"diver at {dive.Diver.Diver.Transform.Position}, oxygen {dive.Diver.Oxygen}";
+    }
+
+    [Fact]
+    public void The_autopilot_finds_and_photographs_the_five_creatures_of_the_survey()
+    {
+        using var h = Start(Level2Scene.Name, Level2Scene.LevelIndex, autoplay: true);
+        var dive = Level2Scene.Last!.Dive;
+        var ui = UIManager.Instance!;
+        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 400), "not completed: " + State(h, dive));
+        Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+        Assert.Equal(5, dive.Counter.partsFoundCount);
+        Assert.Equal(1, dive.Counter.CompletionsFired);
+        foreach (var c in Level2Scene.Last.Creatures) Assert.Equal(0, c.Root.Layer);
+    }
+
+    [Fact]
+    public void The_autopilot_examines_and_photographs_the_five_parts_of_the_sunken_ship()
+    {
+        using var h = Start(Level9Scene.Name, Level9Scene.LevelIndex, autoplay: true);
+        var wreck = Level9Scene.Last!;
+        var ui = UIManager.Instance!;
+        var opened = 0;
+        foreach (var v in wreck.Volumes) v.OnButtonClick.AddListener(() => opened++);
+        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 450), "not completed: " + State(h, wreck.Dive));
+        Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+        Assert.Equal(5, wreck.Dive.Counter.partsFoundCount);
+        Assert.Equal(1, wreck.Dive.Counter.CompletionsFired);
+        Assert.Equal(5, opened);
+        Assert.True(wreck.Dive.Kit.Sonar.endTimerBool);
+    }
+}
