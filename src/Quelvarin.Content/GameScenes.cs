@@ -1,5 +1,6 @@
 using Quelvarin.Content.Environments;
 using Quelvarin.Content.Missions;
+using Quelvarin.Content.Missions.Level3;
 using Quelvarin.Content.Missions.Level4;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
@@ -15,7 +16,7 @@ public static class GameScenes
     /// </summary>
     public static readonly string[] Missions =
     {
-        Level1Scene.Name, "", "", Level4Scene.Name, "", "", "", "", "", "",
+        Level1Scene.Name, "", Level3Scene.Name, Level4Scene.Name, "", "", "", "", "", "",
     };
 
     /// <summary>The first built mission at or after <paramref name="level"/>, wrapping round; -1 when none is built.</summary>
@@ -34,6 +35,8 @@ public static class GameScenes
     {
         world.Scenes.Register(Level1Scene.Name, Level1Scene.Build);
         world.Scenes.Register(Level4Scene.Name, Level4Scene.Build);
+        world.Scenes.Register(Level3Scene.Name, Level3Scene.Build);
+        world.Scenes.Register(SharkReefShowcaseScene.Name, SharkReefShowcaseScene.Build);
         world.Scenes.Register(ReefScene.Name, ReefScene.Build);
         world.Scenes.Register(Diver.DiverShowcaseScene.Name, Diver.DiverShowcaseScene.Build);
         world.Scenes.Register(Combat.CombatShowcaseScene.Name, Combat.CombatShowcaseScene.Build);

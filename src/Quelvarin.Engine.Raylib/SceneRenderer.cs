@@ -135,7 +135,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (!Meshes.TryGet(mesh, out var gpu)) return;
         DrawnLastFrame++;
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = ToRl(mat.BaseColor);
+        map->Color = ToRl(mat.BaseColor.WithAlpha(mat.DrawAlpha));
         map->Texture = mat.Texture is null ? Textures.White : Textures.Get(mat.Texture);
         _surface.SetMaterial(mat, mesh.Colors is not null);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();

@@ -13,6 +13,8 @@ public static class SystemOrder
     public const int Ui = 100;
     /// <summary>Physics: simulate, then report triggers and contacts.</summary>
     public const int Physics = 200;
+    /// <summary>Animation: navigation agents plan and steer, before the poses of the walkers they lead.</summary>
+    public const int Navigation = 250;
     /// <summary>Animation: cutscene players place and pose what they drive and raise their shots, just before the animation graphs.</summary>
     public const int Sequencer = 280;
     /// <summary>Animation: state machines and poses, before anything that reads this frame's pose.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quelvarin.Engine.Rendering;
 
 /// <summary>How a surface shades: colour or texture, emission, lighting and blending.</summary>
-public sealed class Material
+public sealed partial class Material
 {
     public Material() { }
 

@@ -14,7 +14,7 @@ public class LaunchTests
     [InlineData(0, 5, "Level1", 0)]     // an explicit level wins over the saved one
     [InlineData(3, 0, "Level4", 3)]
     [InlineData(null, 3, "Level4", 3)]
-    [InlineData(1, 0, "Level4", 3)]     // missions not built yet are passed over
+    [InlineData(1, 0, "Level3", 2)]     // missions not built yet are passed over
     [InlineData(null, 5, "Level1", 0)]  // ... round to the first past the last built one
     public void The_started_mission_and_the_saved_one_agree(int? level, int saved, string scene, int storedAfter)
     {

@@ -33,14 +33,14 @@ public class ReefDiveTests
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.Equal(1, Engine.Storage.Preferences.GetInt(PrefKeys.UnlockLevel));
 
-        // Next passes over the missions not built yet (levels 1 and 2) to the wreck, unfrozen, with
+        // Next passes over the mission not built yet (level 1) to the shark reef, unfrozen, with
         // one save holder and a fresh diver.
         ui.Next();
         Assert.True(h.RunUntil(() => UIManager.Instance is { } fresh && fresh != ui
             && ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 60 * 10));
         Assert.Equal(1f, h.World.Clock.TimeScale);
-        Assert.Equal(Missions.Level4.Level4Scene.LevelIndex, Engine.Storage.Preferences.GetInt(PrefKeys.Activity));
-        Assert.Equal(Missions.Level4.Level4Scene.MissionName, ActivityManager.Instance!.currentActivity!.MissionName);
+        Assert.Equal(Missions.Level3.Level3Scene.LevelIndex, Engine.Storage.Preferences.GetInt(PrefKeys.Activity));
+        Assert.Equal(Missions.Level3.Level3Scene.MissionName, ActivityManager.Instance!.currentActivity!.MissionName);
         var holders = new List<DataManager>();
         h.World.Scenes.FindAll(holders);
         Assert.Single(holders);

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Navigation;
+using Quelvarin.Engine.Rendering;
+using Quelvarin.Game.Core;
+
+namespace Quelvarin.Game.Guidance;
+
+/// <summary>
+/// The guide line: on request, a path over the navigation mesh from the diver to a destination,
+/// drawn flat above the ground, then faded out; optionally a marker with a trail runs along it.
+/// </summary>
+public sealed partial class PathManager : Component
+{
+    public const string LineObjectName = "PathLine";
+    public const string PlayerTag = "Player";
+    public const string NoPlayerError = "No Player TAG Found";
+    public const string NoTargetError = "No Path Found";
+
+    private static PathManager? s_instance;
+
+    public Transform? m_PlayerNode;
+    public Transform? m_TargetNode;
+    public float pathOffset = 0.3f;
+    public float pathWidth = 0.4f;
+    public float pathTime = 2f;
+    public float pathAlpha = 0.5f;
+    public float followSpeed = 5f;
+    public ColorGradient GradientColor = new();
+    public Material pathMaterial = LineRenderer.DefaultMaterial();
+    public LineTextureMode textreMode = LineTextureMode.Stretch;
+    public bool hasFollowTrail;
+    public SceneObject? followObject;
+
+    /// <summary>The current path's corners as the navigation mesh gave them (without the offset).</summary>
+    public readonly List<Vector3> corners = new();
+    public LineRenderer? pathLine;
+    public bool canFindPath = true;
+    public TrailRenderer? pathTrail;
+    public readonly List<PathTarget> pathtargets = new();
+
+    private readonly NavPath _navPath = new();
+    private readonly List<Vector3> _drawn = new();
+    private Routine? _fade;
+    private Routine? _run;
+
+    public static PathManager? Instance => InstanceSlot.GetOrFind(ref s_instance);
+
+    /// <summary>The corners as drawn: the path's corners raised by <see cref="pathOffset"/>.</summary>
+    public IReadOnlyList<Vector3> DrawnCorners => _drawn;
+
+    /// <summary>Whether the marker is running along the path.</summary>
+    public bool MarkerRunning => _run is { IsRunning: true };
+
+    protected override void OnCreate() => InstanceSlot.Claim(ref s_instance, this);
+
+    protected override void OnFirstFrame()
+    {
+        if (!pathLine.Alive()) InitPath();
+    }
+
+    /// <summary>Creates the flat line object and takes the marker's trail.</summary>
+    public void InitPath()
+    {
+        var go = new SceneObject(LineObjectName);
+        go.Transform.Rotation = MathUtil.FromEuler(90f, 0f, 0f);
+        var line = go.AddComponent<LineRenderer>();
+        line.Material = pathMaterial;
+        line.TextureMode = textreMode;
+        line.Alignment = LineAlignment.TransformZ;
+        line.CastShadows = false;
+        line.ReceiveShadows = false;
+        pathLine = line;
+        pathTrail = followObject.Alive() ? followObject.GetComponentInChildren<TrailRenderer>(includeInactive: true) : null;
+    }
+
+    public void DeletePath()
+    {
+        if (pathLine.Alive()) Destroy(pathLine.SceneObject);
+        pathLine = null;
+    }
+
+    /// <summary>Path from the diver to the first <see cref="PathTarget"/> of the scene.</summary>
+    public void FindPath()
+    {
+        if (!canFindPath) return;
+        var player = FindTagged(PlayerTag);
+        if (player is null)
+        {
+            Log.Error(NoPlayerError);
+            return;
+        }
+        pathtargets.Clear();
+        World.Scenes.FindAll(pathtargets);
+        if (pathtargets.Count == 0)
+        {
+            Log.Error(NoTargetError);
+            return;
+        }
+        m_PlayerNode = player.Transform;
+        AssignPath(m_PlayerNode, pathtargets[0].Transform);
+        if (hasFollowTrail && followObject.Alive()) StartMarkerRun();
+        canFindPath = false;
+        PlayTrail(true);
+    }
+
+    /// <summary>Path from <see cref="m_PlayerNode"/> to <see cref="m_TargetNode"/>.</summary>
+    public void AssignPath()
+    {
+        if (!m_PlayerNode.Alive() || !m_TargetNode.Alive())
+        {
+            Log.Warning($"{Name}: AssignPath needs a start and a target");
+            return;
+        }
+        AssignPath(m_PlayerNode, m_TargetNode);
+        canFindPath = false;
+        PlayTrail(true);
+    }
+
+    /// <summary>Draws a fresh line along the path between two transforms and starts its fade.</summary>
+    public void AssignPath(Transform source, Transform destination)
+    {
+        DeletePath();
+        InitPath();
+        ComputeAndDraw(source.Position, destination.Position, recolour: false);
+        StartFade();
+    }
+
+    private void ComputeAndDraw(Vector3 from, Vector3 to, bool recolour)
+    {
+        // A failed search keeps the previous corners (drawn again as they were).
+        if (NavigationSystem.Of(World).CalculatePath(from, to, _navPath)) _navPath.GetCorners(corners);
+        _drawn.Clear();
+        for (var i = 0; i < corners.Count; i++) _drawn.Add(corners[i] + new Vector3(0f, pathOffset, 0f));
+        var line = pathLine;
+        if (!line.Alive()) return;
+        line.StartWidth = pathWidth;
+        line.EndWidth = pathWidth;
+        line.SetPositions(_drawn);
+        if (recolour) line.Gradient = GradientColor;
+    }
+
+    private void PlayTrail(bool play)
+    {
+        if (pathTrail.Alive()) pathTrail.Emitting = play;
+    }
+
+    private SceneObject? FindTagged(string tag)
+    {
+        var scenes = World.Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var objects = scenes[s].Objects;
+            for (var i = 0; i < objects.Count; i++)
+                if (objects[i].ActiveInHierarchy && objects[i].CompareTag(tag)) return objects[i];
+        }
+        return null;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Quelvarin.Content;
+using Quelvarin.Content.Missions;
+using Quelvarin.Content.Missions.Level3;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Engine.Navigation;
+using Quelvarin.Game.Core;
+using Quelvarin.Game.Creatures;
+using Quelvarin.Game.Diver;
+using Quelvarin.Game.Guidance;
+using Xunit.Abstractions;
+
+namespace Quelvarin.Content.Tests.SharkReef;
+
+public class SharkReefTests(ITestOutputHelper output)
+{
+    private static Harness Start(bool autoplay, int seed = 1234)
+    {
+        var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            w.SetService(new GameLaunch(Level: Level3Scene.LevelIndex, Autoplay: autoplay));
+        }, seed);
+        Assert.NotNull(GameScenes.Configure(h.World, new GameLaunch(Level: Level3Scene.LevelIndex, Autoplay: autoplay)));
+        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        return h;
+    }
+
+    [Fact]
+    public void The_autopilot_crosses_the_shark_reef_to_the_cage()
+    {
+        using var h = Start(autoplay: true);
+        var ui = UIManager.Instance!;
+        var diver = GameManager.Instance!.Player!.Transform;
+        var pilot = h.Find<AutoPilot>()!;
+        var completed = false;
+        for (var s = 0; s < 150 && !completed; s++)
+        {
+            completed = h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60);
+            if (s % 5 == 0) output.WriteLine($"{s}s diver {diver.Position} target {pilot.CurrentTarget?.Name} health {ui.healthBar!.Value}");
+        }
+        Assert.True(completed, $"not completed; steering to {pilot.CurrentTarget?.Name}, diver at {diver.Position}");
+        Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+        Assert.Equal(Level3Scene.LevelIndex, Engine.Storage.Preferences.GetInt(PrefKeys.Activity));
+        // The guide line was asked for on the way, by the pilot's key press.
+        Assert.False(PathManager.Instance!.canFindPath && PathManager.Instance.pathLine is null);
+        Assert.NotNull(PathManager.Instance.pathLine);
+    }
+
+    [Fact]
+    public void A_diver_who_idles_among_the_sharks_is_bitten_until_the_mission_fails()
+    {
+        using var h = Start(autoplay: false);
+        var ui = UIManager.Instance!;
+        var areas = new List<EnemySpawnArea>();
+        h.World.Scenes.FindAll(areas);
+        Assert.Equal(2, areas.Count);
+        Assert.All(areas, a => Assert.Equal(2, a.spawnedAgents.Count));
+        var diver = GameManager.Instance!.Player!.SceneObject;
+        diver.Transform.Position = areas[0].Transform.Position;
+        var bites = 0;
+        foreach (var a in areas)
+            foreach (var shark in a.spawnedAgents) shark.OnBite.AddListener(() => bites++);
+        var failed = h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 200);
+        output.WriteLine($"{bites} bites, health {ui.healthBar!.Value}, time {h.World.Clock.Time:0}");
+        Assert.True(failed, $"still alive after {bites} bites");
+        Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
+        Assert.True(bites >= (int)(100f / Level3Scene.SharkBite));
+    }
+
+    [Fact]
+    public void A_dodge_shakes_off_a_shark_that_is_closing_in()
+    {
+        using var h = Start(autoplay: false);
+        var areas = new List<EnemySpawnArea>();
+        h.World.Scenes.FindAll(areas);
+        var diver = GameManager.Instance!.Player!.SceneObject;
+        diver.Transform.Position = areas[0].Transform.Position;
+        EnemyAI? chaser = null;
+        Assert.True(h.RunUntil(() =>
+        {
+            foreach (var s in areas[0].spawnedAgents)
+                if (s.PlayerDetect && Vector3.Distance(s.Transform.Position, diver.Transform.Position) < 4.5f) chaser = s;
+            return chaser is not null;
+        }, 60 * 30));
+        h.SetButton("Dodge", true);
+        h.Step();
+        h.SetButton("Dodge", false);
+        h.RunFrames(5);
+        Assert.True(diver.GetComponent<DodgeDeterrent>()!.BrokenOff >= 1);
+        Assert.False(chaser!.DetectionArmed);
+    }
+
+    [Fact]
+    public void Steady_play_on_the_reef_allocates_nothing()
+    {
+        using var h = Start(autoplay: true);
+        h.RunSeconds(8f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunFrames(180);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_reef_is_alive_and_walkable_after_the_mission_starts()
+    {
+        using var h = Start(autoplay: false);
+        h.RunSeconds(1f);
+        var nav = NavigationSystem.Of(h.World);
+        Assert.NotNull(nav.Mesh);
+        var schools = new List<FishAI>();
+        h.World.Scenes.FindAll(schools);
+        Assert.Equal(5, schools.Count);
+        var fish = 0;
+        foreach (var s in schools) fish += s.spawnedAgents.Count;
+        Assert.Equal(165, fish);
+        // A walker heads for the diver once he comes down near it.
+        var crabs = new List<AIController>();
+        h.World.Scenes.FindAll(crabs);
+        Assert.Equal(3, crabs.Count);
+        var crab = crabs[0];
+        var start = crab.Transform.Position;
+        var diver = GameManager.Instance!.Player!.Transform;
+        diver.Position = start + new Vector3(6f, 1.5f, 0f);
+        h.RunSeconds(4f);
+        Assert.NotEqual(NavPathStatus.Invalid, crab.agent!.PathStatus);
+        var moved = crab.Transform.Position - start;
+        output.WriteLine($"crab moved {moved}");
+        Assert.True(moved.X > 1.5f, $"crab moved {moved}");
+    }
+}
