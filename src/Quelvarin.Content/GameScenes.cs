@@ -2,6 +2,7 @@ using Quelvarin.Content.Environments;
 using Quelvarin.Content.Missions;
 using Quelvarin.Content.Missions.Level3;
 using Quelvarin.Content.Missions.Level4;
+using Quelvarin.Content.Missions.Level5;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
 
@@ -16,7 +17,7 @@ public static class GameScenes
     /// </summary>
     public static readonly string[] Missions =
     {
-        Level1Scene.Name, "", Level3Scene.Name, Level4Scene.Name, "", "", "", "", "", "",
+        Level1Scene.Name, "", Level3Scene.Name, Level4Scene.Name, Level5Scene.Name, "", "", "", "", "",
     };
 
     /// <summary>The first built mission at or after <paramref name="level"/>, wrapping round; -1 when none is built.</summary>
@@ -35,6 +36,7 @@ public static class GameScenes
     {
         world.Scenes.Register(Level1Scene.Name, Level1Scene.Build);
         world.Scenes.Register(Level4Scene.Name, Level4Scene.Build);
+        world.Scenes.Register(Level5Scene.Name, Level5Scene.Build);
         world.Scenes.Register(Level3Scene.Name, Level3Scene.Build);
         world.Scenes.Register(SharkReefShowcaseScene.Name, SharkReefShowcaseScene.Build);
         world.Scenes.Register(ReefScene.Name, ReefScene.Build);
