@@ -3,6 +3,7 @@ using Quelvarin.Content.Missions;
 using Quelvarin.Content.Missions.Level3;
 using Quelvarin.Content.Missions.Level4;
 using Quelvarin.Content.Missions.Level5;
+using Quelvarin.Content.Missions.Level6;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
 
@@ -17,7 +18,7 @@ public static class GameScenes
     /// </summary>
     public static readonly string[] Missions =
     {
-        Level1Scene.Name, "", Level3Scene.Name, Level4Scene.Name, Level5Scene.Name, "", "", "", "", "",
+        Level1Scene.Name, "", Level3Scene.Name, Level4Scene.Name, Level5Scene.Name, Level6Scene.Name, "", "", "", "",
     };
 
     /// <summary>The first built mission at or after <paramref name="level"/>, wrapping round; -1 when none is built.</summary>
@@ -37,6 +38,7 @@ public static class GameScenes
         world.Scenes.Register(Level1Scene.Name, Level1Scene.Build);
         world.Scenes.Register(Level4Scene.Name, Level4Scene.Build);
         world.Scenes.Register(Level5Scene.Name, Level5Scene.Build);
+        world.Scenes.Register(Level6Scene.Name, Level6Scene.Build);
         world.Scenes.Register(Level3Scene.Name, Level3Scene.Build);
         world.Scenes.Register(SharkReefShowcaseScene.Name, SharkReefShowcaseScene.Build);
         world.Scenes.Register(ReefScene.Name, ReefScene.Build);

@@ -15,7 +15,9 @@ public class LaunchTests
     [InlineData(3, 0, "Level4", 3)]
     [InlineData(null, 3, "Level4", 3)]
     [InlineData(1, 0, "Level3", 2)]     // missions not built yet are passed over
-    [InlineData(null, 5, "Level1", 0)]  // ... round to the first past the last built one
+    [InlineData(null, 4, "Level5", 4)]
+    [InlineData(null, 5, "Level6", 5)]
+    [InlineData(null, 6, "Level1", 0)]  // ... round to the first past the last built one
     public void The_started_mission_and_the_saved_one_agree(int? level, int saved, string scene, int storedAfter)
     {
         using var h = new Harness();

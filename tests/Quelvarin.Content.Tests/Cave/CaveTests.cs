@@ -1,0 +1,68 @@
+using Quelvarin.Content.Missions.Level6;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Game.Core;
+
+namespace Quelvarin.Content.Tests.Cave;
+
+public class CaveTests
+{
+    private static Harness Start(bool autoplay)
+    {
+        var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            w.SetService(new GameLaunch(Autoplay: autoplay));
+        });
+        h.World.Prefs.SetInt(PrefKeys.Activity, Level6Scene.LevelIndex);
+        h.Load(Level6Scene.Name);
+        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        return h;
+    }
+
+    private static string State(Harness h)
+    {
+        var dive = Level6Scene.Last!;
+        var pilot = h.Find<Level6Pilot>();
+        var down = 0;
+        foreach (var l in dive.Levers) if (l.leverStatus == 1) down++;
+        return $"phase '{pilot?.Phase}', carrying {dive.Holder.ableObject?.Name}, placed {dive.ArtifactPlaced}, read {dive.Reading.Read}, " +
+            $"levers down {down}, open {dive.Mouth.IsOpen}, diver at {dive.Diver.Diver.Transform.Position}";
+    }
+
+    [Fact]
+    public void The_autopilot_carries_the_idol_reads_the_tablet_pulls_the_levers_and_swims_into_the_cave()
+    {
+        using var h = Start(autoplay: true);
+        var ui = UIManager.Instance!;
+        var dive = Level6Scene.Last!;
+        Assert.True(h.RunUntil(() => dive.Holder.ableObject.Alive(), 60 * 60), "never picked the idol up: " + State(h));
+        Assert.True(h.RunUntil(() => dive.ArtifactPlaced, 60 * 60), "never placed the idol: " + State(h));
+        Assert.False(dive.Artifact.Alive());
+        Assert.True(h.RunUntil(() => dive.Inspect.Mechanics.ButtonPanels!.ActiveSelf, 60 * 40), "never inspected: " + State(h));
+        Assert.True(ui.isFocus);
+        Assert.True(h.RunUntil(() => dive.Reading.Read, 60 * 30), "never read the tablet: " + State(h));
+        Assert.True(h.RunUntil(() => !dive.Inspect.Mechanics.ButtonPanels!.ActiveSelf && !ui.isFocus, 60 * 10), "never closed the close-up: " + State(h));
+        Assert.True(h.RunUntil(() => dive.Cave.Rocks.TimesMoved == 1, 60 * 120), "boulders never moved: " + State(h));
+        Assert.Equal(3, dive.Cave.Rocks.totalLeversPulled);
+        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 90), "not completed: " + State(h));
+        Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Without_the_levers_the_boulders_keep_the_cave_shut()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level6Scene.Last!;
+        h.RunFrames(10);
+        dive.Levers[0].LeverDown();
+        dive.Levers[1].LeverDown();
+        h.RunSeconds(4f);
+        Assert.False(dive.Mouth.IsOpen);
+        Assert.True(dive.Cave.Blocker.Enabled);
+        dive.Levers[2].LeverDown();
+        h.RunSeconds(4f);
+        Assert.True(dive.Mouth.IsOpen);
+        Assert.False(dive.Cave.Blocker.Enabled);
+    }
+}
