@@ -66,3 +66,26 @@ public class CaveTests
         Assert.False(dive.Cave.Blocker.Enabled);
     }
 }
+
+public class RifleConfiguratorTests
+{
+    [Fact]
+    public void The_locker_builds_a_button_per_dressing_and_finish_and_they_dress_the_rifle()
+    {
+        using var h = new Harness(w => GameScenes.RegisterAll(w));
+        h.Load(RifleConfiguratorScene.Name);
+        h.RunFrames(3);
+        var scene = RifleConfiguratorScene.Last!;
+        Assert.Equal(3, scene.Configs.Buttons.Count);
+        Assert.Equal(4, scene.Finishes.Buttons.Count);
+        var labels = new List<string>();
+        foreach (var b in scene.Finishes.Buttons) labels.Add(b.SceneObject.GetComponentInChildren<Engine.UI.Text>()!.Value);
+        Assert.Equal(["Graphite", "Desert", "Jungle", "Reef"], labels);
+        scene.Configs.Buttons[2].Click();
+        Assert.False(scene.Rifle.m_parts.butt_stock!.ActiveSelf);
+        scene.Finishes.Buttons[1].Click();
+        Assert.Equal(1, scene.Rifle.ColorId);
+        var offsets = scene.Configs.Buttons[1].GetComponent<Engine.UI.UiRect>()!.Offset.Y - scene.Configs.Buttons[0].GetComponent<Engine.UI.UiRect>()!.Offset.Y;
+        Assert.True(offsets > 50f);
+    }
+}
