@@ -40,6 +40,9 @@ public static class GameScenes
         world.Scenes.Register(Level5Scene.Name, Level5Scene.Build);
         world.Scenes.Register(Level6Scene.Name, Level6Scene.Build);
         world.Scenes.Register(RifleConfiguratorScene.Name, RifleConfiguratorScene.Build);
+        world.Scenes.Register(TreasureShowcaseScene.Name, TreasureShowcaseScene.Build);
+        world.Scenes.Register(TabletShowcaseScene.Name, TabletShowcaseScene.Build);
+        world.Scenes.Register(Creatures.TracksShowcaseScene.Name, Creatures.TracksShowcaseScene.Build);
         world.Scenes.Register(Level3Scene.Name, Level3Scene.Build);
         world.Scenes.Register(SharkReefShowcaseScene.Name, SharkReefShowcaseScene.Build);
         world.Scenes.Register(ReefScene.Name, ReefScene.Build);
