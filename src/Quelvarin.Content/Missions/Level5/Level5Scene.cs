@@ -26,7 +26,7 @@ public static class Level5Scene
     public const int LevelIndex = 4;
     public const float OxygenSeconds = 420f;
     public const KeyCode LiftKey = KeyCode.F;
-    public const KeyCode LiftPadKey = KeyCode.JoystickButton1;
+    public const KeyCode LiftPadKey = KeyCode.JoystickButton3;
     /// <summary>Share of the remaining way the winch hauls a second: about 14 s from the reef.</summary>
     public const float LiftSpeed = 0.25f;
     public const string StartHint = "Three chests lie on the reef. Swim to the hook hanging from the boat's winch and take it";
@@ -157,7 +157,7 @@ public static class Level5Scene
         return hook;
     }
 
-    /// <summary>The HUD's lift button becomes a hold button (F, pad B or the pointer); the winch hums while it hauls.</summary>
+    /// <summary>The HUD's lift button becomes a hold button (F, pad Y or the pointer); the winch hums while it hauls.</summary>
     private static HoldButton BuildLiftButton(UIManager ui, Hook hook, AudioSource winch)
     {
         var button = ui.moveTreasureBtn!;
