@@ -14,11 +14,21 @@ public static class CrabFootsteps
     public const float FootRadius = 0.07f;
     private static readonly Lazy<AudioClip[]> s_steps = new(() => [SandStep("CrabStep1", 1.0f), SandStep("CrabStep2", 1.25f), SandStep("CrabStep3", 0.85f)]);
 
-    /// <summary>A foot trigger at the tip of a leg bone (its lower segment reaches out along the side and down).</summary>
-    public static StepTrigger AddFoot(Transform leg, float side)
+    /// <summary>
+    /// A foot trigger at the tip of a leg bone (its lower segment reaches out along the side and
+    /// down). The trigger rides its own kinematic body that follows the tip: under the walker's body
+    /// it would be part of that body, rebuilt whenever the leg moves.
+    /// </summary>
+    public static StepTrigger AddFoot(Transform leg, float side, SceneObject walker)
     {
-        var foot = new SceneObject("Foot", leg.SceneObject);
-        foot.Transform.LocalPosition = new Vector3(side * 0.72f, -0.5f, 0f);
+        var tip = new SceneObject("FootTip", leg.SceneObject);
+        tip.Transform.LocalPosition = new Vector3(side * 0.72f, -0.5f, 0f);
+        var foot = new SceneObject(walker.Name + "Foot");
+        foot.Transform.Position = tip.Transform.Position;
+        var body = foot.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        foot.AddComponent<FollowPoint>().Target = tip.Transform;
         var volume = foot.AddComponent<SphereCollider>();
         volume.Radius = FootRadius;
         volume.IsTrigger = true;
@@ -26,6 +36,7 @@ public static class CrabFootsteps
         audio.Spatial = true;
         audio.MaxDistance = 18f;
         var step = foot.AddComponent<StepTrigger>();
+        step._StepsManager = walker.GetComponent<StepsManager>();
         step.m_SoundType = 1;
         step.Wait = 0.12f;
         return step;

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Quelvarin.Engine.Core;
-using Quelvarin.Game.Cutscenes;
 
 namespace Quelvarin.Content.Creatures;
 
 /// <summary>Walks a pair of feet forward in turn: each lifts, swings ahead and sets down into the sand.</summary>
 public sealed class ShowcaseStroll : Component
 {
-    public StepTrigger[] Feet = [];
+    public Transform[] Feet = [];
     public float Speed = 0.9f;
     public float StepSeconds = 0.5f;
     public float Lift = 0.18f;
@@ -23,11 +22,10 @@ public sealed class ShowcaseStroll : Component
         for (var i = 0; i < Feet.Length; i++)
         {
             var foot = Feet[i];
-            if (!foot.Alive()) continue;
             var phase = (_t / StepSeconds + i * 0.5f) % 1f;
             var up = phase < 0.5f ? MathF.Sin(phase * 2f * MathF.PI) * Lift : -0.03f;
-            var p = foot.Transform.LocalPosition;
-            foot.Transform.LocalPosition = new Vector3(p.X, -0.88f + up, p.Z);
+            var p = foot.LocalPosition;
+            foot.LocalPosition = new Vector3(p.X, -0.88f + up, p.Z);
         }
     }
 }

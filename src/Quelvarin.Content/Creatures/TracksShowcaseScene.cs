@@ -38,12 +38,12 @@ public static class TracksShowcaseScene
         body.UseGravity = false;
         var steps = CrabFootsteps.Attach(walker, 1 << PhysicsLayers.Default);
         steps.DustParticles = 14;
-        var feet = new StepTrigger[2];
+        var feet = new Transform[2];
         for (var i = 0; i < 2; i++)
         {
             var leg = new SceneObject(i == 0 ? "LegL" : "LegR", walker);
             leg.Transform.LocalPosition = new Vector3(i == 0 ? 0.25f : -0.25f, 0.5f, 0f);
-            feet[i] = CrabFootsteps.AddFoot(leg.Transform, i == 0 ? -1f : 1f);
+            feet[i] = CrabFootsteps.AddFoot(leg.Transform, i == 0 ? -1f : 1f, walker).GetComponent<FollowPoint>()!.Target!;
         }
         walker.AddComponent<ShowcaseStroll>().Feet = feet;
 

@@ -23,7 +23,7 @@ public sealed class StepTrigger : Component, ITriggerHandler
 
     protected override void OnCreate()
     {
-        _StepsManager = SceneObject.GetComponentInParent<StepsManager>();
+        if (!_StepsManager.Alive()) _StepsManager = SceneObject.GetComponentInParent<StepsManager>();
         StepAudio = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         StepAudio.Spatial = m_SoundType != 0;
         if (_StepsManager is not null) StepAudio.Volume = _StepsManager.StepsVolume;

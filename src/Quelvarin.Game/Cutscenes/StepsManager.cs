@@ -33,6 +33,8 @@ public sealed class StepsManager : Component
     public bool waitrack;
 
     private readonly List<Collider> _own = new();
+    // The cool-down runs on the frame rather than as a routine, so a step allocates nothing.
+    private float _coolDown;
 
     /// <summary>Steps that made an effect (footprint or splash), for tests and tools.</summary>
     public int StepsMade { get; private set; }
@@ -63,11 +65,19 @@ public sealed class StepsManager : Component
 
     public void EnableSteps(bool value) => active = value;
 
+    protected override void OnFrame()
+    {
+        if (!waitrack || _coolDown <= 0f) return;
+        _coolDown -= GameTime.DeltaTime;
+        if (_coolDown <= 0f) waitrack = false;
+    }
+
     public void EnterStep(StepTrigger foot, float wait)
     {
         if (waitrack || !foot.Alive()) return;
         waitforNextStep = wait;
-        StartRoutine(WaitForStep(wait));
+        waitrack = true;
+        _coolDown = wait;
         PrepareTemplates();
         if (!active || foot.HasTrack) return;
 
@@ -101,6 +111,7 @@ public sealed class StepsManager : Component
         }
     }
 
+    /// <summary>The cool-down as a routine, for scene events that hold the steps for a while.</summary>
     public IEnumerator WaitForStep(float seconds)
     {
         waitrack = true;

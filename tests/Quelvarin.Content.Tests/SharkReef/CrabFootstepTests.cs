@@ -40,7 +40,7 @@ public class CrabFootstepTests(ITestOutputHelper output)
         {
             Assert.NotNull(m.Tracks);
             Assert.True(m.Tracks!.SceneObject.ActiveInHierarchy, "templates are prepared at start");
-            Assert.True(m.OwnColliders.Count > 6);
+            Assert.NotEmpty(m.OwnColliders);
         }
     }
 

@@ -89,3 +89,31 @@ public class TreasureHuntTests
         Assert.Equal(dive.Hook.hookAttachPoint, dive.Chests[0].Transform.Parent);
     }
 }
+
+public class TreasureSteadyFrameTests
+{
+    [Theory]
+    [InlineData(Level5Scene.Name, Level5Scene.LevelIndex)]
+    [InlineData(Missions.Level6.Level6Scene.Name, Missions.Level6.Level6Scene.LevelIndex)]
+    public void Steady_play_allocates_nothing(string scene, int level)
+    {
+        using var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            w.SetService(new GameLaunch(Autoplay: true));
+        });
+        h.World.Prefs.SetInt(PrefKeys.Activity, level);
+        h.Load(scene);
+        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        // Past the start's one-off work; in the hunt, on the way down with the hook.
+        h.RunSeconds(8f);
+        if (scene == Level5Scene.Name)
+        {
+            Assert.True(h.RunUntil(() => Level5Scene.Last!.Hunt.hookGrabbed, 60 * 60));
+            h.RunSeconds(1f);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -68,7 +68,7 @@ public sealed class Level5Pilot : Component
             Release(input);
             return;
         }
-        Phase = "to " + chest.Name;
+        Phase = "to a chest";
         Steer(input, chest.Transform.Position + new Vector3(0f, 1.2f, 0f));
     }
 

@@ -23,6 +23,7 @@ public sealed class Level6Pilot : Component
     public float FullTurnAngle = 30f;
     public int TapEvery = 12;
 
+    private static readonly string[] LeverPhases = ["to lever 1", "to lever 2", "to lever 3", "to a lever"];
     private readonly List<KeyCode> _release = new(4);
     private int _frame;
     private bool _turning;
@@ -92,7 +93,7 @@ public sealed class Level6Pilot : Component
         for (var i = 0; i < dive.Levers.Length; i++)
         {
             if (dive.Levers[i].leverStatus != 0) continue;
-            Phase = "to lever " + (i + 1);
+            Phase = LeverPhases[Math.Min(i, LeverPhases.Length - 1)];
             GoAndAct(input, ui, dive.LeverVolumes[i].Transform.Position);
             return;
         }
