@@ -5,6 +5,7 @@ using Quelvarin.Game.Core;
 
 namespace Quelvarin.Content.Tests.Cave;
 
+[Collection("Hands-on missions")]
 public class CaveTests
 {
     private static Harness Start(bool autoplay)

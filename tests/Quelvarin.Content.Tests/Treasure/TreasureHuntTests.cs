@@ -5,6 +5,8 @@ using Quelvarin.Game.Core;
 
 namespace Quelvarin.Content.Tests.Treasure;
 
+// The missions keep their last built dive in one static slot, so their tests run one at a time.
+[Collection("Hands-on missions")]
 public class TreasureHuntTests
 {
     private static Harness Start(bool autoplay)
@@ -90,6 +92,7 @@ public class TreasureHuntTests
     }
 }
 
+[Collection("Hands-on missions")]
 public class TreasureSteadyFrameTests
 {
     [Theory]
