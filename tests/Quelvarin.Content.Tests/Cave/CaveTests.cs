@@ -6,7 +6,7 @@ using Quelvarin.Game.Core;
 namespace Quelvarin.Content.Tests.Cave;
 
 [Collection("Hands-on missions")]
-public class CaveTests
+public class CaveTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static Harness Start(bool autoplay)
     {
@@ -47,6 +47,7 @@ public class CaveTests
         Assert.True(h.RunUntil(() => dive.Cave.Rocks.TimesMoved == 1, 60 * 120), "boulders never moved: " + State(h));
         Assert.Equal(3, dive.Cave.Rocks.totalLeversPulled);
         Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 90), "not completed: " + State(h));
+        output.WriteLine($"cave completed after {h.World.Clock.FrameCount / 60f:F0} s of play");
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
     }
 

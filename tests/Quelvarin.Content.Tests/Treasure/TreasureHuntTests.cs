@@ -7,7 +7,7 @@ namespace Quelvarin.Content.Tests.Treasure;
 
 // The missions keep their last built dive in one static slot, so their tests run one at a time.
 [Collection("Hands-on missions")]
-public class TreasureHuntTests
+public class TreasureHuntTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static Harness Start(bool autoplay)
     {
@@ -46,11 +46,13 @@ public class TreasureHuntTests
         var start = h.World.Clock.FrameCount;
         Assert.True(h.RunUntil(() => dive.Hunt.chestsPicked == 1, 60 * 40), "first chest never arrived: " + State(h));
         var seconds = (h.World.Clock.FrameCount - start) / 60f;
+        output.WriteLine($"first lift took {seconds:F1} s");
         Assert.InRange(seconds, 8f, 20f);
         Assert.True(dive.Boat.HangingHook.ActiveSelf);
 
         Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 240), "not completed: " + State(h));
         Assert.Equal(3, dive.Hunt.chestsPicked);
+        output.WriteLine($"hunt completed after {h.World.Clock.FrameCount / 60f:F0} s of play");
         Assert.True(dive.Hunt.MaxChestsEventRaised);
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.Equal("3/3", ui.shipPartsCountTxt.Value);
