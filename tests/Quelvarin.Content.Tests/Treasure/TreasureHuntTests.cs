@@ -91,7 +91,18 @@ public class TreasureHuntTests(Xunit.Abstractions.ITestOutputHelper output)
         h.RunFrames(2);
         Assert.False(dive.Hook.moveTreasure);
         Assert.Equal(dive.Hook.hookAttachPoint, dive.Chests[0].Transform.Parent);
+
+        // The lid swings open on "Open" and shuts on "Close".
+        var lid = dive.Chests[0].Transform.Find(TreasureChest.Lid)!;
+        hunt.CloseTreasureAnim(false);
+        h.RunSeconds(1.5f);
+        Assert.InRange(Angle(lid.LocalRotation), 95f, 110f);
+        hunt.CloseTreasureAnim(true);
+        h.RunSeconds(1.5f);
+        Assert.InRange(Angle(lid.LocalRotation), 0f, 3f);
     }
+
+    private static float Angle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
 }
 
 [Collection("Hands-on missions")]

@@ -27,6 +27,8 @@ public sealed class DeckStowage : Component
             var slot = _stowed.Count;
             chest.Transform.SetPositionAndRotation(Deck.TransformPoint(new Vector3(0f, 0f, (slot - 1) * Spacing)), Deck.Rotation);
             _stowed.Add(chest);
+            // Its look-at shot is no longer wanted.
+            if (i < hunt.focusArray.Count && hunt.focusArray[i].Alive()) hunt.focusArray[i].SceneObject.SetActive(false);
         }
     }
 }

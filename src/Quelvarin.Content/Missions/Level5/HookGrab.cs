@@ -35,6 +35,7 @@ public sealed class HookGrab : Component, ITriggerHandler
         hunt.ChestReachedCheck(false);
         InstanceManager.Instance?.WeaponStatus((int)Weapons.Hook);
         hunt.PlayAudio(Level5Scene.Sounds.Clink);
+        hunt.FocusChest();
         _hint ??= SceneObject.AddComponent<HintString>();
         _hint.hintSentence = TakenHint;
         HintManager.Instance?.ChangeHintAndShow(_hint);

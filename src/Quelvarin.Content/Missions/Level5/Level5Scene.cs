@@ -120,6 +120,7 @@ public static class Level5Scene
         hunt.closeTreasureClip = Sounds.LidClose;
         hunt.audioSource = hunt.SceneObject.AddComponent<AudioSource>();
         boat.HangingHook.GetComponent<HookGrab>()!.Hunt = hunt;
+        for (var i = 0; i < chests.Length; i++) hunt.focusArray.Add(ChestShot(site, chests[i], i));
         var stow = site.AddComponent<DeckStowage>();
         stow.Hunt = hunt;
         stow.Deck = boat.Deck;
@@ -137,6 +138,24 @@ public static class Level5Scene
             HintManager.Instance?.ChangeHintAndShow(hint);
         });
         return new Dive(diver, camera, hunt, hook, boat, chests, lift, mission);
+    }
+
+    /// <summary>A short look at a chest from above, played when the diver takes the hook (the first one still to find).</summary>
+    private static Game.Cameras.CameraFocus ChestShot(SceneObject parent, SceneObject chest, int index)
+    {
+        var o = new SceneObject($"ChestShot{index + 1}", parent);
+        var focus = o.AddComponent<Game.Cameras.CameraFocus>();
+        focus.FocusTimer = 2.5f;
+        focus.DisableAtEnd = false;
+        focus.BlendModeStart = new Engine.CameraRig.CameraBlend(Engine.CameraRig.CameraBlendStyle.EaseInOut, 1.2f);
+        focus.BlendModeEnd = new Engine.CameraRig.CameraBlend(Engine.CameraRig.CameraBlendStyle.EaseInOut, 1.2f);
+        var cam = new SceneObject("Shot", o, active: false).AddComponent<Engine.CameraRig.VirtualCamera>();
+        cam.FieldOfView = 50f;
+        var at = chest.Transform.Position;
+        cam.Transform.Position = at + new Vector3(3f, 4f, -5f);
+        cam.Transform.LookAt(at + new Vector3(0f, 0.4f, 0f));
+        focus.VirtualCameraFocus = cam;
+        return focus;
     }
 
     /// <summary>The hook tool in the diver's left hand: a holder the tools switch, and the hook itself on it.</summary>

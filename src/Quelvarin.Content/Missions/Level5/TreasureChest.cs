@@ -36,7 +36,6 @@ public static class TreasureChest
         var model = new SceneObject("Model", chest);
         var anim = model.AddComponent<AnimationController>();
         anim.ApplyRootMotion = false;
-        anim.Graph = look.Graph;
         Part(model, "Body", look.Box, look.Wood, new Vector3(0f, 0.3f, 0f), new Vector3(1.1f, 0.6f, 0.75f));
         Part(model, "Gold", look.Coin, look.Gold, new Vector3(0f, 0.58f, 0f), new Vector3(0.9f, 0.14f, 0.6f));
         for (var i = -1; i <= 1; i += 2)
@@ -46,6 +45,8 @@ public static class TreasureChest
         lid.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.375f);
         Part(lid, "LidBoard", look.Box, look.Wood, new Vector3(0f, 0.09f, 0.375f), new Vector3(1.12f, 0.18f, 0.77f));
         Part(lid, "LidBand", look.Box, look.Band, new Vector3(0f, 0.1f, 0.375f), new Vector3(0.1f, 0.2f, 0.79f));
+        // The graph binds its tracks to the bones that exist when it is set.
+        anim.Graph = look.Graph;
         var ringPos = new SceneObject(Hook.AttachPosName, chest);
         ringPos.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
         Part(ringPos, "Ring", look.Ring, look.Band, new Vector3(0f, -0.1f, 0f), new Vector3(0.22f, 0.04f, 0.22f), new Vector3(90f, 0f, 0f));
