@@ -16,6 +16,10 @@ using (var h = HudScenario.Create())
     results.Add(FrameBench.Measure("headless: Level1, full HUD", h));
 using (var h = LevelScenario.Create("Level4"))
     results.Add(FrameBench.Measure("headless: Level4 in play", h));
+using (var h = LevelScenario.Create("Level5"))
+    results.Add(FrameBench.Measure("headless: Level5 in play", h));
+using (var h = LevelScenario.Create("Level6"))
+    results.Add(FrameBench.Measure("headless: Level6 in play", h));
 FrameBench.Result noParticles, manyParticles;
 using (var h = ParticleScenario.Create(0))
     results.Add(noParticles = FrameBench.Measure("headless: particle scene, no particles", h));

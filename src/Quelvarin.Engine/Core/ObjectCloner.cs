@@ -6,9 +6,10 @@ namespace Quelvarin.Engine.Core;
 
 /// <summary>
 /// Copies an existing object tree with its components: settings are copied field by field,
-/// references into the copied tree point at the copies, collections and event lists are fresh
-/// (a listener is code bound to the original, so a copy starts with none). Creation hooks run once
-/// the whole copy is placed, as for a template.
+/// references into the copied tree point at the copies, lists and arrays are fresh copies, event
+/// lists are fresh and empty (a listener is code bound to the original, so a copy starts with
+/// none), and other collections are shared. Creation hooks run once the whole copy is placed, as
+/// for a template. Reflection makes it a start-up tool, not a per-frame one.
 /// </summary>
 public static class ObjectCloner
 {
