@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quelvarin.Content.Missions.Level6;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
@@ -49,6 +50,31 @@ public class CaveTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 90), "not completed: " + State(h));
         output.WriteLine($"cave completed after {h.World.Clock.FrameCount / 60f:F0} s of play");
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_gear_locker_opens_on_the_action_key_dresses_the_rifle_and_closes_on_e()
+    {
+        using var h = Start(autoplay: false);
+        var ui = UIManager.Instance!;
+        var locker = Level6Scene.Locker!;
+        h.RunFrames(10);
+        var diver = Level6Scene.Last!.Diver.Diver;
+        diver.Transform.Position = locker.Volume.Transform.Position;
+        Assert.True(h.RunUntil(() => ui.ActionButton!.SceneObject.ActiveInHierarchy, 60), "no action button at the locker");
+        Assert.True(Vector3.Distance(locker.Rifle.Transform.Position, locker.Locker.Transform.Position) < 2f, "the rifle is not in its locker");
+        h.Press(ActionKeys.Key);
+        h.RunFrames(3);
+        Assert.True(locker.Panel.ActiveSelf);
+        Assert.True(ui.isFocus);
+        Assert.Equal(3, locker.Configs.Buttons.Count);
+        locker.Finishes.Buttons[2].Click();
+        Assert.Equal(2, locker.Rifle.ColorId);
+        h.RunFrames(5);
+        h.Press(ActionKeys.Key);
+        h.RunFrames(3);
+        Assert.False(locker.Panel.ActiveSelf);
+        Assert.True(h.RunUntil(() => !ui.isFocus, 120), "the close-up never handed back");
     }
 
     [Fact]

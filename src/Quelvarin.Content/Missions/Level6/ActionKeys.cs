@@ -13,6 +13,8 @@ public sealed class ActionKeys : Component
     public const KeyCode PadButton = KeyCode.JoystickButton0;
 
     public Button? DoneButton;
+    /// <summary>A second panel's closing button (the gear locker's).</summary>
+    public Button? CloseButton;
 
     protected override void OnFrame()
     {
@@ -21,6 +23,11 @@ public sealed class ActionKeys : Component
         if (Shown(DoneButton))
         {
             DoneButton!.Click();
+            return;
+        }
+        if (Shown(CloseButton))
+        {
+            CloseButton!.Click();
             return;
         }
         var action = UIManager.Instance?.ActionButton;

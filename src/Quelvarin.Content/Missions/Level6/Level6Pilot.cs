@@ -75,7 +75,7 @@ public sealed class Level6Pilot : Component
             if (!dive.Holder.ableObject.Alive())
             {
                 Phase = "to the idol";
-                GoAndAct(input, ui, dive.ArtifactVolume.Transform.Position);
+                GoAndAct(input, ui, dive.ArtifactVolume);
             }
             else
             {
@@ -87,14 +87,14 @@ public sealed class Level6Pilot : Component
         if (!dive.Reading.Read)
         {
             Phase = "to the tablet";
-            GoAndAct(input, ui, dive.TabletVolume.Transform.Position);
+            GoAndAct(input, ui, dive.TabletVolume);
             return;
         }
         for (var i = 0; i < dive.Levers.Length; i++)
         {
             if (dive.Levers[i].leverStatus != 0) continue;
             Phase = LeverPhases[Math.Min(i, LeverPhases.Length - 1)];
-            GoAndAct(input, ui, dive.LeverVolumes[i].Transform.Position);
+            GoAndAct(input, ui, dive.LeverVolumes[i]);
             return;
         }
         if (!dive.Mouth.IsOpen)
@@ -118,10 +118,12 @@ public sealed class Level6Pilot : Component
 
     private static Vector3[] Route(Level6Scene.Dive dive) => [dive.Cave.Mouth, dive.Cave.Mouth + new Vector3(0f, 0f, 5f), dive.Cave.Inside];
 
-    private void GoAndAct(InputState input, UIManager ui, Vector3 point)
+    private void GoAndAct(InputState input, UIManager ui, DiverVolume volume)
     {
+        var point = volume.Transform.Position;
         var action = ui.ActionButton;
-        if (action.Alive() && action.SceneObject.ActiveInHierarchy)
+        // Only the button of the place it came to (not the gear locker's, say).
+        if (action.Alive() && action.SceneObject.ActiveInHierarchy && volume.DiverInside)
         {
             Hover(input);
             TapSometimes(input, ActionKeys.Key);

@@ -42,6 +42,11 @@ public static class Level6Scene
 
     public static Dive? Last { get; private set; }
 
+    /// <summary>The gear locker of the last dive built.</summary>
+    public static GearLocker.Result? Locker { get; private set; }
+
+    public static Vector3 LockerSpot => OnFloor(3f, -21f);
+
     public static void Build(Scene scene)
     {
         var pilot = World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<Level6Pilot>() : null;
@@ -86,7 +91,8 @@ public static class Level6Scene
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
         var pickUp = managers.AddComponent<ObjectsPickUp>();
         var inspect = InspectionPanel.Build();
-        new SceneObject("ActionKeys").AddComponent<ActionKeys>().DoneButton = inspect.Done;
+        var keys = new SceneObject("ActionKeys").AddComponent<ActionKeys>();
+        keys.DoneButton = inspect.Done;
 
         var site = new SceneObject("CaveSite", mission.SceneObject);
 
@@ -190,6 +196,10 @@ public static class Level6Scene
             UIManager.Instance?.ShowAlertText("Inside the cave!");
             mission.ActivityComplete(1.5f);
         });
+
+        var locker = GearLocker.Build(site, LockerSpot, 200f);
+        keys.CloseButton = locker.Close;
+        Locker = locker;
 
         mission.OnInit.AddListener(() => Hint("Find the bronze idol on the reef and pick it up"));
         return new Dive(diver, camera, mission, artifact, pickVolume.SceneObject.GetComponent<DiverVolume>()!, socket, placed, tabletVolume, reading,

@@ -49,7 +49,7 @@ public static class RifleConfiguratorScene
         Last = new Result(rifle, configs, finishes);
     }
 
-    private static UI_hornetRifle Menu(SceneObject canvas, string name, UiPlacement at, HornetRifleController rifle, Button template, bool configs)
+    internal static UI_hornetRifle Menu(SceneObject canvas, string name, UiPlacement at, HornetRifleController rifle, Button template, bool configs)
     {
         var box = Ui.Rect(canvas, name, at);
         var menu = box.SceneObject.AddComponent<UI_hornetRifle>();
@@ -60,10 +60,11 @@ public static class RifleConfiguratorScene
         return menu;
     }
 
-    private static HornetRifleController BuildRifle(SceneObject root)
+    internal static HornetRifleController BuildRifle(SceneObject root)
     {
         var model = new SceneObject("HornetRifle", root);
-        model.Transform.SetPositionAndRotation(new Vector3(0f, 1f, 0f), MathUtil.FromEuler(0f, 90f, 0f));
+        model.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        model.Transform.LocalRotation = MathUtil.FromEuler(0f, 90f, 0f);
         var controller = model.AddComponent<HornetRifleController>();
         var dark = new Material(new Color(0.2f, 0.21f, 0.23f));
         Piece(model, "Receiver", new Vector3(0f, 0f, 0f), new Vector3(0.12f, 0.16f, 0.7f), dark);
