@@ -41,6 +41,10 @@ if (!bench.WindowOnly)
             results.Add(FrameBench.Measure("headless: menu, a sample ad on screen", h, warmupFrames: 700));
         using (var h = LevelScenario.Create("Level4"))
             results.Add(FrameBench.Measure("headless: Level4 in play", h));
+        using (var h = LevelScenario.Create("Level5"))
+            results.Add(FrameBench.Measure("headless: Level5 in play", h));
+        using (var h = LevelScenario.Create("Level6"))
+            results.Add(FrameBench.Measure("headless: Level6 in play", h));
         using (var h = NavHudScenario.Create())
             results.Add(FrameBench.Measure($"headless: Level2, {NavHudScenario.Markers} nav markers", h));
         FrameBench.Result noParticles, manyParticles;

@@ -6,6 +6,8 @@ using Quelvarin.Content.Missions.Level7;
 using Quelvarin.Content.Missions.Level10;
 using Quelvarin.Content.Missions.Level2;
 using Quelvarin.Content.Missions.Level9;
+using Quelvarin.Content.Missions.Level5;
+using Quelvarin.Content.Missions.Level6;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
 
@@ -20,7 +22,7 @@ public static class GameScenes
     /// </summary>
     public static readonly string[] Missions =
     {
-        Level1Scene.Name, Level2Scene.Name, Level3Scene.Name, Level4Scene.Name, "", "", Level7Scene.Name, "", Level9Scene.Name, Level10Scene.Name,
+        Level1Scene.Name, Level2Scene.Name, Level3Scene.Name, Level4Scene.Name, Level5Scene.Name, Level6Scene.Name, Level7Scene.Name, "", Level9Scene.Name, Level10Scene.Name,
     };
 
     /// <summary>The first built mission at or after <paramref name="level"/>, wrapping round; -1 when none is built.</summary>
@@ -41,6 +43,12 @@ public static class GameScenes
         world.Scenes.Register(Level4Scene.Name, Level4Scene.Build);
         world.Scenes.Register(Level7Scene.Name, Level7Scene.Build);
         world.Scenes.Register(Level10Scene.Name, Level10Scene.Build);
+        world.Scenes.Register(Level5Scene.Name, Level5Scene.Build);
+        world.Scenes.Register(Level6Scene.Name, Level6Scene.Build);
+        world.Scenes.Register(RifleConfiguratorScene.Name, RifleConfiguratorScene.Build);
+        world.Scenes.Register(TreasureShowcaseScene.Name, TreasureShowcaseScene.Build);
+        world.Scenes.Register(TabletShowcaseScene.Name, TabletShowcaseScene.Build);
+        world.Scenes.Register(Creatures.TracksShowcaseScene.Name, Creatures.TracksShowcaseScene.Build);
         world.Scenes.Register(Level3Scene.Name, Level3Scene.Build);
         world.Scenes.Register(SharkReefShowcaseScene.Name, SharkReefShowcaseScene.Build);
         world.Scenes.Register(ReefScene.Name, ReefScene.Build);

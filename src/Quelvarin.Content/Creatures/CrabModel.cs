@@ -45,6 +45,7 @@ public static class CrabModel
         hull.Height = 0.9f;
         hull.Center = new Vector3(0f, 0.5f, 0f);
 
+        CrabFootsteps.Attach(root, 1 << PhysicsLayers.Default);
         var model = new SceneObject("Model", root);
         var anim = model.AddComponent<AnimationController>();
         anim.ApplyRootMotion = false;
@@ -58,6 +59,7 @@ public static class CrabModel
             var side = i < 3 ? -1f : 1f;
             var row = i % 3;
             var leg = Bone(shell, s_legs[i], new Vector3(side * 0.42f, -0.05f, 0.22f - row * 0.22f));
+            CrabFootsteps.AddFoot(leg, side, root);
             // Upper segment out and up, the lower one down to the sand.
             Part(leg, "Upper", look.Leg, look.Joint, new Vector3(side * 0.28f, 0.08f, 0f), new Vector3(0.07f, 0.62f, 0.07f), new Vector3(0f, 0f, side * -62f));
             Part(leg, "Lower", look.Leg, look.Shell, new Vector3(side * 0.6f, -0.22f, 0f), new Vector3(0.06f, 0.62f, 0.06f), new Vector3(0f, 0f, side * 20f));

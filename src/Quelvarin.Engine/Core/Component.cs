@@ -44,6 +44,21 @@ public abstract class Component : EngineObject
 
     internal void Bind(SceneObject owner) => _sceneObject = owner;
 
+    /// <summary>A field-for-field copy with no owner and no lifecycle state yet (see <see cref="ObjectCloner"/>).</summary>
+    internal Component CopyUnbound()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy._sceneObject = null;
+        copy.IsDestroyed = false;
+        copy.Created = copy.Running = copy.Started = copy.StartQueued = false;
+        copy.FrameSlot = copy.PhysicsSlot = copy.AfterFrameSlot = -1;
+        copy.RoutineCount = 0;
+        return copy;
+    }
+
+    /// <summary>Called on a fresh copy before it joins its object, to drop state that must not be shared with the original.</summary>
+    protected internal virtual void OnCloned() { }
+
     internal bool ShouldRun => _enabled && !IsDestroyed && Created && SceneObject.IsLive;
 
     protected internal virtual void OnCreate() { }

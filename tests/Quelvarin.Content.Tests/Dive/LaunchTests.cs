@@ -18,6 +18,8 @@ public class LaunchTests
     [InlineData(3, false, 0, "Level4", 3)]
     [InlineData(null, true, 3, "Level4", 3)]
     [InlineData(null, true, 7, "Level9", 8)]   // a mission not built yet passes on to the next one built
+    [InlineData(4, false, 0, "Level5", 4)]
+    [InlineData(null, true, 5, "Level6", 5)]
     [InlineData(6, false, 0, "Level7", 6)]
     [InlineData(9, false, 0, "Level10", 9)]
     public void The_started_mission_and_the_saved_one_agree(int? level, bool autoplay, int saved, string scene, int storedAfter)

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Quelvarin.Content.Missions.Level5;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Game.Core;
+
+namespace Quelvarin.Content.Tests.Treasure;
+
+// The missions keep their last built dive in one static slot, so their tests run one at a time.
+[Collection("Hands-on missions")]
+public class TreasureHuntTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    private static Harness Start(bool autoplay)
+    {
+        var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            w.SetService(new GameLaunch(Autoplay: autoplay));
+        });
+        h.World.Prefs.SetInt(PrefKeys.Activity, Level5Scene.LevelIndex);
+        h.Load(Level5Scene.Name);
+        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        return h;
+    }
+
+    private static string State(Harness h)
+    {
+        var dive = Level5Scene.Last!;
+        var pilot = h.Find<Level5Pilot>();
+        return $"phase '{pilot?.Phase}', picked {dive.Hunt.chestsPicked}, grabbed {dive.Hunt.hookGrabbed}, attached {dive.Hunt.hookAttached}, " +
+            $"diver at {dive.Diver.Diver.Transform.Position}, hook at {dive.Hook.hook!.Transform.Position}";
+    }
+
+    [Fact]
+    public void The_autopilot_lifts_all_three_chests_to_the_boat_and_completes_the_hunt()
+    {
+        using var h = Start(autoplay: true);
+        var ui = UIManager.Instance!;
+        var dive = Level5Scene.Last!;
+        h.RunFrames(70);
+        Assert.Equal("0/3", ui.shipPartsCountTxt!.Value);
+        Assert.True(h.RunUntil(() => dive.Hunt.hookGrabbed, 60 * 60), "never took the hook: " + State(h));
+        Assert.True(h.Find<Quelvarin.Engine.Rendering.Camera>() is not null);
+        Assert.True(h.RunUntil(() => dive.Hunt.hookAttached, 60 * 90), "never hooked a chest: " + State(h));
+
+        // One lift takes 10 to 20 seconds of holding.
+        var start = h.World.Clock.FrameCount;
+        Assert.True(h.RunUntil(() => dive.Hunt.chestsPicked == 1, 60 * 40), "first chest never arrived: " + State(h));
+        var seconds = (h.World.Clock.FrameCount - start) / 60f;
+        output.WriteLine($"first lift took {seconds:F1} s");
+        Assert.InRange(seconds, 8f, 20f);
+        Assert.True(dive.Boat.HangingHook.ActiveSelf);
+
+        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 240), "not completed: " + State(h));
+        Assert.Equal(3, dive.Hunt.chestsPicked);
+        output.WriteLine($"hunt completed after {h.World.Clock.FrameCount / 60f:F0} s of play");
+        Assert.True(dive.Hunt.MaxChestsEventRaised);
+        Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+        Assert.Equal("3/3", ui.shipPartsCountTxt.Value);
+        foreach (var chest in dive.Chests)
+            Assert.True(Vector3.Distance(chest.Transform.Position, dive.Boat.Deck.Position) < 3f, $"{chest.Name} not on deck");
+    }
+
+    [Fact]
+    public void The_lift_button_hauls_only_while_held_and_reads_as_held_from_its_key()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level5Scene.Last!;
+        h.RunFrames(5);
+        var hunt = dive.Hunt;
+        var hookGrab = dive.Boat.HangingHook;
+        // Take the hook and hook the first chest as the scene's triggers would.
+        hunt.HookGrabbedCheck(true);
+        hunt.LineToHookEnable(true);
+        hunt.ChestReachedCheck(false);
+        Game.Core.InstanceManager.Instance!.WeaponStatus((int)Weapons.Hook);
+        hookGrab.SetActive(false);
+        h.RunFrames(2);
+        hunt.AttachHook(dive.Chests[0].Transform);
+        h.RunFrames(2);
+        Assert.True(UIManager.Instance!.moveTreasureBtn!.SceneObject.ActiveInHierarchy);
+        var at = dive.Hook.hook!.Transform.Position;
+        h.RunFrames(30);
+        Assert.Equal(at, dive.Hook.hook.Transform.Position);
+        h.Hold(Level5Scene.LiftKey);
+        h.RunFrames(60);
+        Assert.True(dive.Lift.Held);
+        Assert.True(dive.Hook.moveTreasure);
+        Assert.True(Vector3.Distance(at, dive.Hook.hook.Transform.Position) > 2f);
+        Assert.InRange(hunt.LiftProgress, 0.05f, 0.6f);
+        h.Hold(Level5Scene.LiftKey, false);
+        h.RunFrames(2);
+        Assert.False(dive.Hook.moveTreasure);
+        Assert.Equal(dive.Hook.hookAttachPoint, dive.Chests[0].Transform.Parent);
+
+        // The lid swings open on "Open" and shuts on "Close".
+        var lid = dive.Chests[0].Transform.Find(TreasureChest.Lid)!;
+        hunt.CloseTreasureAnim(false);
+        h.RunSeconds(1.5f);
+        Assert.InRange(Angle(lid.LocalRotation), 95f, 110f);
+        hunt.CloseTreasureAnim(true);
+        h.RunSeconds(1.5f);
+        Assert.InRange(Angle(lid.LocalRotation), 0f, 3f);
+    }
+
+    private static float Angle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
+}
+
+[Collection("Hands-on missions")]
+public class TreasureSteadyFrameTests
+{
+    [Theory]
+    [InlineData(Level5Scene.Name, Level5Scene.LevelIndex)]
+    [InlineData(Missions.Level6.Level6Scene.Name, Missions.Level6.Level6Scene.LevelIndex)]
+    public void Steady_play_allocates_nothing(string scene, int level)
+    {
+        using var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            w.SetService(new GameLaunch(Autoplay: true));
+        });
+        h.World.Prefs.SetInt(PrefKeys.Activity, level);
+        h.Load(scene);
+        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        // Past the start's one-off work; in the hunt, on the way down with the hook.
+        h.RunSeconds(8f);
+        if (scene == Level5Scene.Name)
+        {
+            Assert.True(h.RunUntil(() => Level5Scene.Last!.Hunt.hookGrabbed, 60 * 60));
+            h.RunSeconds(1f);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
