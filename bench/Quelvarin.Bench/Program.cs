@@ -16,6 +16,10 @@ using (var h = LevelScenario.Create("MainMenu"))
     results.Add(FrameBench.Measure("headless: main menu over the reef", h));
 using (var h = LevelScenario.Create("LevelSelection"))
     results.Add(FrameBench.Measure("headless: mission select", h));
+using (var h = AdScenario.Loading())
+    results.Add(FrameBench.Measure("headless: menu, ad loads in flight", h, warmupFrames: 700, frames: 1200));
+using (var h = AdScenario.Showing())
+    results.Add(FrameBench.Measure("headless: menu, a sample ad on screen", h, warmupFrames: 700));
 using (var h = HudScenario.Create())
     results.Add(FrameBench.Measure("headless: Level1, full HUD", h));
 using (var h = LevelScenario.Create("Level4"))

@@ -8,7 +8,7 @@ using static Raylib_cs.Raylib;
 namespace Quelvarin.Engine.Raylib;
 
 /// <summary>Reads the keyboard, mouse and first gamepad into the world's input state once a frame.</summary>
-internal sealed class RaylibInput(World world) : IInputSource
+internal sealed class RaylibInput : IInputSource
 {
     // Raylib key code for each of our keys, or 0 when it is no keyboard key.
     private static readonly int[] KeyMap = BuildKeyMap();
@@ -16,7 +16,10 @@ internal sealed class RaylibInput(World world) : IInputSource
     // Our key for each raylib key code, so queued presses can be told apart.
     private static readonly KeyCode[] ReverseMap = BuildReverseMap();
     private readonly bool[] _tapped = new bool[KeyMap.Length];
+    private readonly World _world;
     private bool _captured;
+
+    public RaylibInput(World world) => _world = world;
 
     public void Read(InputState input)
     {
@@ -43,7 +46,7 @@ internal sealed class RaylibInput(World world) : IInputSource
         var right = pad ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), GetGamepadAxisMovement(0, GamepadAxis.RightY)) : Vector2.Zero;
         var trigger = pad ? GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) : 0f;
         // The player's bindings (the settings register theirs) turn keys and sticks into the named axes and buttons.
-        var bindings = world.GetService<InputBindings>() ?? InputBindings.Default;
+        var bindings = _world.GetService<InputBindings>() ?? InputBindings.Default;
         bindings.Apply(input, GetMouseDelta(), left, right, trigger);
         input.SetAxis("Mouse ScrollWheel", wheel * 0.1f);
     }

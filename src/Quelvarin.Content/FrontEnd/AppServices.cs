@@ -39,6 +39,7 @@ public static class AppServices
             services.AddComponent<NotificationController>();
             services.AddComponent<AppTracking>();
         }
+        Ads.AdServices.Build(world);
         if (!withSceneTable) return;
         if (DataManager.Instance is null) new SceneObject("DataManager").AddComponent<DataManager>();
         if (SceneDataHandler.Instance is null)

@@ -8,8 +8,15 @@ public sealed class Clock
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set
+        {
+            _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+            TimeScaleWrites++;
+        }
     }
+
+    /// <summary>Counts writes of <see cref="TimeScale"/>, so code that changed it can tell whether someone else has since.</summary>
+    public int TimeScaleWrites { get; private set; }
 
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }

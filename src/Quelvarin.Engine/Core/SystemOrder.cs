@@ -11,7 +11,7 @@ public static class SystemOrder
 {
     /// <summary>Input: the HTTP service (it steps nothing; being a system lets the world's end cancel what is in flight).</summary>
     public const int Http = 50;
-    /// <summary>Input: the cached network-reachability check.</summary>
+    /// <summary>Present: the cached network answer, refreshed off the frame thread now and then.</summary>
     public const int Reachability = 60;
     /// <summary>Input: pointer and on-screen controls. Present: the layout that drawing reads.</summary>
     public const int Ui = 100;

@@ -70,6 +70,8 @@ public sealed class FireAndForgetQueue
     public void Close(TimeSpan flush)
     {
         if (!_channel.Writer.TryComplete()) return;
+        // The one bounded wait: at quit, after the last frame, so no frame waits on it.
+#pragma warning disable RS0030
         try
         {
 #pragma warning disable RS0030 // the bounded flush at quit is the one wait the game allows itself: nothing frames after it
@@ -81,5 +83,6 @@ public sealed class FireAndForgetQueue
 #pragma warning restore RS0030
         }
         catch (AggregateException) { }
+#pragma warning restore RS0030
     }
 }

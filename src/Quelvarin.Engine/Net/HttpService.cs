@@ -1,24 +1,23 @@
 using Quelvarin.Engine.Core;
-using Quelvarin.Engine.Services;
 
 namespace Quelvarin.Engine.Net;
 
 /// <summary>
 /// Asynchronous GETs on one shared <see cref="HttpClient"/>: each request has its own timeout and a
 /// cap on the body size, every address passes <see cref="UrlPolicy"/>, and results reach the caller
-/// on the frame thread through the dispatcher. <see cref="Dispose"/> cancels what is in flight.
+/// on the frame thread through the world's main-thread queue. <see cref="Dispose"/> cancels what is in flight.
 /// </summary>
-public sealed class HttpService : IWorldSystem, IDisposable
+public sealed class HttpService : IWorldSystem<HttpService>, IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
     public const int DefaultMaxBytes = 4 * 1024 * 1024;
 
     private readonly HttpClient _client;
-    private readonly IMainThreadDispatcher _dispatcher;
+    private readonly MainThreadQueue _dispatcher;
     private readonly CancellationTokenSource _quit = new();
     private int _inFlight;
 
-    public HttpService(IMainThreadDispatcher dispatcher, HttpMessageHandler? handler = null)
+    public HttpService(MainThreadQueue dispatcher, HttpMessageHandler? handler = null)
     {
         _dispatcher = dispatcher;
         _client = new HttpClient(handler ?? new SocketsHttpHandler
@@ -30,16 +29,12 @@ public sealed class HttpService : IWorldSystem, IDisposable
         _client.Timeout = Timeout.InfiniteTimeSpan;
     }
 
-    /// <summary>The world's service, made on first use on the world's dispatcher.</summary>
-    public static HttpService Of(World world)
-    {
-        var existing = world.GetService<HttpService>();
-        if (existing is not null) return existing;
-        var made = new HttpService(world.MainThread);
-        world.SetService(made);
-        world.AddSystem(made, SystemOrder.Http); // so the world's end disposes it, cancelling what is in flight
-        return made;
-    }
+    /// <summary>The world's service, made on first use on the world's main-thread queue; the world's end disposes it, cancelling what is in flight.</summary>
+    public static HttpService Of(World world) => world.GetOrAddSystem<HttpService>();
+
+    static int IWorldSystem<HttpService>.Order => SystemOrder.Http;
+
+    static HttpService IWorldSystem<HttpService>.Create(World world) => new(world.MainThread);
 
     void IWorldSystem.Step(WorldPhase phase, float deltaTime) { }
 

@@ -29,8 +29,14 @@ public sealed class BuildSettings
     public string MoreGamesUrl { get; set; } = "";
     /// <summary>The cross-promotion app list.</summary>
     public string AppListUrl { get; set; } = "";
+    /// <summary>Answers this machine's public IP address as plain text; empty means no region lookup.</summary>
+    public string PublicIpUrl { get; set; } = "";
+    /// <summary>Base of the geo-IP service ("/" + address + "/json/" is appended); empty means no region lookup.</summary>
+    public string GeoIpUrl { get; set; } = "";
     /// <summary>Ad unit ids and SDK keys by name.</summary>
     public Dictionary<string, string> AdIds { get; set; } = new(StringComparer.Ordinal);
+    /// <summary>How the simulated ad networks load and fail.</summary>
+    public Ads.AdNetworkSettings AdNetworks { get; set; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -41,24 +47,17 @@ public sealed class BuildSettings
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
     };
 
-    /// <summary>
-    /// The settings of the running world (defaults until the start sets the loaded ones); each world
-    /// holds its own, so two worlds in one process never see each other's.
-    /// </summary>
-    public static BuildSettings Current
+    /// <summary>The settings of the world running on this thread (see <see cref="Of"/>).</summary>
+    public static BuildSettings Current => Of(World.Running);
+
+    /// <summary>The settings registered on <paramref name="world"/> (the executable registers the file's); the defaults when none were.</summary>
+    public static BuildSettings Of(World world)
     {
-        get
-        {
-            var world = Core.World.Running;
-            var held = world.GetService<BuildSettings>();
-            if (held is null)
-            {
-                held = new BuildSettings();
-                world.SetService(held);
-            }
-            return held;
-        }
-        set => Core.World.Running.SetService(value);
+        var registered = world.GetService<BuildSettings>();
+        if (registered is not null) return registered;
+        var defaults = new BuildSettings();
+        world.SetService(defaults);
+        return defaults;
     }
 
     /// <summary>Reads <paramref name="path"/>; never throws.</summary>
@@ -101,6 +100,10 @@ public sealed class BuildSettings
         StoreDetailsUrl ??= "";
         MoreGamesUrl ??= "";
         AppListUrl ??= "";
+        PublicIpUrl ??= "";
+        GeoIpUrl ??= "";
         AdIds ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        AdNetworks ??= new Ads.AdNetworkSettings();
+        AdNetworks.Normalise();
     }
 }

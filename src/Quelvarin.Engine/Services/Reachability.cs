@@ -7,30 +7,28 @@ namespace Quelvarin.Engine.Services;
 /// Whether the machine has a usable network, asked of the OS off the frame thread and cached; the
 /// frame thread only reads the cached answer. A refresh at most every <see cref="RefreshSeconds"/>.
 /// </summary>
-public sealed class Reachability : IWorldSystem
+public sealed class Reachability : IWorldSystem<Reachability>
 {
     public const float RefreshSeconds = 10f;
 
-    private readonly IMainThreadDispatcher _dispatcher;
+    private readonly MainThreadQueue _dispatcher;
     private readonly Func<bool> _probe;
     private float _sinceCheck = float.MaxValue;
     private int _checking;
+    private CheckWork? _work;
 
-    public Reachability(IMainThreadDispatcher dispatcher, Func<bool>? probe = null)
+    public Reachability(MainThreadQueue dispatcher, Func<bool>? probe = null)
     {
         _dispatcher = dispatcher;
         _probe = probe ?? NetworkInterface.GetIsNetworkAvailable;
     }
 
-    public static Reachability Of(World world)
-    {
-        var dispatcher = world.MainThread;
-        var existing = world.GetSystem<Reachability>();
-        if (existing is not null) return existing;
-        var made = new Reachability(dispatcher);
-        world.AddSystem(made, SystemOrder.Reachability);
-        return made;
-    }
+    /// <summary>The world's checker (one added by hand with its own probe counts), made on first use.</summary>
+    public static Reachability Of(World world) => world.GetSystem<Reachability>() ?? world.GetOrAddSystem<Reachability>();
+
+    public static int Order => SystemOrder.Reachability;
+
+    static Reachability IWorldSystem<Reachability>.Create(World world) => new(world.MainThread);
 
     /// <summary>The last answer; false until the first check has come back.</summary>
     public bool IsReachable { get; private set; }
@@ -49,7 +47,14 @@ public sealed class Reachability : IWorldSystem
     public void Refresh()
     {
         if (Interlocked.Exchange(ref _checking, 1) != 0) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static self => self.Check(), this, preferLocal: false);
+        // One work item kept for good, so a refresh allocates nothing on the frame thread.
+        _work ??= new CheckWork(this);
+        ThreadPool.UnsafeQueueUserWorkItem(_work, preferLocal: false);
+    }
+
+    private sealed class CheckWork(Reachability owner) : IThreadPoolWorkItem
+    {
+        public void Execute() => owner.Check();
     }
 
     private void Check()

@@ -7,6 +7,6 @@ public static class GameSystemOrder
 {
     /// <summary>Camera: after the rig has placed this frame's view.</summary>
     public const int RadialBlur = SystemOrder.CameraRig + 50;
-    /// <summary>Present: the player's PC settings, after the blur so "blur off" has the last word each frame.</summary>
-    public const int Settings = SystemOrder.CameraRig + 60;
+    /// <summary>Present: the player's field of view, shake and blur switches over what the rig and the blur made.</summary>
+    public const int PcSettings = RadialBlur + 10;
 }

@@ -15,7 +15,7 @@ namespace Quelvarin.Game.FrontEnd;
 /// window and the mixer, and applied to the view every frame (field of view, shake, blur). A lost
 /// window focus freezes play (time scale 0, no ad asked) when the player wants that.
 /// </summary>
-public sealed class GameSettings : IWorldSystem
+public sealed class GameSettings : IWorldSystem<GameSettings>
 {
     /// <summary>The field of view the cameras are authored for; the setting scales from it.</summary>
     public const float AuthoredFov = 60f;
@@ -47,13 +47,17 @@ public sealed class GameSettings : IWorldSystem
     {
         var existing = world.GetSystem<GameSettings>();
         if (existing is not null) return existing;
-        world.GetOrAddSystem<RadialBlur>(); // step after the blur, so "blur off" has the last word each frame
-        var made = new GameSettings(world, PcSettingsStore.DefaultPath);
-        world.AddSystem(made, GameSystemOrder.Settings);
+        var made = world.GetOrAddSystem<GameSettings>();
         world.SetService(made.Bindings);
         world.SetService(made.Display);
         return made;
     }
+
+    // Steps after the blur, so "blur off" has the last word each frame.
+    static int IWorldSystem<GameSettings>.Order => Core.GameSystemOrder.PcSettings;
+
+    static GameSettings IWorldSystem<GameSettings>.Create(World world) =>
+        new(world, Path.Combine(world.DataFolder, PcSettingsStore.FileName));
 
     /// <summary>Pushes the settings to the bindings, the window and the mixer.</summary>
     public void Apply()

@@ -1,9 +1,9 @@
 using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
-using Quelvarin.Game.Cutscenes;
 using Quelvarin.Engine.Storage;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Cutscenes;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.FrontEnd;

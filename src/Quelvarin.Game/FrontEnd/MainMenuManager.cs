@@ -1,10 +1,10 @@
 using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
-using Quelvarin.Game.Cutscenes;
 using Quelvarin.Engine.Services;
 using Quelvarin.Engine.Storage;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Cutscenes;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.FrontEnd;

@@ -1,6 +1,5 @@
-using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Net;
-using Quelvarin.Engine.Services;
 
 namespace Quelvarin.Engine.Tests.Net;
 
@@ -8,15 +7,15 @@ public class HttpServiceTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
 
-    /// <summary>Drains the queue on the test thread until the callback ran (bounded).</summary>
-    private static HttpResult Await(MainThreadQueue queue, Func<HttpResult?> result)
+    /// <summary>Steps frames on the test thread until the callback ran (bounded).</summary>
+    private static HttpResult Await(Harness h, Func<HttpResult?> result)
     {
         var until = DateTime.UtcNow + Limit;
         while (result() is null)
         {
             Assert.True(DateTime.UtcNow < until, "the request never finished");
-            SpinWait.SpinUntil(() => queue.Pending > 0, 20);
-            queue.RunPending();
+            SpinWait.SpinUntil(() => h.World.MainThread.Pending > 0, 20);
+            h.Step();
         }
         return result()!;
     }
@@ -25,13 +24,13 @@ public class HttpServiceTests
     public void A_get_hands_its_result_to_the_frame_thread_through_the_queue()
     {
         using var server = new LoopbackServer { Body = "hello" };
-        var queue = new MainThreadQueue();
-        using var http = new HttpService(queue);
+        using var h = new Harness();
+        using var http = new HttpService(h.World.MainThread);
         HttpResult? got = null;
         var frameThread = Environment.CurrentManagedThreadId;
         var ranOn = -1;
         http.Get(server.BaseUrl + "/a?b=c", r => { got = r; ranOn = Environment.CurrentManagedThreadId; });
-        var result = Await(queue, () => got);
+        var result = Await(h, () => got);
         Assert.True(result.Success, result.Error);
         Assert.Equal("hello", result.Text);
         Assert.Equal(frameThread, ranOn);
@@ -42,11 +41,11 @@ public class HttpServiceTests
     public void A_stalled_server_times_out_within_the_request_timeout()
     {
         using var server = new LoopbackServer { Stall = true };
-        var queue = new MainThreadQueue();
-        using var http = new HttpService(queue);
+        using var h = new Harness();
+        using var http = new HttpService(h.World.MainThread);
         HttpResult? got = null;
         http.Get(server.BaseUrl + "/slow", r => got = r, TimeSpan.FromMilliseconds(300));
-        var result = Await(queue, () => got);
+        var result = Await(h, () => got);
         Assert.False(result.Success);
         Assert.Contains("timed out", result.Error);
     }
@@ -55,17 +54,17 @@ public class HttpServiceTests
     public void A_body_over_the_cap_fails_and_an_error_status_is_a_failure()
     {
         using var server = new LoopbackServer { Body = new string('x', 5000) };
-        var queue = new MainThreadQueue();
-        using var http = new HttpService(queue);
+        using var h = new Harness();
+        using var http = new HttpService(h.World.MainThread);
         HttpResult? big = null;
         http.Get(server.BaseUrl + "/big", r => big = r, maxBytes: 1000);
-        Assert.Contains("larger than 1000", Await(queue, () => big).Error);
+        Assert.Contains("larger than 1000", Await(h, () => big).Error);
 
         server.Body = "nope";
         server.Status = 404;
         HttpResult? missing = null;
         http.Get(server.BaseUrl + "/missing", r => missing = r);
-        var m = Await(queue, () => missing);
+        var m = Await(h, () => missing);
         Assert.False(m.Success);
         Assert.Equal(404, m.Status);
     }
@@ -86,12 +85,12 @@ public class HttpServiceTests
     [Fact]
     public void A_refused_address_fails_through_the_queue_without_a_request()
     {
-        var queue = new MainThreadQueue();
-        using var http = new HttpService(queue);
+        using var h = new Harness();
+        using var http = new HttpService(h.World.MainThread);
         HttpResult? got = null;
         http.Get("http://example.invalid/", r => got = r);
         Assert.Null(got); // never synchronously into the caller
-        queue.RunPending();
+        h.Step();
         Assert.Contains("only https", got!.Error);
     }
 
@@ -99,14 +98,14 @@ public class HttpServiceTests
     public void Disposing_cancels_requests_in_flight_and_their_callbacks_never_run()
     {
         using var server = new LoopbackServer { Stall = true };
-        var queue = new MainThreadQueue();
-        var http = new HttpService(queue);
+        using var h = new Harness();
+        var http = new HttpService(h.World.MainThread);
         var called = false;
         http.Get(server.BaseUrl + "/held", _ => called = true, TimeSpan.FromSeconds(30));
         Assert.True(server.WaitForRequests(1, Limit));
         http.Dispose();
         Assert.True(SpinWait.SpinUntil(() => http.InFlight == 0, Limit));
-        queue.RunPending();
+        h.Step();
         Assert.False(called);
     }
 
@@ -114,8 +113,8 @@ public class HttpServiceTests
     public void The_fire_and_forget_queue_drops_the_oldest_when_full_and_flushes_at_close()
     {
         using var server = new LoopbackServer { Stall = true };
-        var queue = new MainThreadQueue();
-        using var http = new HttpService(queue);
+        using var h = new Harness();
+        using var http = new HttpService(h.World.MainThread);
         var hits = new FireAndForgetQueue(http, capacity: 3);
         Assert.True(hits.Enqueue(server.BaseUrl + "/0"));
         Assert.True(server.WaitForRequests(1, Limit)); // the worker holds /0 while the server stalls

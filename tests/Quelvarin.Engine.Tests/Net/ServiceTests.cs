@@ -110,7 +110,7 @@ public class ServiceTests
         var queue = h.World.MainThread;
         var askedOn = -1;
         var reach = new Reachability(queue, () => { askedOn = Environment.CurrentManagedThreadId; return true; });
-        h.World.AddSystem(reach, SystemOrder.Reachability);
+        h.World.AddSystem(reach, Reachability.Order);
         Assert.False(reach.HasAnswer);
         h.Step(); // the first frame starts the check on a pool thread
         Assert.True(SpinWait.SpinUntil(() => queue.Pending > 0, TimeSpan.FromSeconds(10)));

@@ -10,7 +10,6 @@ using Quelvarin.Game.Tests.Flows;
 
 namespace Quelvarin.Game.Tests.FrontEnd;
 
-[Collection(BuildSettingsCollection.Name)]
 public class AnalyticsTests
 {
     private readonly ITestOutputHelper _output;
@@ -49,8 +48,7 @@ public class AnalyticsTests
     public void A_screen_view_reaches_the_collector_with_its_parameters_in_order_and_escaped()
     {
         using var server = new LoopbackServer();
-        using var h = new Harness();
-        using var scope = new SettingsScope(Settings(server.BaseUrl));
+        using var h = new Harness(w => w.SetService(Settings(server.BaseUrl)));
         var (facade, _) = Services(h);
         h.Step();
         facade.LogScreen("Reef Dive Activity Start");
@@ -86,8 +84,7 @@ public class AnalyticsTests
     [Fact]
     public void With_no_endpoint_nothing_is_sent_and_the_event_log_still_gets_the_name()
     {
-        using var h = new Harness();
-        using var scope = new SettingsScope(Settings(""));
+        using var h = new Harness(w => w.SetService(Settings("")));
         var (facade, sender) = Services(h);
         h.Step();
         facade.LogScreen("MainMenu");
@@ -100,8 +97,7 @@ public class AnalyticsTests
     [Fact]
     public void The_facade_is_the_game_managers_analytics_so_mission_names_no_longer_fail()
     {
-        using var h = new Harness();
-        using var scope = new SettingsScope(Settings(""));
+        using var h = new Harness(w => w.SetService(Settings("")));
         using var log = new LogCapture();
         var (_, _) = Services(h);
         var manager = h.Build(() => new SceneObject("GM").AddComponent<GameManager>(), "Mission");
@@ -115,8 +111,7 @@ public class AnalyticsTests
     public void A_stalled_collector_never_delays_a_frame()
     {
         using var server = new LoopbackServer { Stall = true };
-        using var h = new Harness();
-        using var scope = new SettingsScope(Settings(server.BaseUrl));
+        using var h = new Harness(w => w.SetService(Settings(server.BaseUrl)));
         var (facade, sender) = Services(h);
         h.Step();
         var watch = new Stopwatch();
@@ -146,8 +141,7 @@ public class AnalyticsTests
         var port = new LoopbackServer();
         var url = port.BaseUrl;
         port.Dispose(); // nothing listens there now
-        using var h = new Harness();
-        using var scope = new SettingsScope(Settings(url));
+        using var h = new Harness(w => w.SetService(Settings(url)));
         var (facade, _) = Services(h);
         h.Step();
         for (var i = 0; i < 5; i++)
@@ -192,21 +186,4 @@ public class AnalyticsTests
         h.World.SetFocused(false);
         Assert.Empty(LocalNotifications.Of(h.World).Pending);
     }
-}
-
-/// <summary>Tests that set the process-wide build settings run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class BuildSettingsCollection
-{
-    public const string Name = "Build settings";
-}
-
-/// <summary>Swaps the build settings of the test's world (made before the scope) for one test.</summary>
-public sealed class SettingsScope : IDisposable
-{
-    private readonly BuildSettings _before = BuildSettings.Current;
-
-    public SettingsScope(BuildSettings settings) => BuildSettings.Current = settings;
-
-    public void Dispose() => BuildSettings.Current = _before;
 }

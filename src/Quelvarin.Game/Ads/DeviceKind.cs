@@ -1,0 +1,7 @@
+namespace Quelvarin.Game.Ads;
+
+public enum DeviceKind
+{
+    Phone,
+    Tablet,
+}
