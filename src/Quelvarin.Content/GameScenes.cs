@@ -41,6 +41,7 @@ public static class GameScenes
         world.Scenes.Register(Diver.DiverShowcaseScene.Name, Diver.DiverShowcaseScene.Build);
         world.Scenes.Register(Combat.CombatShowcaseScene.Name, Combat.CombatShowcaseScene.Build);
         FrontEnd.FrontEndScenes.Register(world);
+        world.Scenes.Register(Ads.AdsTestScene.Name, Ads.AdsTestScene.Build); // developer scene: --scene only
     }
 
     /// <summary>Registers the scenes and starts the one the launch names; null when it names none that exists.</summary>
