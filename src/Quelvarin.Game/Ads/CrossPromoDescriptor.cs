@@ -60,7 +60,7 @@ public sealed class CrossPromoDescriptor
             if (dropped > 0) error = $"{dropped} entries were dropped";
             return result;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException) // ArgumentException: text that is not valid UTF-16
         {
             error = "the list is not valid JSON: " + e.Message;
             return null;
@@ -77,6 +77,16 @@ public sealed class CrossPromoDescriptor
         return new AppItem { AppTitle = title, IconUrl = icon, Id = id };
     }
 
-    private static string? Field(JsonElement element, string name) =>
-        element.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: <= MaxFieldLength } s ? s : null;
+    private static string? Field(JsonElement element, string name)
+    {
+        if (!element.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return null;
+        try
+        {
+            return v.GetString() is { Length: <= MaxFieldLength } s ? s : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null; // an escaped lone surrogate is valid JSON but no text
+        }
+    }
 }

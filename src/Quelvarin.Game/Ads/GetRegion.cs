@@ -106,7 +106,7 @@ public sealed class GetRegion : Component
             if (doc.RootElement.TryGetProperty("country_name", out var c) && c.ValueKind == JsonValueKind.String) country = c.GetString() ?? "";
             return string.Equals(country, Russia, StringComparison.Ordinal) ? 1 : 0;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException) // the last: an escaped lone surrogate
         {
             return null;
         }

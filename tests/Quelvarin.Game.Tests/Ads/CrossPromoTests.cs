@@ -252,6 +252,7 @@ public class CrossPromoTests
     [Theory]
     [InlineData("{\"AppsCount\":50,\"AppsList-Android\":[{\"AppTitle\":\"a\",\"IconUrl\":\"https://x/a\",\"Id\":\"a.b\"}]}", 1)]
     [InlineData("{\"AppsList-Android\":[1,\"x\",null,{\"AppTitle\":3,\"IconUrl\":\"u\",\"Id\":\"a.b\"},{\"AppTitle\":\"t\",\"IconUrl\":\"u\",\"Id\":\"a.b\",\"Extra\":[1]}]}", 1)]
+    [InlineData("{\"AppsList-Android\":[{\"AppTitle\":\"\\ude00\",\"IconUrl\":\"u\",\"Id\":\"a.b\"},{\"AppTitle\":\"t\",\"IconUrl\":\"u\",\"Id\":\"a.b\"}]}", 1)] // an escaped lone surrogate
     [InlineData("{\"Other\":1}", 0)]
     [InlineData("{\"AppsList-Android\":{}}", 0)]
     public void The_count_is_the_number_of_entries_kept(string json, int count)
