@@ -37,6 +37,12 @@ public sealed class DOAdsTest : Component
     {
         CheckAOstatus();
         CheckBannerStatus();
+        Paint(BannerButton, BannerState);
+        Paint(InterstitialButton, InterstitialState);
+        Paint(RewardedButton, RewardedState);
+        Paint(RewardedInterstitialButton, RewardedInterstitialState);
+        Paint(NativeButton, NativeState);
+        Paint(AdmobNativeButton, AdmobNativeState);
     }
 
     public static string TestUnit(string key) =>
