@@ -30,14 +30,14 @@ public static class AdScenario
                 new ThreadedAdNetwork(AdServices.SecondNetworkName, settings, h.World.MainThread, 2));
         h.Load("MainMenu");
         if (!show) return h;
-        var admob = AdmobAdsManager.Instance!;
+        var firstManager = AdmobAdsManager.Instance!;
         // The threaded network answers on pool threads; frames run until the answers have landed.
-        for (var i = 0; i < 600 && !admob.RewardedAdLoaded; i++)
+        for (var i = 0; i < 600 && !firstManager.RewardedAdLoaded; i++)
         {
             SpinWait.SpinUntil(() => h.World.MainThread.Pending > 0, 5);
             h.Step();
         }
-        if (!admob.ShowRewardedAd()) Log.Warning("Bench: no rewarded ad to show");
+        if (!firstManager.ShowRewardedAd()) Log.Warning("Bench: no rewarded ad to show");
         return h;
     }
 }

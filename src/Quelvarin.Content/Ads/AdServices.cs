@@ -5,6 +5,7 @@ using Quelvarin.Engine.Services;
 using Quelvarin.Engine.Services.Ads;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Ads;
+using Quelvarin.Game.FrontEnd;
 using static Quelvarin.Engine.UI.UiPlacement;
 
 namespace Quelvarin.Content.Ads;
@@ -38,10 +39,10 @@ public static class AdServices
         adds.Banner = BannerType.TopBanner;
         adds.Ads = AdsPercentage.P50;
         var facade = canvas.AddComponent<AddsCalling>();
-        var admob = canvas.AddComponent<AdmobAdsManager>();
-        admob.Network = first;
-        var applovin = canvas.AddComponent<AppLovinAdsManager>();
-        applovin.Network = second;
+        var firstManager = canvas.AddComponent<AdmobAdsManager>();
+        firstManager.Network = first;
+        var secondManager = canvas.AddComponent<AppLovinAdsManager>();
+        secondManager.Network = second;
         adds.popview = canvas.AddComponent<PopupView>();
 
         var panels = canvas.AddComponent<IH_AdsManager>();
@@ -103,6 +104,11 @@ public static class AdServices
         screen.LearnMore = HudWidgets.Button(panel, "LearnMore", At(Bottom, 300f, 90f, 300f, -40f), "LEARN MORE", HudStyle.Blue);
         screen.CloseButton = HudWidgets.RoundButton(card, "Close", At(TopRight, 110f, 110f, -40f, 40f), "X", HudStyle.Coral);
         screen.Card = card;
+        // Keys and pad: the card is the top menu while it is up.
+        var focus = card.AddComponent<MenuFocus>();
+        focus.Items = [screen.CloseButton, screen.LearnMore];
+        focus.Columns = 2;
+        focus.Back.AddListener(screen.CloseIfAllowed);
         return screen;
     }
 }

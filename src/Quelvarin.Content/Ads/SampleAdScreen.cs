@@ -134,6 +134,12 @@ public sealed class SampleAdScreen : Component, IAdPresenter
             : left > 0 ? CloseCountdown[Math.Min(left, CloseCountdown.Length - 1)] : "";
     }
 
+    /// <summary>Esc or the pad's B: closes the card once its close button is there.</summary>
+    public void CloseIfAllowed()
+    {
+        if (CloseButton.Alive() && CloseButton!.SceneObject.ActiveSelf) CloseClicked();
+    }
+
     private void CloseClicked()
     {
         var ad = _shown;

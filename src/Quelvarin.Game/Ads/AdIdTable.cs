@@ -14,7 +14,7 @@ internal sealed class AdIdTable
     public string AppLovinInterstitialId = "";
     public string AppLovinRVId = "";
     public string AppLovinNativeBannerId = "";
-    public string AppLovinSdkKey = "";
+    public string SdkKey = "";
     public string propertyID = "";
     public string AppName = "";
     public string Package = "";

@@ -24,7 +24,7 @@ public static class AddIds
         [nameof(AppLovinInterstitialId)] = "sample/second/interstitial",
         [nameof(AppLovinRVId)] = "sample/second/rewarded",
         [nameof(AppLovinNativeBannerId)] = "",
-        [nameof(AppLovinSdkKey)] = "",
+        [nameof(SdkKey)] = "",
     };
 
     private static AdIdTable Table
@@ -55,7 +55,7 @@ public static class AddIds
             AppLovinInterstitialId = Read(nameof(AppLovinInterstitialId)),
             AppLovinRVId = Read(nameof(AppLovinRVId)),
             AppLovinNativeBannerId = Read(nameof(AppLovinNativeBannerId)),
-            AppLovinSdkKey = Read(nameof(AppLovinSdkKey)),
+            SdkKey = Read(nameof(SdkKey)),
             propertyID = settings.AnalyticsPropertyId,
             AppName = settings.AppName,
             Package = settings.PackageId,
@@ -77,7 +77,7 @@ public static class AddIds
     public static string AppLovinRVId { get => Table.AppLovinRVId; set => Table.AppLovinRVId = value ?? ""; }
     public static string AppLovinNativeBannerId { get => Table.AppLovinNativeBannerId; set => Table.AppLovinNativeBannerId = value ?? ""; }
     /// <summary>The second network's SDK key (86 characters), a build setting.</summary>
-    public static string AppLovinSdkKey { get => Table.AppLovinSdkKey; set => Table.AppLovinSdkKey = value ?? ""; }
+    public static string SdkKey { get => Table.SdkKey; set => Table.SdkKey = value ?? ""; }
     public static string propertyID { get => Table.propertyID; set => Table.propertyID = value ?? ""; }
     public static string AppName { get => Table.AppName; set => Table.AppName = value ?? ""; }
     public static string Package { get => Table.Package; set => Table.Package = value ?? ""; }

@@ -24,6 +24,7 @@ public sealed class AppLovinAdsManager : Component
     private AdReportRelay? _relay;
     private AdHandle? _interstitial, _rewarded, _banner, _mrec;
     private bool _setUp;
+    private AdHandle? _earned;
 
     public static AppLovinAdsManager? Instance => InstanceSlot.GetOrFind<AppLovinAdsManager>();
 
@@ -54,7 +55,7 @@ public sealed class AppLovinAdsManager : Component
             yield break;
         }
         var frame = World.MainThread;
-        Network.Initialize(AddIds.AppLovinSdkKey, () => frame.Post(static s => ((AppLovinAdsManager)s!).OnInitialised(), this));
+        Network.Initialize(AddIds.SdkKey, () => frame.Post(static s => ((AppLovinAdsManager)s!).OnInitialised(), this));
         Logger("Initializing");
     }
 
@@ -175,11 +176,13 @@ public sealed class AppLovinAdsManager : Component
                 IH_AdsManager.Hide(IH_AdsManager.Instance?.Big);
                 break;
             case AdEvent.Rewarded:
+                _earned = ad;
                 Log.Info($"Reward earned: {detail} ({ad})");
                 break;
             case AdEvent.Closed:
             case AdEvent.ShowFailed:
                 if (e == AdEvent.ShowFailed) Logger($"{ad} failed to show: {detail}");
+                else if (rewarded && _earned != ad) Log.Info($"The rewarded ad was closed before its end ({ad}); no reward was earned");
                 LoadAds();
                 break;
         }

@@ -32,6 +32,12 @@ public sealed partial class CrossPromoController : Component
     public string parsedjson = "";
     public CrossPromoDescriptor? descriptor;
 
+    private static readonly Color[] TilePalette =
+    [
+        new(0.12f, 0.74f, 0.62f), new(0.16f, 0.55f, 0.9f), new(0.95f, 0.38f, 0.33f),
+        new(1f, 0.7f, 0.2f), new(0.6f, 0.42f, 0.9f), new(0.3f, 0.8f, 0.35f),
+    ];
+
     private Routine? _rotation;
     private AppItem? _shown;
     private Action? _click;
@@ -70,6 +76,8 @@ public sealed partial class CrossPromoController : Component
             PromoImage.Color = Color.White;
         }
         if (PromoTitle.Alive()) PromoTitle!.Value = app.AppTitle;
+        // Until the app's icon is in, its tile takes a colour of its own.
+        if (PromoImage.Alive() && PromoImage!.Sprite is null) PromoImage.Color = TileColour(app.Id);
         PromoWindow!.SetActive(true);
         StopRoutine(_rotation);
         _rotation = StartRoutine(Rotate());
@@ -113,6 +121,13 @@ public sealed partial class CrossPromoController : Component
         var made = Utils.GetPromoSprite(inHouse, app.Id);
         if (made is not null) _icons[app.Id] = made;
         return made;
+    }
+
+    private static Color TileColour(string id)
+    {
+        var hash = 17u;
+        foreach (var ch in id) hash = hash * 31u + ch;
+        return TilePalette[(int)(hash % (uint)TilePalette.Length)];
     }
 
     private IEnumerator Rotate()

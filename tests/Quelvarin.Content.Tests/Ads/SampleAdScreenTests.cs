@@ -27,7 +27,7 @@ public class SampleAdScreenTests
         public ScriptedAdNetwork Second { get; } = new("Second");
         public AddsCalling Facade { get; }
         public SampleAdScreen Screen { get; }
-        public AdmobAdsManager Admob => AdmobAdsManager.Instance!;
+        public AdmobAdsManager FirstManager => AdmobAdsManager.Instance!;
 
         public void Dispose() => H.Dispose();
     }
@@ -37,7 +37,7 @@ public class SampleAdScreenTests
     {
         using var rig = new Rig();
         rig.H.World.Clock.TimeScale = UIManager.FrozenTimeScale; // a pause screen under the ad
-        Assert.True(rig.Admob.ShowInterstitial());
+        Assert.True(rig.FirstManager.ShowInterstitial());
         Assert.True(rig.Screen.Card!.ActiveSelf);
         Assert.Equal(0f, rig.H.World.Clock.TimeScale);
         Assert.False(rig.Screen.CloseButton!.SceneObject.ActiveSelf); // the interstitial's close waits its seconds
@@ -47,6 +47,28 @@ public class SampleAdScreenTests
         Assert.False(rig.Screen.Card.ActiveSelf);
         Assert.Null(rig.First.Showing);
         Assert.Equal(UIManager.FrozenTimeScale, rig.H.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Cancel_closes_a_card_once_it_may_be_closed()
+    {
+        using var rig = new Rig();
+        Assert.True(rig.FirstManager.ShowInterstitial());
+        rig.H.Step();
+        Cancel(rig.H);
+        Assert.NotNull(rig.First.Showing);
+        rig.H.RunSeconds(3.2f);
+        Cancel(rig.H);
+        Assert.Null(rig.First.Showing);
+        Assert.False(rig.Screen.Card!.ActiveSelf);
+    }
+
+    private static void Cancel(Harness h)
+    {
+        h.SetButton("Cancel", true);
+        h.Step();
+        h.SetButton("Cancel", false);
+        h.Step();
     }
 
     [Theory]
@@ -73,11 +95,11 @@ public class SampleAdScreenTests
     {
         using var rig = new Rig();
         Adds.Instance!.Banner = BannerType.TopBanner;
-        rig.Admob.RequestBanner();
+        rig.FirstManager.RequestBanner();
         var view = rig.Screen.BannerViews[(int)AdAnchor.Top]!;
         Assert.True(view.ActiveSelf);
         Assert.Contains("SAMPLE AD", rig.Screen.BannerTexts[(int)AdAnchor.Top]!.Value, StringComparison.Ordinal);
-        rig.Admob.HideBanner();
+        rig.FirstManager.HideBanner();
         Assert.False(view.ActiveSelf);
     }
 

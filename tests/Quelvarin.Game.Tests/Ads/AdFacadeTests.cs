@@ -53,8 +53,8 @@ public class AdFacadeTests
         rig.H.RunSeconds(0.5f);
         Assert.Null(rig.First.Showing);
         Assert.Null(rig.Second.Showing);
-        Assert.Null(rig.Admob.bannerView);
-        Assert.Null(rig.Admob.NativebannerView);
+        Assert.Null(rig.FirstManager.bannerView);
+        Assert.Null(rig.FirstManager.NativebannerView);
         foreach (var p in new[] { rig.Panels.Big, rig.Panels.Native, rig.Panels.TopBanner, rig.Panels.SmartBanner, rig.Panels.InHouseAd })
             Assert.False(p!.IsShown);
     }
@@ -65,13 +65,13 @@ public class AdFacadeTests
         using var rig = new AdRig(region: 1);
         rig.Second.Always(AdFormat.Interstitial, false).Always(AdFormat.Rewarded, false);
         rig.Settled();
-        Assert.True(rig.Admob.isInterstitialLoaded);
+        Assert.True(rig.FirstManager.isInterstitialLoaded);
         var secondLoads = rig.Second.LoadRequests;
         rig.Facade.ShowAds();
         Assert.Null(rig.First.Showing); // the first network is not tried in this order
         Assert.True(rig.Panels.InHouseAd!.IsShown);
         Assert.Contains("Ads analytics: All_Ads_Failed", rig.Logs!.Lines);
-        Assert.True(rig.Admob.CanShowAppOpen);
+        Assert.True(rig.FirstManager.CanShowAppOpen);
         rig.H.RunSeconds(1.2f);
         Assert.True(rig.Second.LoadRequests > secondLoads, "the fall-back reloads the second network");
     }
@@ -85,7 +85,7 @@ public class AdFacadeTests
         rig.Facade.ShowAds();
         Assert.Equal(AdFormat.Rewarded, rig.First.Showing?.Format);
         Assert.Contains("Ads analytics: RVIntAds_Failed", rig.Logs!.Lines);
-        Assert.False(rig.Admob.CanShowAppOpen);
+        Assert.False(rig.FirstManager.CanShowAppOpen);
     }
 
     [Fact]
@@ -94,36 +94,36 @@ public class AdFacadeTests
         using var rig = new AdRig();
         rig.First.Script(AdFormat.Interstitial, false, true); // the first slot starts empty
         rig.Settled();
-        Assert.False(rig.Admob.isInterstitialLoaded);
+        Assert.False(rig.FirstManager.isInterstitialLoaded);
         var before = rig.RequestsOf(rig.First, AdFormat.Interstitial);
-        var cycles = rig.Admob.ReloadCycles;
-        rig.Admob.LoadAds();
+        var cycles = rig.FirstManager.ReloadCycles;
+        rig.FirstManager.LoadAds();
         rig.H.RunSeconds(0.5f);
-        rig.Admob.LoadAds();
+        rig.FirstManager.LoadAds();
         rig.H.RunSeconds(0.8f);
         Assert.Equal(before, rig.RequestsOf(rig.First, AdFormat.Interstitial)); // still waiting for the second trigger's second
         rig.H.RunSeconds(0.4f);
         Assert.Equal(before + 1, rig.RequestsOf(rig.First, AdFormat.Interstitial));
-        Assert.Equal(cycles + 1, rig.Admob.ReloadCycles);
+        Assert.Equal(cycles + 1, rig.FirstManager.ReloadCycles);
         rig.H.Step();
-        Assert.True(rig.Admob.isInterstitialLoaded);
+        Assert.True(rig.FirstManager.isInterstitialLoaded);
     }
 
     [Fact]
     public void An_app_open_ad_older_than_four_hours_gives_way_to_the_in_house_panel_and_a_new_load()
     {
         using var rig = new AdRig().Settled();
-        Assert.True(rig.Admob.IsAppOpenAdAvailable);
+        Assert.True(rig.FirstManager.IsAppOpenAdAvailable);
         var loads = rig.RequestsOf(rig.First, AdFormat.AppOpen);
         var later = DateTime.UtcNow + TimeSpan.FromHours(4.5);
         rig.First.UtcNow = () => later;
-        Assert.False(rig.Admob.IsAppOpenAdAvailable);
+        Assert.False(rig.FirstManager.IsAppOpenAdAvailable);
         rig.Facade.ShowAppOpenAd();
         Assert.Null(rig.First.Showing);
         Assert.True(rig.Panels.Big!.IsShown);
         Assert.Equal(loads + 1, rig.RequestsOf(rig.First, AdFormat.AppOpen));
         rig.H.Step();
-        Assert.True(rig.Admob.IsAppOpenAdAvailable);
+        Assert.True(rig.FirstManager.IsAppOpenAdAvailable);
     }
 
     [Fact]
@@ -132,15 +132,15 @@ public class AdFacadeTests
         using var rig = new AdRig(region: 1);
         rig.First.Script(AdFormat.Rewarded, false);
         rig.Settled();
-        Assert.False(rig.Admob.RewardedAdLoaded);
+        Assert.False(rig.FirstManager.RewardedAdLoaded);
         rig.Facade.ShowAds();
         Assert.Equal(AdFormat.Interstitial, rig.Second.Showing?.Format);
         var rewardedLoads = rig.RequestsOf(rig.First, AdFormat.Rewarded);
         rig.CloseShown();
         rig.H.RunSeconds(1.2f); // the second network's cycle waits a second of game time
         Assert.Equal(rewardedLoads + 1, rig.RequestsOf(rig.First, AdFormat.Rewarded));
-        Assert.True(rig.Admob.RewardedAdLoaded);
-        Assert.True(rig.Admob.CanShowAppOpen);
+        Assert.True(rig.FirstManager.RewardedAdLoaded);
+        Assert.True(rig.FirstManager.CanShowAppOpen);
     }
 
     [Fact]
@@ -148,20 +148,20 @@ public class AdFacadeTests
     {
         using var rig = new AdRig(region: 1);
         rig.H.RunSeconds(2.5f);
-        Assert.False(rig.AppLovin.isInterstitialLoaded);
+        Assert.False(rig.SecondManager.isInterstitialLoaded);
         Assert.Equal(0, rig.Second.LoadRequests);
         rig.H.RunSeconds(1f);
-        Assert.True(rig.AppLovin.isInterstitialLoaded);
-        Assert.True(rig.AppLovin.isRewardedLoaded);
+        Assert.True(rig.SecondManager.isInterstitialLoaded);
+        Assert.True(rig.SecondManager.isRewardedLoaded);
     }
 
     [Fact]
     public void An_opened_rewarded_ad_cannot_be_shown_again_until_it_reloads()
     {
         using var rig = new AdRig().Settled();
-        Assert.True(rig.Admob.ShowRewardedAd());
+        Assert.True(rig.FirstManager.ShowRewardedAd());
         rig.H.Step();
-        Assert.False(rig.Admob.RewardedAdLoaded);
-        Assert.False(rig.Admob.ShowRewardedAd());
+        Assert.False(rig.FirstManager.RewardedAdLoaded);
+        Assert.False(rig.FirstManager.ShowRewardedAd());
     }
 }

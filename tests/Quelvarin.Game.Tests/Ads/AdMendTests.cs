@@ -60,7 +60,7 @@ public class AdMendTests
         rig.Facade.ShowAds();
         rig.CloseShown();
         rig.H.RunSeconds(1.5f);
-        Assert.Equal(1, rig.Admob.ReloadCycles);
+        Assert.Equal(1, rig.FirstManager.ReloadCycles);
         Assert.Equal(UIManager.FrozenTimeScale, rig.H.World.Clock.TimeScale);
     }
 
@@ -111,10 +111,10 @@ public class AdMendTests
     {
         var settings = new BuildSettings();
         settings.AdIds["AdmobBannerId"] = "";
-        settings.AdIds["AppLovinSdkKey"] = new string('k', 86);
+        settings.AdIds["SdkKey"] = new string('k', 86);
         using var h = new Harness(w => w.SetService(settings));
         using var rig = new AdRig(harness: h);
-        Assert.Equal(new string('k', 86), AddIds.AppLovinSdkKey);
+        Assert.Equal(new string('k', 86), AddIds.SdkKey);
         Assert.Equal(AddIds.Defaults["AdmobInterstitialId"], AddIds.AdmobInterstitialId);
         rig.Settled();
         rig.Adds.Banner = BannerType.TopBanner;

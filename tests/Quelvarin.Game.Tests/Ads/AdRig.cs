@@ -31,10 +31,10 @@ public sealed class AdRig : IDisposable
             Adds = o.AddComponent<Adds>();
             Adds.Ads = ads;
             Facade = o.AddComponent<AddsCalling>();
-            Admob = o.AddComponent<AdmobAdsManager>();
-            Admob.Network = First;
-            AppLovin = o.AddComponent<AppLovinAdsManager>();
-            AppLovin.Network = Second;
+            FirstManager = o.AddComponent<AdmobAdsManager>();
+            FirstManager.Network = First;
+            SecondManager = o.AddComponent<AppLovinAdsManager>();
+            SecondManager.Network = Second;
             Panels = o.AddComponent<IH_AdsManager>();
             Panels.Big = Panel(InHouse.Big);
             Panels.Native = Panel(InHouse.Native);
@@ -50,8 +50,8 @@ public sealed class AdRig : IDisposable
     public ScriptedAdNetwork Second { get; } = new("Second sample network");
     public Adds Adds { get; private set; } = null!;
     public AddsCalling Facade { get; private set; } = null!;
-    public AdmobAdsManager Admob { get; private set; } = null!;
-    public AppLovinAdsManager AppLovin { get; private set; } = null!;
+    public AdmobAdsManager FirstManager { get; private set; } = null!;
+    public AppLovinAdsManager SecondManager { get; private set; } = null!;
     public IH_AdsManager Panels { get; private set; } = null!;
 
     private static CrossPromoController Panel(InHouse kind)

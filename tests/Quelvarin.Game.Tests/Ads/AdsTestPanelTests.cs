@@ -81,7 +81,7 @@ public class AdsTestPanelTests
             Assert.Equal(DOAdsTest.TestUnits["TestBannerId"], AddIds.AdmobNativeBannerId);
 
             panel.ToggleAdmobLogger();
-            Assert.True(rig.Admob.ShowDebug);
+            Assert.True(rig.FirstManager.ShowDebug);
             panel.ToggleNativeAdsController();
             Assert.True(panel.NativeAdsController_!.ActiveSelf);
             panel.ToggleNativeAdsController();

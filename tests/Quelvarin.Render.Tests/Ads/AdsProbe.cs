@@ -34,20 +34,20 @@ public static class AdsProbe
         public void Step(WorldPhase phase, float deltaTime)
         {
             if (phase != WorldPhase.Present || ++_frames != 30) return;
-            var admob = AdmobAdsManager.Instance!;
+            var firstManager = AdmobAdsManager.Instance!;
             var adds = Adds.Instance!;
             switch (kind)
             {
                 case "interstitial":
-                    admob.ShowInterstitial();
+                    firstManager.ShowInterstitial();
                     break;
                 case "rewarded":
-                    admob.ShowRewardedAd();
+                    firstManager.ShowRewardedAd();
                     break;
                 case "banner":
                     adds.Banner = BannerType.TopBanner;
-                    admob.RequestBanner();
-                    admob.RequestNativeBanner();
+                    firstManager.RequestBanner();
+                    firstManager.RequestNativeBanner();
                     break;
                 case "inhouse":
                     var panel = IH_AdsManager.Instance!.InHouseAd!;

@@ -133,8 +133,8 @@ public abstract class AdNetwork
             ad.LoadedAtUtc = UtcNow();
             ad.Advertiser = SampleAdvertisers[(Interlocked.Increment(ref _advertiser) - 1) % SampleAdvertisers.Length];
             if (!ad.TryMove(AdState.Loading, AdState.Ready)) return; // destroyed while loading
-            if (!ad.IsFullScreen) OnFrameThread(ShowBannerOnScreen, ad);
             Report(ad, AdEvent.Loaded, "");
+            if (!ad.IsFullScreen) OnFrameThread(ShowBannerOnScreen, ad);
             return;
         }
         if (!ad.TryMove(AdState.Loading, AdState.Failed)) return;
