@@ -60,6 +60,7 @@ public static class GameScenes
         world.Scenes.Register(Level2Scene.Name, Level2Scene.Build);
         world.Scenes.Register(Level9Scene.Name, Level9Scene.Build);
         world.Scenes.Register(Exploration.ExplorationShowcaseScene.Name, Exploration.ExplorationShowcaseScene.Build);
+        world.Scenes.Register(Ads.AdsTestScene.Name, Ads.AdsTestScene.Build); // developer scene: --scene only
     }
 
     /// <summary>Registers the scenes and starts the one the launch names; null when it names none that exists.</summary>

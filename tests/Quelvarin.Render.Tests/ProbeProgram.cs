@@ -19,6 +19,7 @@ public static class ProbeProgram
         if (args.Length >= 3 && args[0] is "dialogue" or "cutscene" or "closing") return RunStaging(args[0], args[1], args[2]);
         if (args.Length == 4 && args[0] == "--settings") return FrontEnd.SettingsProbe.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length == 5 && args[0] == "--ads") return Ads.AdsProbe.Run(args[1], args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture));
+        if (args.Length == 6 && args[0] == "--promo") return Ads.PromoProbe.Run(args[1], args[2], args[3], int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[5], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length < 1)
         {
             Console.Error.WriteLine("usage: Quelvarin.Render.Tests SCREENSHOT [FRAMES]");
@@ -48,6 +49,8 @@ public static class ProbeProgram
     private static int RunStaging(string mode, string shot, string frame)
     {
         using var world = new World(new WorldOptions { Seed = 1, DataFolder = Path.GetDirectoryName(Path.GetFullPath(shot))! });
+        // The skip asks for a rewarded ad; with no network filling, no sample card covers the picture.
+        world.SetService(new Quelvarin.Engine.Services.BuildSettings { AdNetworks = { ForceFailures = true } });
         if (Quelvarin.Content.GameScenes.Configure(world, new Quelvarin.Content.GameLaunch(Scene: "Level1")) is null) return 1;
         world.AddSystem(new Staging.StagingProbe(world, mode), SystemOrder.Audio + 50);
         var frames = RaylibHost.Run(world, new RaylibHostOptions

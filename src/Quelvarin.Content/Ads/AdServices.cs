@@ -51,6 +51,14 @@ public static class AdServices
         panels.Native = InHousePanels.Medium(canvas);
         panels.Big = InHousePanels.FullScreen(canvas, InHouse.Big);
         panels.InHouseAd = InHousePanels.FullScreen(canvas, InHouse.InhouseAd);
+        var listUrl = BuildSettings.Of(world).AppListUrl;
+        foreach (var panel in new[] { panels.TopBanner, panels.SmartBanner, panels.Native, panels.Big, panels.InHouseAd })
+        {
+            panel.DescriptorUrl = listUrl;
+            panel.GAString = "CrossPromo_" + panel.inHouse;
+        }
+        canvas.AddComponent<NativeAdsManager>();
+        canvas.AddComponent<GetRegion>();
 
         var screen = BuildScreen(canvas);
         screen.CloseForPilot = world.GetService<GameLaunch>()?.Autoplay == true;

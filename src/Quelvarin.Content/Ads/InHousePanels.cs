@@ -62,9 +62,11 @@ public static class InHousePanels
 
     private static void Content(CrossPromoController promo, SceneObject panel, float width, float height, float iconSize)
     {
-        var icon = Ui.Panel(panel, "Icon", At(Top, iconSize, iconSize, 0f, height * 0.26f), HudStyle.Teal).SceneObject;
+        // The medium panel has no heading: its icon sits higher, so the title clears the button.
+        var iconTop = promo.inHouse == InHouse.Native ? 50f : height * 0.26f;
+        var icon = Ui.Panel(panel, "Icon", At(Top, iconSize, iconSize, 0f, iconTop), HudStyle.Teal).SceneObject;
         promo.PromoImage = icon.GetComponent<Image>();
-        promo.PromoTitle = HudWidgets.Text(panel, "Title", At(Top, width - 80f, 60f, 0f, height * 0.26f + iconSize + 20f), "", HudStyle.HeadingSize, TextAlign.Center);
+        promo.PromoTitle = HudWidgets.Text(panel, "Title", At(Top, width - 80f, 60f, 0f, iconTop + iconSize + 20f), "", HudStyle.HeadingSize, TextAlign.Center);
         promo.PlayBtn = HudWidgets.Button(panel, "Play", At(Bottom, 300f, 100f, promo.inHouse == InHouse.Native ? 0f : 180f, -40f), "PLAY", HudStyle.Teal);
         if (promo.inHouse == InHouse.Native)
             HudWidgets.RoundButton(panel, "Close", At(TopRight, 70f, 70f, -16f, 16f), "X", HudStyle.Slate, promo.HideInhouseAd, 34f);

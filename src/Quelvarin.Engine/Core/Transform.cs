@@ -109,6 +109,22 @@ public sealed class Transform
         SceneObject.OnParentChanged(wasActive);
     }
 
+    /// <summary>This transform's place among its parent's children (0 for one without a parent).</summary>
+    public int GetSiblingIndex() => Parent is { } p ? p._children.IndexOf(this) : 0;
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings, clamped to their range; list layouts follow child order.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is not { } p) return;
+        var list = p._children;
+        var at = list.IndexOf(this);
+        var to = Math.Clamp(index, 0, list.Count - 1);
+        if (at < 0 || at == to) return;
+        list.RemoveAt(at);
+        list.Insert(to, this);
+        Touch();
+    }
+
     internal void DetachFromParent()
     {
         Parent?._children.Remove(this);

@@ -9,11 +9,15 @@ namespace Quelvarin.Game.Ads;
 /// <summary>
 /// An in-house promotion panel: shows one of the publisher's apps at random, moves on to another
 /// every <see cref="RefreshTime"/> seconds while shown, and opens the shown app's store page from
-/// its buttons. With no apps it shows nothing.
+/// its buttons. With no apps it shows nothing. The app list and icons come from the network
+/// (see the download partial); only apps with a good icon that are not installed are shown.
 /// </summary>
-public sealed class CrossPromoController : Component
+public sealed partial class CrossPromoController : Component
 {
     public InHouse inHouse;
+    public string DescriptorUrl = "";
+    public bool UseOldFile;
+    public bool ShowAdOnStart;
     public float RefreshTime = 5f;
     public bool LogOn;
     public SceneObject? PromoWindow;
@@ -25,6 +29,8 @@ public sealed class CrossPromoController : Component
     public Text? PromoTitle;
     public List<AppItem> Apps = new();
     public string GAString = "";
+    public string parsedjson = "";
+    public CrossPromoDescriptor? descriptor;
 
     private static readonly Color[] TilePalette =
     [
@@ -35,24 +41,40 @@ public sealed class CrossPromoController : Component
     private Routine? _rotation;
     private AppItem? _shown;
     private Action? _click;
+    // Decoded icons by app id, so a rotation never decodes the same file twice.
+    private readonly Dictionary<string, Texture> _icons = new(StringComparer.Ordinal);
 
     public bool IsShown => PromoWindow.Alive() && PromoWindow!.ActiveSelf;
     public AppItem? ShownApp => IsShown ? _shown : null;
+    /// <summary>False while the list or its icons are still coming in.</summary>
+    public bool ListReady { get; private set; }
 
     protected override void OnFirstFrame()
     {
         if (PromoWindow.Alive() && _shown is null) PromoWindow!.SetActive(false);
+        StartRoutine(UseOldFile ? CachedList() : Download());
     }
 
     public void ShowAd()
     {
         if (Apps.Count == 0 || !PromoWindow.Alive()) return;
         var app = Apps[World.Random.Range(0, Apps.Count)];
+        var icon = Icon(app);
+        if (icon is null)
+        {
+            Log.Warning($"CrossPromo: no usable icon for {app.Id}; the panel is not shown");
+            return;
+        }
         _shown = app;
         _click ??= Clicked;
         PlayBtn.OrNull()?.SetClickHandler(_click);
         OkBtn.OrNull()?.SetClickHandler(_click);
         if (inHouse == InHouse.AppOpen && AppName.Alive()) AppName!.Value = AddIds.AppName;
+        if (PromoImage.Alive())
+        {
+            PromoImage!.Sprite = icon;
+            PromoImage.Color = Color.White;
+        }
         if (PromoTitle.Alive()) PromoTitle!.Value = app.AppTitle;
         // Until the app's icon is in, its tile takes a colour of its own.
         if (PromoImage.Alive() && PromoImage!.Sprite is null) PromoImage.Color = TileColour(app.Id);
@@ -60,6 +82,13 @@ public sealed class CrossPromoController : Component
         StopRoutine(_rotation);
         _rotation = StartRoutine(Rotate());
         Analytics(app.AppTitle);
+    }
+
+    /// <summary>Adds an app whose icon is already at hand (one the build ships, or a test's), without any download.</summary>
+    public void Promote(AppItem app, Texture icon)
+    {
+        _icons[app.Id] = icon;
+        Apps.Add(app);
     }
 
     public void HideInhouseAd()
@@ -71,6 +100,28 @@ public sealed class CrossPromoController : Component
 
     /// <summary>Asks the ad facade for the banner (scene wiring).</summary>
     public void ShowBanner() => AddsCalling.Instance?.ShowBanner();
+
+    /// <summary>Whether the device has the app; a failing query counts as not installed.</summary>
+    public bool isAppInstalled(string packageId)
+    {
+        try
+        {
+            return InstalledApps.Of(World).IsInstalled(packageId);
+        }
+        catch (Exception e)
+        {
+            if (LogOn) Log.Info("exception" + e.Message);
+            return false;
+        }
+    }
+
+    private Texture? Icon(AppItem app)
+    {
+        if (_icons.TryGetValue(app.Id, out var held)) return held;
+        var made = Utils.GetPromoSprite(inHouse, app.Id);
+        if (made is not null) _icons[app.Id] = made;
+        return made;
+    }
 
     private static Color TileColour(string id)
     {

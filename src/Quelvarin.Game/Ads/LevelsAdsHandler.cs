@@ -21,11 +21,8 @@ public sealed class LevelsAdsHandler : Component
         m_ScrollRect = GetComponentInParent<ScrollView>();
         m_ScrollViewAdd = GetComponent<CrossPromoController>();
         if (m_ScrollViewAdd.Alive() && m_ScrollViewAdd!.PromoWindow.Alive()) m_ScrollViewAdd.PromoWindow!.SetActive(false);
-        var parent = Transform.Parent;
-        _list = parent;
-        if (parent is not null)
-            for (var i = 0; i < parent.ChildCount; i++)
-                if (parent.GetChild(i) == Transform) c = i;
+        _list = Transform.Parent;
+        c = Transform.GetSiblingIndex();
         Transform.SetParent(null);
     }
 
@@ -37,6 +34,7 @@ public sealed class LevelsAdsHandler : Component
         var content = m_ScrollRect.Alive() && m_ScrollRect!.Content is { } rect ? rect.Transform : _list;
         if (content is null) yield break;
         Transform.SetParent(content, keepWorld: false);
+        Transform.SetSiblingIndex(c);
         Transform.LocalScale = System.Numerics.Vector3.One;
     }
 }

@@ -113,7 +113,7 @@ public class SampleAdScreenTests
         using (h.World.Lifecycle.BeginBuild(h.World.Scenes.Persistent))
             AdServices.Build(h.World, new ScriptedAdNetwork("First", settings), new ScriptedAdNetwork("Second", settings));
         var panels = IH_AdsManager.Instance!;
-        panels.InHouseAd!.Apps.Add(new AppItem { AppTitle = "Kelp Racer", Id = "dev.sample.kelp" });
+        panels.InHouseAd!.Promote(new AppItem { AppTitle = "Kelp Racer", Id = "dev.sample.kelp" }, new Quelvarin.Engine.Rendering.Texture("Kelp Racer", 8, 8));
         h.RunSeconds(3.5f);
         AddsCalling.Instance!.ShowAds();
         Assert.True(panels.InHouseAd.IsShown);

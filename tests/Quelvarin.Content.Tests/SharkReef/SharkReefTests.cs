@@ -96,7 +96,7 @@ public class SharkReefTests(ITestOutputHelper output)
     public void Steady_play_on_the_reef_allocates_nothing()
     {
         using var h = Start(autoplay: true);
-        h.RunSeconds(8f);
+        h.RunSeconds(10f); // past the ad start-up offers at 7 s and 9 s
         var before = GC.GetAllocatedBytesForCurrentThread();
         h.RunFrames(180);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -43,7 +43,7 @@ public class AdPlacementTests
         Assert.Null(promo.Transform.Parent);
         rig.H.RunFrames(5);
         Assert.Null(promo.Transform.Parent); // no app yet
-        promo.Apps.Add(new AppItem { AppTitle = "Kelp Racer", Id = "dev.sample.kelp" });
+        promo.Promote(new AppItem { AppTitle = "Kelp Racer", Id = "dev.sample.kelp" }, new Quelvarin.Engine.Rendering.Texture("Kelp Racer", 8, 8));
         promo.ShowAd();
         rig.H.RunFrames(2);
         Assert.Same(list.Content!.Transform, promo.Transform.Parent);

@@ -60,7 +60,7 @@ public sealed class AdRig : IDisposable
         var promo = holder.AddComponent<CrossPromoController>();
         promo.inHouse = kind;
         promo.PromoWindow = new SceneObject("Window", holder);
-        promo.Apps.Add(new AppItem { AppTitle = "Kelp Racer", Id = "dev.sample.kelp" });
+        promo.Promote(new AppItem { AppTitle = "Kelp Racer", Id = "dev.sample.kelp" }, new Quelvarin.Engine.Rendering.Texture("Kelp Racer", 8, 8));
         return promo;
     }
 

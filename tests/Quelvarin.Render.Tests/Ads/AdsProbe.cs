@@ -51,7 +51,7 @@ public static class AdsProbe
                     break;
                 case "inhouse":
                     var panel = IH_AdsManager.Instance!.InHouseAd!;
-                    panel.Apps.Add(new AppItem { AppTitle = "Kelp Racer", Id = "dev.sample.kelp" });
+                    panel.Promote(new AppItem { AppTitle = "Kelp Racer", Id = "dev.sample.kelp" }, new Quelvarin.Engine.Rendering.Texture("Kelp Racer", 8, 8));
                     panel.ShowAd();
                     break;
             }
