@@ -1,5 +1,6 @@
 using Quelvarin.Engine.Audio;
 using Quelvarin.Engine.Core;
+using Quelvarin.Game.Cutscenes;
 using Quelvarin.Engine.Services;
 using Quelvarin.Engine.Storage;
 using Quelvarin.Engine.UI;
