@@ -86,13 +86,15 @@ public static class SceneLoading
             ShowProgress(screen, operation.Progress, Math.Clamp(operation.Progress / 0.9f, 0f, 1f) * LoadShare, shown);
             yield return null;
         }
-        // The hold runs in scaled time, like the wait it replaces, and fills the bar's remainder.
+        ShowProgress(screen, 0.9f, LoadShare, shown);
+        // The hold runs in scaled time, like the wait it replaces, and fills the bar's remainder;
+        // the load's progress was logged while it ran and is not repeated every frame of the hold.
         for (var held = 0f; held < HoldSeconds; held += world.Clock.DeltaTime)
         {
-            ShowProgress(screen, 0.9f, LoadShare + (1f - LoadShare) * Math.Clamp(held / HoldSeconds, 0f, 1f), shown);
+            ShowProgress(screen, null, LoadShare + (1f - LoadShare) * Math.Clamp(held / HoldSeconds, 0f, 1f), shown);
             yield return null;
         }
-        ShowProgress(screen, 0.9f, 1f, shown);
+        ShowProgress(screen, null, 1f, shown);
         operation.AllowSceneActivation = true;
         Show(screen.fakeLoadingPanel, false);
     }
@@ -112,9 +114,9 @@ public static class SceneLoading
     }
 
     /// <summary>Bar and text always show the same share; the text is written only when its whole percent changes.</summary>
-    private static void ShowProgress(LoadingScreen screen, float progress, float bar, ShownPercent shown)
+    private static void ShowProgress(LoadingScreen screen, float? progress, float bar, ShownPercent shown)
     {
-        if (screen.LogsProgress) Log.Info(Math.Clamp(progress / 0.9f, 0f, 1f).ToString("0.##", CultureInfo.InvariantCulture));
+        if (screen.LogsProgress && progress is float p) Log.Info(Math.Clamp(p / 0.9f, 0f, 1f).ToString("0.##", CultureInfo.InvariantCulture));
         if (!screen.LoadingSlider.Alive()) return;
         screen.LoadingSlider.NormalizedValue = bar;
         if (!screen.ShowsText || !screen.LoadingText.Alive()) return;
