@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quelvarin.Game.Tests.Ads;
 
 namespace Quelvarin.Render.Tests.Ads;
 
