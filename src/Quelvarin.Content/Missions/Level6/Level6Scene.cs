@@ -50,37 +50,16 @@ public static class Level6Scene
     public static void Build(Scene scene)
     {
         var pilot = World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<Level6Pilot>() : null;
-        var managers = Level1Scene.BuildManagers();
-        Level1Scene.BuildPersistentData();
-        var ui = Level1Scene.BuildHud();
+        var managers = MissionSetup.BuildFrame(out var ui);
         var mission = BuildMission(managers);
         var dive = BuildDive(managers, mission);
-        dive.Diver.Diver.GetComponent<Game.Diver.PlayerHealth>()!.Healthbar = ui.healthBar;
-        Level1Scene.BuildEnvironmentLoader();
-        if (ForcedOutcome.Requested() is { } outcome)
-        {
-            var hook = mission.SceneObject.AddComponent<ForcedOutcome>();
-            hook.Mission = mission;
-            mission.OnInit.AddListener(() => hook.Apply(outcome));
-        }
+        MissionSetup.Finish(mission, dive.Diver, ui);
         Last = dive;
         if (pilot is not null) pilot.Dive = dive;
     }
 
-    public static Activity BuildMission(SceneObject managers)
-    {
-        var missions = new SceneObject("ActivityManager", managers).AddComponent<ActivityManager>();
-        var mission = new SceneObject(MissionName, missions.SceneObject).AddComponent<Activity>();
-        mission.Cash = 300;
-        mission.weapon = Weapons.None;
-        mission.wetsuits = Wetsuits.BlackAndYellow;
-        var start = new SceneObject("PlayerStart", mission.SceneObject);
-        start.Transform.SetPositionAndRotation(DiverStart, Quaternion.Identity);
-        mission.PlayerInitPosition = start.Transform;
-        missions.Activity = [new ActivityData { LevelIndex = LevelIndex, m_Activity = mission }];
-        mission.OnComplete.AddListener(missions.NexActivityUnlock);
-        return mission;
-    }
+    public static Activity BuildMission(SceneObject managers) =>
+        MissionSetup.BuildActivity(managers, MissionName, LevelIndex, DiverStart, 300, Weapons.None, Wetsuits.BlackAndYellow);
 
     public static Dive BuildDive(SceneObject managers, Activity mission)
     {

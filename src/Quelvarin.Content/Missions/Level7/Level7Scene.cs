@@ -45,35 +45,17 @@ public static class Level7Scene
         var pilot = World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<Level7Pilot>() : null;
         new SceneObject("WeaponKeys").AddComponent<WeaponKeys>();
 
-        var managers = Level1Scene.BuildManagers();
-        Level1Scene.BuildPersistentData();
-        var ui = Level1Scene.BuildHud();
+        var managers = MissionSetup.BuildFrame(out var ui);
         var mission = BuildMission(managers);
         var dive = BuildDive(managers.GetComponent<GameManager>()!, ui, mission);
-        dive.Diver.Diver.GetComponent<PlayerHealth>()!.Healthbar = ui.healthBar;
-        Level1Scene.BuildEnvironmentLoader();
-        if (ForcedOutcome.Requested() is { } outcome)
-        {
-            var hook = mission.SceneObject.AddComponent<ForcedOutcome>();
-            hook.Mission = mission;
-            mission.OnInit.AddListener(() => hook.Apply(outcome));
-        }
+        MissionSetup.Finish(mission, dive.Diver, ui);
         Last = dive;
         if (pilot is not null) pilot.Dive = dive;
     }
 
     public static Activity BuildMission(SceneObject managers)
     {
-        var missions = new SceneObject("ActivityManager", managers).AddComponent<ActivityManager>();
-        var mission = new SceneObject(MissionName, missions.SceneObject).AddComponent<Activity>();
-        mission.Cash = 400;
-        mission.weapon = Weapons.Harpoon;
-        mission.wetsuits = Wetsuits.BlackAndYellow;
-        var start = new SceneObject("PlayerStart", mission.SceneObject);
-        start.Transform.SetPositionAndRotation(DiverStart, Quaternion.Identity);
-        mission.PlayerInitPosition = start.Transform;
-        missions.Activity = [new ActivityData { LevelIndex = LevelIndex, m_Activity = mission }];
-        mission.OnComplete.AddListener(missions.NexActivityUnlock);
+        var mission = MissionSetup.BuildActivity(managers, MissionName, LevelIndex, DiverStart, 400, Weapons.Harpoon, Wetsuits.BlackAndYellow);
         mission.OnInit.AddListener(() =>
         {
             var hud = UIManager.Instance;
