@@ -4,6 +4,7 @@ using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Input;
 using Quelvarin.Game.Combat;
 using Quelvarin.Game.Core;
+using static Quelvarin.Content.Missions.PilotInput;
 
 namespace Quelvarin.Content.Missions.Level10;
 
@@ -14,10 +15,6 @@ namespace Quelvarin.Content.Missions.Level10;
 /// </summary>
 public sealed class Level10Pilot : Component
 {
-    private const string MoveAxis = "Vertical";
-    private const string StrafeAxis = "Horizontal";
-    private const string LookX = "Mouse X";
-    private const string LookY = "Mouse Y";
     private const string DodgeButton = HudBuilder.DodgeButton;
     /// <summary>Seconds from the roar's start to the launch of its shock wave.</summary>
     private const float RoarLaunch = 1.5f;
@@ -53,8 +50,7 @@ public sealed class Level10Pilot : Component
     protected override void OnFrame()
     {
         var input = World.Input;
-        for (var i = 0; i < _release.Count; i++) input.SetKey(_release[i], false);
-        _release.Clear();
+        ReleaseTapped(input, _release);
         if (_releaseDodge)
         {
             input.SetButton(DodgeButton, false);
@@ -163,31 +159,9 @@ public sealed class Level10Pilot : Component
         var view = Dive!.Camera.CameraBrain!.Transform;
         var to = swim ? point - Dive.Diver.Diver.Transform.Position : point - view.Position;
         var forward = view.Forward;
-        var yawError = MathUtil.Wrap180(Heading(to) - Heading(forward));
-        var pitchError = Elevation(to) - Elevation(forward);
-        input.SetAxisOverride(LookX, Math.Clamp(yawError / FullTurnAngle, -1f, 1f) * LookGain);
-        input.SetAxisOverride(LookY, Math.Clamp(pitchError / FullTurnAngle, -1f, 1f) * LookGain);
-        input.SetAxisOverride(StrafeAxis, 0f);
+        Look(input, to, forward, LookGain, FullTurnAngle, out var yawError, out var pitchError);
         return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
     }
 
-    private void Tap(InputState input, KeyCode key)
-    {
-        input.SetKey(key, true);
-        _release.Add(key);
-    }
-
-    private static void Release(InputState input)
-    {
-        input.SetAxisOverride(MoveAxis, null);
-        input.SetAxisOverride(StrafeAxis, null);
-        input.SetAxisOverride(LookX, null);
-        input.SetAxisOverride(LookY, null);
-    }
-
-    private static bool Shown(SceneObject? o) => o.Alive() && o.ActiveInHierarchy;
-
-    private static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z) * (180f / MathF.PI);
-
-    private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z)) * (180f / MathF.PI);
+    private void Tap(InputState input, KeyCode key) => PilotInput.Tap(input, _release, key);
 }

@@ -4,6 +4,7 @@ using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Input;
 using Quelvarin.Game.Combat;
 using Quelvarin.Game.Core;
+using static Quelvarin.Content.Missions.PilotInput;
 
 namespace Quelvarin.Content.Missions.Level4;
 
@@ -14,11 +15,6 @@ namespace Quelvarin.Content.Missions.Level4;
 /// </summary>
 public sealed class Level4Pilot : Component
 {
-    private const string MoveAxis = "Vertical";
-    private const string StrafeAxis = "Horizontal";
-    private const string LookX = "Mouse X";
-    private const string LookY = "Mouse Y";
-
     public Level4Scene.Dive? Dive;
     /// <summary>Off lets the octopus win (for the failing run).</summary>
     public bool PressRemoveKey = true;
@@ -42,8 +38,7 @@ public sealed class Level4Pilot : Component
     protected override void OnFrame()
     {
         var input = World.Input;
-        for (var i = 0; i < _release.Count; i++) input.SetKey(_release[i], false);
-        _release.Clear();
+        ReleaseTapped(input, _release);
         _frame++;
         var dive = Dive;
         var ui = UIManager.Instance;
@@ -147,33 +142,11 @@ public sealed class Level4Pilot : Component
         var view = Dive!.Camera.CameraBrain!.Transform;
         var to = swim ? point - Dive.Diver.Diver.Transform.Position : point - view.Position;
         var forward = view.Forward;
-        var yawError = MathUtil.Wrap180(Heading(to) - Heading(forward));
-        var pitchError = Elevation(to) - Elevation(forward);
         var gain = swim ? LookGain : LookGain * 0.6f;
-        input.SetAxisOverride(LookX, Math.Clamp(yawError / FullTurnAngle, -1f, 1f) * gain);
-        input.SetAxisOverride(LookY, Math.Clamp(pitchError / FullTurnAngle, -1f, 1f) * gain);
-        input.SetAxisOverride(StrafeAxis, 0f);
+        Look(input, to, forward, gain, FullTurnAngle, out var yawError, out var pitchError);
         if (swim) input.SetAxisOverride(MoveAxis, MathF.Abs(yawError) < 40f && MathF.Abs(pitchError) < 40f ? 0.8f : 0.15f);
         return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
     }
 
-    private void Tap(InputState input, KeyCode key)
-    {
-        input.SetKey(key, true);
-        _release.Add(key);
-    }
-
-    private static void Release(InputState input)
-    {
-        input.SetAxisOverride(MoveAxis, null);
-        input.SetAxisOverride(StrafeAxis, null);
-        input.SetAxisOverride(LookX, null);
-        input.SetAxisOverride(LookY, null);
-    }
-
-    private static bool Shown(SceneObject? o) => o.Alive() && o.ActiveInHierarchy;
-
-    private static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z) * (180f / MathF.PI);
-
-    private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z)) * (180f / MathF.PI);
+    private void Tap(InputState input, KeyCode key) => PilotInput.Tap(input, _release, key);
 }

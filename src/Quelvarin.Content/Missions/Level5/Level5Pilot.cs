@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Input;
 using Quelvarin.Game.Core;
+using static Quelvarin.Content.Missions.PilotInput;
 
 namespace Quelvarin.Content.Missions.Level5;
 
@@ -12,11 +13,6 @@ namespace Quelvarin.Content.Missions.Level5;
 /// </summary>
 public sealed class Level5Pilot : Component
 {
-    private const string MoveAxis = "Vertical";
-    private const string StrafeAxis = "Horizontal";
-    private const string LookX = "Mouse X";
-    private const string LookY = "Mouse Y";
-
     public Level5Scene.Dive? Dive;
     public float LookGain = 0.5f;
     public float FullTurnAngle = 30f;
@@ -109,34 +105,8 @@ public sealed class Level5Pilot : Component
         var view = Dive!.Camera.CameraBrain!.Transform;
         var to = point - Dive.Diver.Diver.Transform.Position;
         var forward = view.Forward;
-        var yawError = MathUtil.Wrap180(Heading(to) - Heading(forward));
-        var pitchError = Elevation(to) - Elevation(forward);
-        input.SetAxisOverride(LookX, Math.Clamp(yawError / FullTurnAngle, -1f, 1f) * LookGain);
-        input.SetAxisOverride(LookY, Math.Clamp(pitchError / FullTurnAngle, -1f, 1f) * LookGain);
-        input.SetAxisOverride(StrafeAxis, 0f);
+        Look(input, to, forward, LookGain, FullTurnAngle, out var yawError, out var pitchError);
         var near = to.Length() < 4f ? 0.5f : 1f;
         input.SetAxisOverride(MoveAxis, MathF.Abs(yawError) < 35f && MathF.Abs(pitchError) < 35f ? 0.9f * near : 0.15f);
     }
-
-    private static void Hover(InputState input)
-    {
-        input.SetAxisOverride(MoveAxis, 0f);
-        input.SetAxisOverride(StrafeAxis, 0f);
-        input.SetAxisOverride(LookX, 0f);
-        input.SetAxisOverride(LookY, 0f);
-    }
-
-    private static void Release(InputState input)
-    {
-        input.SetAxisOverride(MoveAxis, null);
-        input.SetAxisOverride(StrafeAxis, null);
-        input.SetAxisOverride(LookX, null);
-        input.SetAxisOverride(LookY, null);
-    }
-
-    private static bool Shown(SceneObject? o) => o.Alive() && o.ActiveInHierarchy;
-
-    private static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z) * (180f / MathF.PI);
-
-    private static float Elevation(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z)) * (180f / MathF.PI);
 }

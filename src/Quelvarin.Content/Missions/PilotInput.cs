@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Input;
+
+namespace Quelvarin.Content.Missions;
+
+/// <summary>
+/// The player's inputs as the mission autopilots write them: the named move and look axes, keys
+/// tapped for one frame, and the view turned toward a point.
+/// </summary>
+public static class PilotInput
+{
+    public const string MoveAxis = "Vertical";
+    public const string StrafeAxis = "Horizontal";
+    public const string LookX = "Mouse X";
+    public const string LookY = "Mouse Y";
+
+    /// <summary>Presses <paramref name="key"/> for this frame; <see cref="ReleaseTapped"/> lets it go on the next.</summary>
+    public static void Tap(InputState input, List<KeyCode> tapped, KeyCode key)
+    {
+        input.SetKey(key, true);
+        tapped.Add(key);
+    }
+
+    public static void ReleaseTapped(InputState input, List<KeyCode> tapped)
+    {
+        for (var i = 0; i < tapped.Count; i++) input.SetKey(tapped[i], false);
+        tapped.Clear();
+    }
+
+    /// <summary>
+    /// Turns the look axes toward <paramref name="to"/> from <paramref name="forward"/>, full speed at
+    /// <paramref name="fullTurnAngle"/> degrees off, with no strafe; the errors left are in degrees.
+    /// </summary>
+    public static void Look(InputState input, Vector3 to, Vector3 forward, float gain, float fullTurnAngle,
+        out float yawError, out float pitchError)
+    {
+        yawError = MathUtil.Wrap180(Heading(to) - Heading(forward));
+        pitchError = Elevation(to) - Elevation(forward);
+        input.SetAxisOverride(LookX, Math.Clamp(yawError / fullTurnAngle, -1f, 1f) * gain);
+        input.SetAxisOverride(LookY, Math.Clamp(pitchError / fullTurnAngle, -1f, 1f) * gain);
+        input.SetAxisOverride(StrafeAxis, 0f);
+    }
+
+    /// <summary>Holds still: every axis pinned to zero.</summary>
+    public static void Hover(InputState input)
+    {
+        input.SetAxisOverride(MoveAxis, 0f);
+        input.SetAxisOverride(StrafeAxis, 0f);
+        input.SetAxisOverride(LookX, 0f);
+        input.SetAxisOverride(LookY, 0f);
+    }
+
+    /// <summary>Hands every axis back to the devices.</summary>
+    public static void Release(InputState input)
+    {
+        input.SetAxisOverride(MoveAxis, null);
+        input.SetAxisOverride(StrafeAxis, null);
+        input.SetAxisOverride(LookX, null);
+        input.SetAxisOverride(LookY, null);
+    }
+
+    public static bool Shown(SceneObject? o) => o.Alive() && o.ActiveInHierarchy;
+
+    public static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z) * (180f / MathF.PI);
+
+    public static float Elevation(Vector3 v) => MathF.Atan2(v.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z)) * (180f / MathF.PI);
+}
