@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Input;
+using Quelvarin.Game.Core;
 
 namespace Quelvarin.Content.Missions;
 
@@ -27,6 +28,26 @@ public static class PilotInput
         for (var i = 0; i < tapped.Count; i++) input.SetKey(tapped[i], false);
         tapped.Clear();
     }
+
+    /// <summary>Presses a named button for this frame; <see cref="ReleaseButton"/> lets it go on the next.</summary>
+    public static void PressButton(InputState input, string button, ref bool held)
+    {
+        input.SetButton(button, true);
+        held = true;
+    }
+
+    public static void ReleaseButton(InputState input, string button, ref bool held)
+    {
+        if (!held) return;
+        input.SetButton(button, false);
+        held = false;
+    }
+
+    /// <summary>True once the mission's end panel is up.</summary>
+    public static bool MissionOver(UIManager ui) => Shown(ui.MissionCompletePanel) || Shown(ui.MissionFailedPanel);
+
+    /// <summary>True once the mission is over, or while a panel holds the focus or the game is paused.</summary>
+    public static bool Halted(UIManager ui) => MissionOver(ui) || ui.isFocus || GameManager.Instance is { gamePaused: true };
 
     /// <summary>
     /// Turns the look axes toward <paramref name="to"/> from <paramref name="forward"/>, full speed at

@@ -51,11 +51,7 @@ public sealed class Level10Pilot : Component
     {
         var input = World.Input;
         ReleaseTapped(input, _release);
-        if (_releaseDodge)
-        {
-            input.SetButton(DodgeButton, false);
-            _releaseDodge = false;
-        }
+        ReleaseButton(input, DodgeButton, ref _releaseDodge);
         var dive = Dive;
         var ui = UIManager.Instance;
         if (dive is null || !ui.Alive() || !dive.Diver.Diver.Alive())
@@ -63,7 +59,7 @@ public sealed class Level10Pilot : Component
             Release(input);
             return;
         }
-        if (Shown(ui.MissionCompletePanel) || Shown(ui.MissionFailedPanel) || ui.isFocus || GameManager.Instance is { gamePaused: true })
+        if (Halted(ui))
         {
             Phase = "waiting";
             Release(input);
@@ -146,8 +142,7 @@ public sealed class Level10Pilot : Component
         var bracing = sinceStart > RoarLaunch - 0.6f && sinceStart < RoarLaunch + 0.5f;
         if (_dodged || sinceStart < RoarLaunch - DodgeLead) return bracing;
         _dodged = true;
-        input.SetButton(DodgeButton, true);
-        _releaseDodge = true;
+        PressButton(input, DodgeButton, ref _releaseDodge);
         Dodges++;
         return bracing;
     }

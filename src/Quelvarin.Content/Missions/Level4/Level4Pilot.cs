@@ -47,7 +47,7 @@ public sealed class Level4Pilot : Component
             Release(input);
             return;
         }
-        if (Shown(ui.MissionCompletePanel) || Shown(ui.MissionFailedPanel))
+        if (MissionOver(ui))
         {
             Phase = "over";
             Release(input);

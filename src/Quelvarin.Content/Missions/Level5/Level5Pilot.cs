@@ -31,7 +31,7 @@ public sealed class Level5Pilot : Component
             Release(input);
             return;
         }
-        if (Shown(ui.MissionCompletePanel) || Shown(ui.MissionFailedPanel))
+        if (MissionOver(ui))
         {
             Phase = "over";
             Release(input);

@@ -39,7 +39,7 @@ public sealed class Level6Pilot : Component
             Release(input);
             return;
         }
-        if (Shown(ui.MissionCompletePanel) || Shown(ui.MissionFailedPanel))
+        if (MissionOver(ui))
         {
             Phase = "over";
             Release(input);

@@ -46,11 +46,7 @@ public sealed class Level7Pilot : Component
     {
         var input = World.Input;
         ReleaseTapped(input, _release);
-        if (_releaseDodge)
-        {
-            input.SetButton(DodgeButton, false);
-            _releaseDodge = false;
-        }
+        ReleaseButton(input, DodgeButton, ref _releaseDodge);
         var dive = Dive;
         var ui = UIManager.Instance;
         if (dive is null || !ui.Alive() || !dive.Diver.Diver.Alive())
@@ -58,7 +54,7 @@ public sealed class Level7Pilot : Component
             Release(input);
             return;
         }
-        if (Shown(ui.MissionCompletePanel) || Shown(ui.MissionFailedPanel) || ui.isFocus || GameManager.Instance is { gamePaused: true })
+        if (Halted(ui))
         {
             Phase = "waiting";
             Release(input);
@@ -82,8 +78,7 @@ public sealed class Level7Pilot : Component
             var windUp = charger.Animator.Alive() ? charger.Animator.NormalizedTime : 0f;
             if (DodgeDashes && !_dodgedThisWindUp && windUp >= DodgeAt)
             {
-                input.SetButton(DodgeButton, true);
-                _releaseDodge = true;
+                PressButton(input, DodgeButton, ref _releaseDodge);
                 _dodgedThisWindUp = true;
                 Dodges++;
             }
