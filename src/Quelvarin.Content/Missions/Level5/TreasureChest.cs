@@ -95,16 +95,5 @@ public static class TreasureChest
         return g;
     }
 
-    private static AnimationClip Pose(string name, float from, float to)
-    {
-        var clip = new AnimationClip(name, 0.6f, loop: MathF.Abs(from - to) < 1e-3f);
-        var track = clip.Track(Lid);
-        for (var i = 0; i <= 6; i++)
-        {
-            var u = i / 6f;
-            var k = u * u * (3f - 2f * u);
-            track.Rotation(clip.Length * u, MathUtil.FromEuler(from + (to - from) * k, 0f, 0f));
-        }
-        return clip;
-    }
+    private static AnimationClip Pose(string name, float from, float to) => HingeClip.Swing(name, Lid, 0.6f, from, to);
 }

@@ -166,16 +166,5 @@ public static class CaveProps
         return g;
     }
 
-    private static AnimationClip Swing(string name, float from, float to)
-    {
-        var clip = new AnimationClip(name, 0.7f, loop: MathF.Abs(from - to) < 1e-3f);
-        var track = clip.Track(Handle);
-        for (var i = 0; i <= 6; i++)
-        {
-            var u = i / 6f;
-            var k = u * u * (3f - 2f * u);
-            track.Rotation(clip.Length * u, MathUtil.FromEuler(from + (to - from) * k, 0f, 0f));
-        }
-        return clip;
-    }
+    private static AnimationClip Swing(string name, float from, float to) => HingeClip.Swing(name, Handle, 0.7f, from, to);
 }
