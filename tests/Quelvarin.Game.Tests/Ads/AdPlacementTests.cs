@@ -25,19 +25,7 @@ public class AdPlacementTests
     public void A_promotion_tile_waits_outside_its_list_until_its_panel_has_an_app()
     {
         using var rig = new AdRig().Settled();
-        ScrollView list = null!;
-        CrossPromoController promo = null!;
-        rig.H.Build(() =>
-        {
-            var canvas = Ui.Canvas("Menu").SceneObject;
-            list = Ui.ScrollView(canvas, "Missions", UiPlacement.Fill(), 2000f);
-            var content = list.Content!.SceneObject;
-            Ui.Rect(content, "Card0", UiPlacement.Fill());
-            var tile = Ui.Rect(content, "PromoTile", UiPlacement.Fill()).SceneObject;
-            promo = tile.AddComponent<CrossPromoController>();
-            promo.PromoWindow = new SceneObject("Window", tile);
-            tile.AddComponent<LevelsAdsHandler>();
-        });
+        var (list, promo) = rig.BuildPromoList();
         var handler = promo.GetComponent<LevelsAdsHandler>()!;
         Assert.Equal(1, handler.c);
         Assert.Null(promo.Transform.Parent);

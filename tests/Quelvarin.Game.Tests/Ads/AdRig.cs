@@ -2,6 +2,7 @@ using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Services.Ads;
 using Quelvarin.Engine.Storage;
+using Quelvarin.Engine.UI;
 using Quelvarin.Game.Ads;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Tests.Flows;
@@ -62,6 +63,29 @@ public sealed class AdRig : IDisposable
         promo.PromoWindow = new SceneObject("Window", holder);
         promo.Promote(new AppItem { AppTitle = "Kelp Racer", Id = "dev.sample.kelp" }, new Quelvarin.Engine.Rendering.Texture("Kelp Racer", 8, 8));
         return promo;
+    }
+
+    /// <summary>
+    /// A mission list with a promotion tile (and its ads handler) after the first card, then
+    /// <paramref name="cardsAfter"/> more cards.
+    /// </summary>
+    public (ScrollView List, CrossPromoController Promo) BuildPromoList(int cardsAfter = 0)
+    {
+        ScrollView list = null!;
+        CrossPromoController promo = null!;
+        H.Build(() =>
+        {
+            var canvas = Ui.Canvas("Menu").SceneObject;
+            list = Ui.ScrollView(canvas, "Missions", UiPlacement.Fill(), 2000f);
+            var content = list.Content!.SceneObject;
+            Ui.Rect(content, "Card0", UiPlacement.Fill());
+            var tile = Ui.Rect(content, "PromoTile", UiPlacement.Fill()).SceneObject;
+            promo = tile.AddComponent<CrossPromoController>();
+            promo.PromoWindow = new SceneObject("Window", tile);
+            tile.AddComponent<LevelsAdsHandler>();
+            for (var i = 1; i <= cardsAfter; i++) Ui.Rect(content, "Card" + i, UiPlacement.Fill());
+        });
+        return (list, promo);
     }
 
     /// <summary>Past both networks' starts and first loads (the second starts after 3 s).</summary>

@@ -10,21 +10,7 @@ public class PromoTileOrderTests
     public void A_promotion_tile_returns_to_its_own_place_between_the_cards()
     {
         using var rig = new AdRig();
-        ScrollView list = null!;
-        CrossPromoController promo = null!;
-        rig.H.Build(() =>
-        {
-            var canvas = Ui.Canvas("Menu").SceneObject;
-            list = Ui.ScrollView(canvas, "Missions", UiPlacement.Fill(), 2000f);
-            var content = list.Content!.SceneObject;
-            Ui.Rect(content, "Card0", UiPlacement.Fill());
-            var tile = Ui.Rect(content, "PromoTile", UiPlacement.Fill()).SceneObject;
-            promo = tile.AddComponent<CrossPromoController>();
-            promo.PromoWindow = new SceneObject("Window", tile);
-            tile.AddComponent<LevelsAdsHandler>();
-            Ui.Rect(content, "Card1", UiPlacement.Fill());
-            Ui.Rect(content, "Card2", UiPlacement.Fill());
-        });
+        var (list, promo) = rig.BuildPromoList(cardsAfter: 2);
         Assert.Equal(1, promo.GetComponent<LevelsAdsHandler>()!.c);
         promo.Promote(new AppItem { AppTitle = "Kelp Racer", Id = "dev.sample.kelp" }, new Engine.Rendering.Texture("Kelp Racer", 8, 8));
         promo.ShowAd();
