@@ -8,6 +8,10 @@ namespace Quelvarin.Content.Missions;
 /// <summary>The wiring every dive mission scene shares around its own dive.</summary>
 public static class MissionSetup
 {
+    /// <summary>The scene's autopilot when the game was launched to play itself, else null; built first so its presses lead.</summary>
+    public static T? AutoPilot<T>() where T : Component, new() =>
+        World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<T>() : null;
+
     /// <summary>The managers, the persistent data and the HUD, in the order the scene needs them.</summary>
     public static SceneObject BuildFrame(out UIManager ui)
     {

@@ -48,7 +48,7 @@ public static class Level10Scene
         physics.SetLayerCollision(RoarProjectile.Layer, CombatLayers.Creature, false);
         physics.SetLayerCollision(RoarProjectile.Layer, CombatLayers.Spear, false);
         physics.SetLayerCollision(RoarProjectile.Layer, RoarProjectile.Layer, false);
-        var pilot = World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<Level10Pilot>() : null;
+        var pilot = MissionSetup.AutoPilot<Level10Pilot>();
         new SceneObject("WeaponKeys").AddComponent<WeaponKeys>();
 
         var managers = MissionSetup.BuildFrame(out var ui);

@@ -32,7 +32,7 @@ public static class Level4Scene
     {
         CombatLayers.Apply(World.Running.GetOrAddSystem<PhysicsWorld>());
         // Input bridges first, so the keys they press are down when the gun and the HUD read them.
-        var pilot = World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<Level4Pilot>() : null;
+        var pilot = MissionSetup.AutoPilot<Level4Pilot>();
         new SceneObject("WeaponKeys").AddComponent<WeaponKeys>();
 
         var managers = MissionSetup.BuildFrame(out var ui);

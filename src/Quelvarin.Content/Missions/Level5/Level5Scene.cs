@@ -57,7 +57,7 @@ public static class Level5Scene
 
     public static void Build(Scene scene)
     {
-        var pilot = World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<Level5Pilot>() : null;
+        var pilot = MissionSetup.AutoPilot<Level5Pilot>();
         var managers = MissionSetup.BuildFrame(out var ui);
         var mission = BuildMission(managers);
         var dive = BuildDive(managers.GetComponent<GameManager>()!, mission, ui);

@@ -49,7 +49,7 @@ public static class Level6Scene
 
     public static void Build(Scene scene)
     {
-        var pilot = World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<Level6Pilot>() : null;
+        var pilot = MissionSetup.AutoPilot<Level6Pilot>();
         var managers = MissionSetup.BuildFrame(out var ui);
         var mission = BuildMission(managers);
         var dive = BuildDive(managers, mission);

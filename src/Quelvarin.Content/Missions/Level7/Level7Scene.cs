@@ -42,7 +42,7 @@ public static class Level7Scene
     public static void Build(Scene scene)
     {
         CombatLayers.Apply(World.Running.GetOrAddSystem<PhysicsWorld>());
-        var pilot = World.Current?.GetService<GameLaunch>() is { Autoplay: true } ? new SceneObject("AutoPilot").AddComponent<Level7Pilot>() : null;
+        var pilot = MissionSetup.AutoPilot<Level7Pilot>();
         new SceneObject("WeaponKeys").AddComponent<WeaponKeys>();
 
         var managers = MissionSetup.BuildFrame(out var ui);
