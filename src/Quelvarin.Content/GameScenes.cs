@@ -74,6 +74,12 @@ public static class GameScenes
         // A plain start opens on the splash; naming a scene, a mission or the autopilot skips it.
         if (scene is null && launch.Level is null && !launch.Autoplay) scene = FrontEnd.SplashScene.Name;
         if (scene != FrontEnd.SplashScene.Name) FrontEnd.AppServices.StartWithoutSplash(world);
+        if (launch.Campaign && launch.Autoplay && scene is null)
+        {
+            Content.Missions.CampaignRunner.Start(world);
+            launch = launch with { Level = 0 };
+            world.SetService(launch);
+        }
         if (scene is null)
         {
             // The mission manager activates the mission whose level index equals the saved "Activity",
