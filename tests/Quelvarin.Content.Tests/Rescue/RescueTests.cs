@@ -1,6 +1,7 @@
 using Quelvarin.Content.Missions.Level8;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Creatures;
 
 namespace Quelvarin.Content.Tests.Rescue;
 
@@ -57,5 +58,25 @@ public class RescueTests(Xunit.Abstractions.ITestOutputHelper output)
         h.RunFrames(20);
         Assert.False(UIManager.Instance!.ActionButton!.SceneObject.ActiveInHierarchy);
         Assert.Null(dive.Holder.ableObject);
+    }
+
+    [Fact]
+    public void A_diver_who_idles_by_a_patrolling_shark_is_bitten_until_the_rescue_fails()
+    {
+        using var h = Start(autoplay: false);
+        var ui = UIManager.Instance!;
+        var dive = Level8Scene.Last!;
+        h.RunFrames(5);
+        Assert.All(dive.SharkAreas, a => Assert.NotEmpty(a.spawnedAgents));
+        dive.Diver.Diver.Transform.Position = dive.SharkAreas[0].Transform.Position;
+        var bites = 0;
+        foreach (var a in dive.SharkAreas)
+            foreach (EnemyAI shark in a.spawnedAgents) shark.OnBite.AddListener(() => bites++);
+        var failed = h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 300);
+        output.WriteLine($"{bites} bites, health {ui.healthBar!.Value}, time {h.World.Clock.Time:0}");
+        Assert.True(failed, $"still alive after {bites} bites");
+        Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
+        Assert.False(dive.Rescued);
+        Assert.True(bites >= (int)(100f / Level8Scene.SharkBite));
     }
 }

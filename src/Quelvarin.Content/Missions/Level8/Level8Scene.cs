@@ -156,7 +156,7 @@ public static class Level8Scene
         carried.Transform.Position = at;
         var carry = carried.AddComponent<PickAbleObject>();
         carry.PosOffset = new Vector3(0f, -0.15f, 0.1f);
-        Findable.Make(carried, 1.2f, label.Substring(4));
+        var marker = Findable.Make(carried, 1.2f, label.Substring(4));
         var pickVolume = Volume(site, name + "Volume", at, 2.2f);
         var pick = pickVolume.SceneObject.AddComponent<PickObjects>();
         var button = pickVolume.SceneObject.AddComponent<ButtonEventsAssign>();
@@ -165,6 +165,8 @@ public static class Level8Scene
         {
             pickUp.PickObject(carried);
             pickVolume.SceneObject.SetActive(false);
+            // In the diver's hands it needs no marker; the trapped diver's shows the way.
+            marker.SceneObject.SetActive(false);
             UIManager.Instance?.ShowAlertText($"Got {label}: swim it to the trapped diver");
         });
 
