@@ -4,9 +4,13 @@ using Quelvarin.Game.Core;
 
 namespace Quelvarin.Content.Tests.Campaign;
 
-[Collection("Hands-on missions")]
+// It builds every mission, and the missions' scenes keep their last build in statics that other
+// classes' tests read, so it runs alone.
+[Collection(CampaignTests.Alone)]
 public class CampaignTests(Xunit.Abstractions.ITestOutputHelper output)
 {
+    public const string Alone = "Campaign, alone";
+
     [Fact]
     public void The_campaign_plays_every_mission_in_order_through_next_and_ends_with_all_unlocked_and_each_completed_once()
     {

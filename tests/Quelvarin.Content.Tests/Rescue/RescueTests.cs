@@ -44,7 +44,10 @@ public class RescueTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(dive.Rescued);
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.True(dive.Kit.Sonar.PulsesSent > 0, "the pilot never pulsed the sonar");
-        output.WriteLine($"rescue completed after {h.World.Clock.FrameCount / 60f:F0} s of play, {h.Find<Level8Pilot>()!.Dodges} dodges");
+        output.WriteLine($"rescue completed after {h.World.Clock.FrameCount / 60f:F0} s of play, {h.Find<Level8Pilot>()!.Dodges} dodges, " +
+            $"{dive.Deterrent.BrokenOff} chases broken off, health {ui.healthBar!.Value}");
+        // A shark patrols across the way back from the kit: the pilot's dodges keep it off.
+        Assert.True(dive.Deterrent.BrokenOff > 0, "no shark was ever shaken off: " + State(h));
     }
 
     [Fact]

@@ -38,11 +38,11 @@ public static class Level8Scene
     public static Vector3 TankSpot => OnFloor(-16f, -12f, 0.5f);
     public static Vector3 KitSpot => OnFloor(20f, 4f, 0.4f);
 
-    // Shark boxes as (centre x, height above floor, centre z, size x, z, count), beside the ways to the wreck.
+    // Shark boxes as (centre x, height above floor, centre z, size x, z, count): one beside the way to the tank, one across the way from the kit.
     private static readonly (float X, float Y, float Z, float W, float D, int Count)[] SharkBoxes =
     {
         (14f, 7f, -18f, 14f, 14f, 1),
-        (-14f, 7f, 22f, 14f, 14f, 1),
+        (12f, 4f, 14f, 12f, 12f, 1),
     };
 
     public sealed record Dive(DiverSetup.Result Diver, CameraManager Camera, Activity Mission, ExplorationTools.Kit Kit, Light Torch,
@@ -62,7 +62,15 @@ public static class Level8Scene
         public bool Delivered => Delivered3D.ActiveSelf;
     }
 
-    public static Dive? Last { get; private set; }
+    // Per thread: test classes build missions side by side, and each must read back its own.
+    [ThreadStatic] private static Dive? s_last;
+
+    /// <summary>The last rescue built on this thread, for tests and tools.</summary>
+    public static Dive? Last
+    {
+        get => s_last;
+        private set => s_last = value;
+    }
 
     public static void Build(Scene scene)
     {
