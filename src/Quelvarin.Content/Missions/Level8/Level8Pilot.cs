@@ -84,11 +84,11 @@ public sealed class Level8Pilot : Component
         }
         if (dive.Holder.ableObject == item.Carried)
         {
-            Phase = "to the wreck with " + item.Label;
+            Phase = item == dive.Tank ? "to the wreck with the spare tank" : "to the wreck with the medicine kit";
             Steer(input, item.DropVolume.Transform.Position);
             return;
         }
-        Phase = "to " + item.Label;
+        Phase = item == dive.Tank ? "to the spare tank" : "to the medicine kit";
         var action = ui.ActionButton;
         if (action.Alive() && action.SceneObject.ActiveInHierarchy && item.PickVolume.DiverInside)
         {
