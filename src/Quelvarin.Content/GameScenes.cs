@@ -5,6 +5,7 @@ using Quelvarin.Content.Missions.Level4;
 using Quelvarin.Content.Missions.Level7;
 using Quelvarin.Content.Missions.Level10;
 using Quelvarin.Content.Missions.Level2;
+using Quelvarin.Content.Missions.Level8;
 using Quelvarin.Content.Missions.Level9;
 using Quelvarin.Content.Missions.Level5;
 using Quelvarin.Content.Missions.Level6;
@@ -22,7 +23,7 @@ public static class GameScenes
     /// </summary>
     public static readonly string[] Missions =
     {
-        Level1Scene.Name, Level2Scene.Name, Level3Scene.Name, Level4Scene.Name, Level5Scene.Name, Level6Scene.Name, Level7Scene.Name, "", Level9Scene.Name, Level10Scene.Name,
+        Level1Scene.Name, Level2Scene.Name, Level3Scene.Name, Level4Scene.Name, Level5Scene.Name, Level6Scene.Name, Level7Scene.Name, Level8Scene.Name, Level9Scene.Name, Level10Scene.Name,
     };
 
     /// <summary>The first built mission at or after <paramref name="level"/>, wrapping round; -1 when none is built.</summary>
@@ -58,6 +59,7 @@ public static class GameScenes
         world.Scenes.Register(Creatures.BossShowcaseScene.MonsterName, Creatures.BossShowcaseScene.BuildMonster);
         FrontEnd.FrontEndScenes.Register(world);
         world.Scenes.Register(Level2Scene.Name, Level2Scene.Build);
+        world.Scenes.Register(Level8Scene.Name, Level8Scene.Build);
         world.Scenes.Register(Level9Scene.Name, Level9Scene.Build);
         world.Scenes.Register(Exploration.ExplorationShowcaseScene.Name, Exploration.ExplorationShowcaseScene.Build);
         world.Scenes.Register(Ads.AdsTestScene.Name, Ads.AdsTestScene.Build); // developer scene: --scene only
@@ -72,6 +74,12 @@ public static class GameScenes
         // A plain start opens on the splash; naming a scene, a mission or the autopilot skips it.
         if (scene is null && launch.Level is null && !launch.Autoplay) scene = FrontEnd.SplashScene.Name;
         if (scene != FrontEnd.SplashScene.Name) FrontEnd.AppServices.StartWithoutSplash(world);
+        if (launch.Campaign && launch.Autoplay && scene is null)
+        {
+            Content.Missions.CampaignRunner.Start(world);
+            launch = launch with { Level = 0 };
+            world.SetService(launch);
+        }
         if (scene is null)
         {
             // The mission manager activates the mission whose level index equals the saved "Activity",

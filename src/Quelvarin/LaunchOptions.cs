@@ -13,6 +13,7 @@ public sealed class LaunchOptions
     public int ScreenshotFrame { get; private set; } = 30;
     public string? Scene { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool Campaign { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
     public string? RecordAudio { get; private set; }
@@ -35,6 +36,7 @@ public sealed class LaunchOptions
           --screenshot-frame N  frame to take the screenshot at (default 30)
           --scene NAME          start a registered scene by name instead of the first mission
           --autoplay            a scripted pilot plays the selected mission
+          --campaign            with --autoplay: play all missions in order, one line per mission
           --seed N              seed the game's randomness, for repeatable runs
           --window-size WxH     open the window at this size (default 1280x720)
           --record-audio FILE   also write the game's sound mix to FILE (16-bit mono WAV)
@@ -54,6 +56,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--campaign": o.Campaign = true; break;
                 case "--skip-intro": o.SkipIntro = true; break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 case "--frames": o.Frames = Positive(a, Next(args, ref i, a)); break;
@@ -70,6 +73,8 @@ public sealed class LaunchOptions
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
+        if (o.Campaign && !o.Autoplay) throw new ArgumentException("--campaign needs --autoplay.");
+        if (o.Campaign && (o.Level is not null || o.Scene is not null)) throw new ArgumentException("--campaign starts at the first mission; drop --level and --scene.");
         if (o.Headless && o.Screenshot is not null) throw new ArgumentException("--screenshot needs the window; drop --headless.");
         return o;
     }

@@ -49,7 +49,7 @@ using var world = new World(new WorldOptions
     Headless = options.Headless,
 });
 world.SetService(BuildSettings.Load(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName)));
-var launch = GameScenes.Configure(world, new GameLaunch(options.Scene, options.Level, options.Autoplay, options.SkipIntro));
+var launch = GameScenes.Configure(world, new GameLaunch(options.Scene, options.Level, options.Autoplay, options.SkipIntro, options.Campaign));
 if (launch is null) return 1;
 if (options.RenderScale is float scale) RenderSettings.Of(world).RenderScale = scale;
 
@@ -60,7 +60,8 @@ if (options.Headless && recording is not null) world.SetService<IAudioOutput>(re
 int frames;
 if (options.Headless)
 {
-    frames = HeadlessHost.Run(world, options.Frames ?? 600);
+    // A campaign runs until its last mission is done unless a frame limit is given.
+    frames = HeadlessHost.Run(world, options.Frames ?? (options.Campaign ? int.MaxValue : 600));
 }
 else
 {

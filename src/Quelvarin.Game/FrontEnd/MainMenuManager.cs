@@ -5,6 +5,7 @@ using Quelvarin.Engine.Services;
 using Quelvarin.Engine.Storage;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Cutscenes;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.FrontEnd;

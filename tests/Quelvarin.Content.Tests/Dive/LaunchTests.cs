@@ -17,7 +17,7 @@ public class LaunchTests
     [InlineData(1, false, 0, "Level2", 1)]
     [InlineData(3, false, 0, "Level4", 3)]
     [InlineData(null, true, 3, "Level4", 3)]
-    [InlineData(null, true, 7, "Level9", 8)]   // a mission not built yet passes on to the next one built
+    [InlineData(null, true, 7, "Level8", 7)]
     [InlineData(4, false, 0, "Level5", 4)]
     [InlineData(null, true, 5, "Level6", 5)]
     [InlineData(6, false, 0, "Level7", 6)]
@@ -49,6 +49,9 @@ public class LaunchTests
     [InlineData("--fly")]
     [InlineData("--render-scale 0.2")]
     [InlineData("--render-scale NaN")]
+    [InlineData("--campaign")]                 // the campaign is the autopilot's
+    [InlineData("--autoplay --campaign --level 2")]
+    [InlineData("--autoplay --campaign --scene Reef")]
     public void Bad_command_lines_are_refused(string line) =>
         Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(line.Split(' ')));
 
@@ -62,5 +65,7 @@ public class LaunchTests
         Assert.Equal(0, o.Level);
         Assert.Equal(7, o.Seed);
         Assert.Equal("d", o.DataDir);
+        Assert.False(o.Campaign);
+        Assert.True(LaunchOptions.Parse(["--autoplay", "--campaign", "--headless"]).Campaign);
     }
 }

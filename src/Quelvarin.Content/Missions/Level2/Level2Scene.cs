@@ -19,8 +19,15 @@ public static class Level2Scene
 
     public static readonly Vector3 DiverStart = new(0f, -11f, -60f);
 
-    /// <summary>The last survey built, for tests and tools.</summary>
-    public static Survey? Last { get; private set; }
+    // Per thread: test classes build surveys side by side, and each must read back its own.
+    [ThreadStatic] private static Survey? s_last;
+
+    /// <summary>The last survey built on this thread, for tests and tools.</summary>
+    public static Survey? Last
+    {
+        get => s_last;
+        private set => s_last = value;
+    }
 
     public sealed record Survey(SurveyMission.Dive Dive, SeaLife.Creature[] Creatures);
 
