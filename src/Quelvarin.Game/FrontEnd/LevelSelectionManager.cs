@@ -4,7 +4,6 @@ using Quelvarin.Game.Cutscenes;
 using Quelvarin.Engine.Storage;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
-using Quelvarin.Game.Cutscenes;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.FrontEnd;

@@ -5,7 +5,6 @@ using Quelvarin.Engine.Services;
 using Quelvarin.Engine.Storage;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
-using Quelvarin.Game.Cutscenes;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.FrontEnd;
