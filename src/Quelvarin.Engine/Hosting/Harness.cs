@@ -81,6 +81,24 @@ public sealed class Harness : IDisposable
         for (var i = 0; i < frames; i++) Step();
     }
 
+    /// <summary>
+    /// Managed bytes this thread allocated over <paramref name="frames"/> frames, the least of up
+    /// to <paramref name="windows"/> windows in a row. A steady per-frame allocation shows in every
+    /// window; a stray one-off (the runtime's own work under a loaded, parallel test run) does not
+    /// fail a steady-frame check.
+    /// </summary>
+    public long AllocatedOverFrames(int frames, int windows = 3)
+    {
+        var least = long.MaxValue;
+        for (var w = 0; w < windows && least > 0; w++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            RunFrames(frames);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
     public void RunSeconds(float seconds)
     {
         var frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);

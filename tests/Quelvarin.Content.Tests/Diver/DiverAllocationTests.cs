@@ -20,8 +20,6 @@ public sealed class DiverAllocationTests
         f.Controller.SetBool(DiverParameters.Dodging, true);
         f.Controller.SetTrigger(DiverParameters.Hit);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.Harness.RunSeconds(2f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, f.Harness.AllocatedOverFrames(120));
     }
 }

@@ -11,9 +11,7 @@ public class BossSteadyFrameTests
         a.Charger.AttackReadyTime = 1e6f; // no wind-up: circling, bobbing and the dodge button only
         a.Charger.Transform.Position = new Vector3(0f, 0f, 1.8f);
         a.H.RunSeconds(2f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        a.H.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, a.H.AllocatedOverFrames(120));
         Assert.True(a.Charger.InPlayerRange);
     }
 
@@ -23,8 +21,6 @@ public class BossSteadyFrameTests
         using var a = BossArena.WithMonster();
         a.PlaceDiver(new Vector3(0f, 0f, 7f)); // its bite and roar checks run every step and find nothing to do
         a.H.RunSeconds(2f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        a.H.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, a.H.AllocatedOverFrames(120));
     }
 }

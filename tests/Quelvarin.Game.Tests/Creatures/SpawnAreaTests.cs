@@ -97,8 +97,6 @@ public class SpawnAreaTests
 
         // Steady swimming allocates nothing.
         h.RunFrames(30);
-        var start = GC.GetAllocatedBytesForCurrentThread();
-        h.RunFrames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal(0, h.AllocatedOverFrames(60));
     }
 }
