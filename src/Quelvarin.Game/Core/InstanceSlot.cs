@@ -56,19 +56,4 @@ internal static class InstanceSlot
         candidate.SceneObject.KeepAcrossLoads();
         return true;
     }
-
-    // The forms below take the static field that accessors used to keep the instance in. The
-    // field is no longer read: the instance lives in the world. Kept so those declarations build.
-
-    public static T? GetOrFind<T>(ref T? slot) where T : Component => GetOrFind<T>();
-
-    /// <summary>Whether a kept reference no longer counts: destroyed, or from a world that has ended or is not this thread's.</summary>
-    public static bool IsEmpty<T>(T? stored) where T : Component =>
-        stored is null || stored.IsDestroyed || stored.World.IsDisposed || stored.World != World.Current;
-
-    public static T? Get<T>(ref T? slot) where T : Component => Get<T>();
-
-    public static bool Claim<T>(ref T? slot, T candidate) where T : Component => Claim(candidate);
-
-    public static bool ClaimPersistent<T>(ref T? slot, T candidate) where T : Component => ClaimPersistent(candidate);
 }

@@ -7,18 +7,17 @@ namespace Quelvarin.Game.Cutscenes;
 /// <summary>The win, lose and click sounds.</summary>
 public sealed class AudioManager : Component
 {
-    private static AudioManager? _Instance;
 
     public AudioSource? aud_Source;
     public AudioClip? win;
     public AudioClip? buttonclick;
     public AudioClip? lose;
 
-    public static AudioManager? Instance => InstanceSlot.Get(ref _Instance);
+    public static AudioManager? Instance => InstanceSlot.Get<AudioManager>();
 
     protected override void OnCreate()
     {
-        InstanceSlot.Claim(ref _Instance, this);
+        InstanceSlot.Claim(this);
         aud_Source ??= GetComponent<AudioSource>();
     }
 

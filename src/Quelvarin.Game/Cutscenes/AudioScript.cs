@@ -7,13 +7,12 @@ namespace Quelvarin.Game.Cutscenes;
 /// <summary>A sound that outlives scene loads and can be stopped and started again.</summary>
 public sealed class AudioScript : Component
 {
-    private static AudioScript? _Instance;
 
     public AudioSource? source;
 
-    public static AudioScript? Instance => InstanceSlot.Get(ref _Instance);
+    public static AudioScript? Instance => InstanceSlot.Get<AudioScript>();
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref _Instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     protected override void OnFirstFrame()
     {

@@ -13,7 +13,6 @@ public sealed class SplashBGMusic : Component, IBackgroundMusic
     /// <summary>Seconds over which one piece hands over to the next.</summary>
     public const float CrossFadeSeconds = 1.5f;
 
-    private static SplashBGMusic? _Instance;
 
     public AudioSource? bgAudioSource;
     public AudioClip? originalBGM;
@@ -21,11 +20,11 @@ public sealed class SplashBGMusic : Component, IBackgroundMusic
     /// <summary>The idle one of the two sources, which the next piece starts on.</summary>
     private AudioSource? _spare;
 
-    public static SplashBGMusic? Instance => InstanceSlot.GetOrFind(ref _Instance);
+    public static SplashBGMusic? Instance => InstanceSlot.GetOrFind<SplashBGMusic>();
 
     protected override void OnCreate()
     {
-        if (!InstanceSlot.ClaimPersistent(ref _Instance, this)) return;
+        if (!InstanceSlot.ClaimPersistent(this)) return;
         var sources = new List<AudioSource>();
         var host = bgAudioSource.Alive() ? bgAudioSource.SceneObject : SceneObject;
         host.GetComponents(sources);

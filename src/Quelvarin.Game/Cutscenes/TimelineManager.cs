@@ -19,7 +19,6 @@ public sealed partial class TimelineManager : Component
     /// <summary>How far before its end a skip lands, so the cutscene's own end signal still runs.</summary>
     public const float SkipLead = 0.1f;
 
-    private static TimelineManager? _Instance;
 
     public bool InitFromGameManager = true;
     public Button? SkipButton;
@@ -38,7 +37,7 @@ public sealed partial class TimelineManager : Component
     private Action? _hideBackdrop;
     private Tween _panelTween;
 
-    public static TimelineManager? Instance => InstanceSlot.Get(ref _Instance);
+    public static TimelineManager? Instance => InstanceSlot.Get<TimelineManager>();
 
     /// <summary>The cutscene player of the current (or last) cutscene.</summary>
     public CutscenePlayer? playableDirector { get; private set; }
@@ -47,7 +46,7 @@ public sealed partial class TimelineManager : Component
 
     protected override void OnCreate()
     {
-        InstanceSlot.Claim(ref _Instance, this);
+        InstanceSlot.Claim(this);
         if (InitFromGameManager) InitFromGameManager = StartupList.Join(Init, "TimelineManager");
     }
 

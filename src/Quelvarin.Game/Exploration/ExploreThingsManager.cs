@@ -13,9 +13,8 @@ public sealed class ExploreThingsManager : Component, IItemHolder
 {
     public const float AutoCloseSeconds = 10f;
 
-    private static ExploreThingsManager? _instance;
 
-    public static ExploreThingsManager? Instance => InstanceSlot.GetOrFind(ref _instance);
+    public static ExploreThingsManager? Instance => InstanceSlot.GetOrFind<ExploreThingsManager>();
 
     public SceneObject? ItemHolder;
     public List<SceneObject> Items = new();
@@ -28,7 +27,7 @@ public sealed class ExploreThingsManager : Component, IItemHolder
     /// <summary>Whether a close-up is open.</summary>
     public bool IsOpen => ItemHolder.Alive() && ItemHolder.ActiveSelf;
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref _instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     public void ActiveObject(string str)
     {

@@ -19,9 +19,8 @@ namespace Quelvarin.Game.Exploration;
 /// </summary>
 public sealed partial class Sonar : Component, ISonarRadius
 {
-    private static Sonar? _Instance;
 
-    public static Sonar? sonar => InstanceSlot.Get(ref _Instance);
+    public static Sonar? sonar => InstanceSlot.Get<Sonar>();
 
     public int sonarDetectionRadius = 10;
     public int layerMask = 1 << PhysicsLayers.Findable;
@@ -84,7 +83,7 @@ public sealed partial class Sonar : Component, ISonarRadius
         }
     }
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref _Instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     protected override void OnFirstFrame()
     {

@@ -7,16 +7,15 @@ namespace Quelvarin.Game.FrontEnd;
 /// <summary>The tracking-consent step. The desktop build tracks nothing across apps, so the prompt has nothing to ask.</summary>
 public sealed class AppTracking : Component
 {
-    private static AppTracking? s_instance;
 
     public float DelayInTracking = 9f;
     public bool Manual;
 
-    public static AppTracking? Instance => InstanceSlot.Get(ref s_instance);
+    public static AppTracking? Instance => InstanceSlot.Get<AppTracking>();
 
     public bool Shown { get; private set; }
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref s_instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     protected override void OnFirstFrame()
     {

@@ -11,7 +11,6 @@ public sealed class Splash : Component
     public const float HoldSeconds = 10f;
     public const string MainMenuScene = "MainMenu";
 
-    private static Splash? s_instance;
 
     public SceneObject? Loading;
     public Slider? LoadingSlider;
@@ -19,9 +18,9 @@ public sealed class Splash : Component
     public SceneObject? fakeLoadingPanel;
     public LoadOperation? operation;
 
-    public static Splash? Instance => InstanceSlot.Get(ref s_instance);
+    public static Splash? Instance => InstanceSlot.Get<Splash>();
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref s_instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     protected override void OnFirstFrame()
     {

@@ -22,7 +22,6 @@ public sealed class DialogueManager : Component
     /// <summary>Priority of the close-up camera while a dialogue runs.</summary>
     public const int FocusPriority = 20;
 
-    private static DialogueManager? _Instance;
 
     public bool InitFromGameManager = true;
     public Text? nameText;
@@ -47,7 +46,7 @@ public sealed class DialogueManager : Component
     private readonly List<TweenAnimation> _tweens = new();
 
     /// <summary>The stored manager, or the first one in the loaded scenes.</summary>
-    public static DialogueManager? Instance => InstanceSlot.GetOrFind(ref _Instance);
+    public static DialogueManager? Instance => InstanceSlot.GetOrFind<DialogueManager>();
 
     /// <summary>The line being typed or shown, in full.</summary>
     public string CurrentLine { get; private set; } = string.Empty;
@@ -57,7 +56,7 @@ public sealed class DialogueManager : Component
 
     protected override void OnCreate()
     {
-        InstanceSlot.Claim(ref _Instance, this);
+        InstanceSlot.Claim(this);
         if (InitFromGameManager) InitFromGameManager = StartupList.Join(Init, "DialogueManager");
     }
 

@@ -17,7 +17,6 @@ public sealed class HintManager : Component
     public const float ShowSeconds = 5f;
     public const float CloseSeconds = 1f;
 
-    private static HintManager? _Instance;
 
     public Image? hintPanel;
     public Text? hintTextPro;
@@ -26,12 +25,12 @@ public sealed class HintManager : Component
 
     private readonly List<TweenAnimation> _tweens = new();
 
-    public static HintManager? Instance => InstanceSlot.Get(ref _Instance);
+    public static HintManager? Instance => InstanceSlot.Get<HintManager>();
 
     /// <summary>Whether the panel is on screen (opening, shown or closing).</summary>
     public bool IsShowing => hintPanel.Alive() && hintPanel.SceneObject.ActiveSelf;
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref _Instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     protected override void OnFrame()
     {

@@ -17,7 +17,6 @@ public sealed partial class PathManager : Component
     public const string NoPlayerError = "No Player TAG Found";
     public const string NoTargetError = "No Path Found";
 
-    private static PathManager? s_instance;
 
     public Transform? m_PlayerNode;
     public Transform? m_TargetNode;
@@ -44,7 +43,7 @@ public sealed partial class PathManager : Component
     private Routine? _fade;
     private Routine? _run;
 
-    public static PathManager? Instance => InstanceSlot.GetOrFind(ref s_instance);
+    public static PathManager? Instance => InstanceSlot.GetOrFind<PathManager>();
 
     /// <summary>The corners as drawn: the path's corners raised by <see cref="pathOffset"/>.</summary>
     public IReadOnlyList<Vector3> DrawnCorners => _drawn;
@@ -52,7 +51,7 @@ public sealed partial class PathManager : Component
     /// <summary>Whether the marker is running along the path.</summary>
     public bool MarkerRunning => _run is { IsRunning: true };
 
-    protected override void OnCreate() => InstanceSlot.Claim(ref s_instance, this);
+    protected override void OnCreate() => InstanceSlot.Claim(this);
 
     protected override void OnFirstFrame()
     {

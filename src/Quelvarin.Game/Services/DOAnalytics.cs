@@ -11,19 +11,17 @@ namespace Quelvarin.Game.Services;
 /// </summary>
 public sealed partial class DOAnalytics : Component, IAnalyticsService
 {
-    private static DOAnalytics? s_instance;
-
-    public static DOAnalytics? Instance => InstanceSlot.Get(ref s_instance);
+    public static DOAnalytics? Instance => InstanceSlot.Get<DOAnalytics>();
 
     protected override void OnCreate()
     {
-        if (!InstanceSlot.ClaimPersistent(ref s_instance, this)) return;
+        if (!InstanceSlot.ClaimPersistent(this)) return;
         World.SetService<IAnalyticsService>(this);
     }
 
     protected override void OnFirstFrame()
     {
-        if (s_instance != this) return;
+        if (Instance != this) return;
         CrashReporter.Start(World);
     }
 

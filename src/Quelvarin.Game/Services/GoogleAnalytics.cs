@@ -12,15 +12,14 @@ namespace Quelvarin.Game.Services;
 /// </summary>
 public sealed class GoogleAnalytics : AnalyticsFields
 {
-    private static GoogleAnalytics? s_instance;
 
-    public static GoogleAnalytics? Instance => InstanceSlot.Get(ref s_instance);
+    public static GoogleAnalytics? Instance => InstanceSlot.Get<GoogleAnalytics>();
 
     /// <summary>Hits sent (queued) and skipped for want of an endpoint, for logs and tests.</summary>
     public int Queued { get; private set; }
     public int Skipped { get; private set; }
 
-    protected override void OnCreate() => InstanceSlot.ClaimPersistent(ref s_instance, this);
+    protected override void OnCreate() => InstanceSlot.ClaimPersistent(this);
 
     protected override void OnFirstFrame()
     {

@@ -14,11 +14,10 @@ public sealed class GoogleAnalytics_Android : AnalyticsFields
 {
     public const string AlternativeProperty = "00-00000000-0";
 
-    private static GoogleAnalytics_Android? s_instance;
 
-    public static GoogleAnalytics_Android? Instance => InstanceSlot.Get(ref s_instance);
+    public static GoogleAnalytics_Android? Instance => InstanceSlot.Get<GoogleAnalytics_Android>();
 
-    protected override void OnCreate() => InstanceSlot.ClaimPersistent(ref s_instance, this);
+    protected override void OnCreate() => InstanceSlot.ClaimPersistent(this);
 
     protected override void OnFirstFrame()
     {
