@@ -47,6 +47,21 @@ public static class PilotInput
     public static bool MissionOver(UIManager ui) => Shown(ui.MissionCompletePanel) || Shown(ui.MissionFailedPanel);
 
     /// <summary>True once the mission is over, or while a panel holds the focus or the game is paused.</summary>
+    /// <summary>
+    /// The start a fight pilot's frame shares: last frame's taps and button let go, then whether it
+    /// may act. <paramref name="ready"/> is the caller's own check (its mission and diver alive);
+    /// inputs are released unless the pilot goes on.
+    /// </summary>
+    public static PilotFrame BeginFrame(InputState input, List<KeyCode> tapped, string button, ref bool releaseButton, bool ready)
+    {
+        ReleaseTapped(input, tapped);
+        ReleaseButton(input, button, ref releaseButton);
+        var ui = UIManager.Instance;
+        var frame = !ready || !ui.Alive() ? PilotFrame.Idle : Halted(ui) ? PilotFrame.Waiting : PilotFrame.Go;
+        if (frame != PilotFrame.Go) Release(input);
+        return frame;
+    }
+
     public static bool Halted(UIManager ui) => MissionOver(ui) || ui.isFocus || GameManager.Instance is { gamePaused: true };
 
     /// <summary>

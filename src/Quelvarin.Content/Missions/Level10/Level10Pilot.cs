@@ -50,21 +50,11 @@ public sealed class Level10Pilot : Component
     protected override void OnFrame()
     {
         var input = World.Input;
-        ReleaseTapped(input, _release);
-        ReleaseButton(input, DodgeButton, ref _releaseDodge);
         var dive = Dive;
-        var ui = UIManager.Instance;
-        if (dive is null || !ui.Alive() || !dive.Diver.Diver.Alive())
-        {
-            Release(input);
-            return;
-        }
-        if (Halted(ui))
-        {
-            Phase = "waiting";
-            Release(input);
-            return;
-        }
+        var frame = BeginFrame(input, _release, DodgeButton, ref _releaseDodge, dive is not null && dive.Diver.Diver.Alive());
+        if (frame == PilotFrame.Waiting) Phase = "waiting";
+        if (frame != PilotFrame.Go || dive is null) return;
+        var ui = UIManager.Instance!;
         var boss = dive.Monster;
         if (!boss.Alive() || boss.bossDied)
         {
