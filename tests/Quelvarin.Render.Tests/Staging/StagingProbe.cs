@@ -13,8 +13,11 @@ namespace Quelvarin.Render.Tests.Staging;
 public sealed class StagingProbe(World world, string mode) : IWorldSystem
 {
     public const float CutsceneTime = 2f;
+    /// <summary>Game seconds of the briefing before the held frame, past the close-up's blend.</summary>
+    public const float CloseUpSettle = 2f;
 
     private bool _closingStarted;
+    private float _talking;
 
     public void Step(WorldPhase phase, float deltaTime)
     {
@@ -22,7 +25,10 @@ public sealed class StagingProbe(World world, string mode) : IWorldSystem
         var talk = DialogueManager.Instance;
         if (mode == "dialogue")
         {
-            if (talk is { isDialoging: true, LineTyped: true }) world.Clock.TimeScale = 0f;
+            // Held once the line is typed and the close-up camera has had its blend: on a loaded
+            // machine a long frame can type the whole line before the camera arrives.
+            if (talk is { isDialoging: true }) _talking += world.Clock.DeltaTime;
+            if (talk is { isDialoging: true, LineTyped: true } && _talking >= CloseUpSettle) world.Clock.TimeScale = 0f;
             return;
         }
         if (talk is { isDialoging: true })
