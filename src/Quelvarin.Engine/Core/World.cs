@@ -47,9 +47,14 @@ public sealed class World : IDisposable
     /// (ad callbacks, downloads) must not reach a world this way: there it throws and points to
     /// <see cref="MainThread"/>, the main-thread queue.
     /// </summary>
-    public static World? Current => s_current ?? (Thread.CurrentThread.IsThreadPoolThread ? throw OffFrameThread() : null);
+    public static World? Current => s_current is { IsDisposed: false } current ? current
+        : Thread.CurrentThread.IsThreadPoolThread ? throw OffFrameThread() : null;
 
-    /// <summary>The world made current on this thread, or null; never throws (for log routing).</summary>
+    /// <summary>
+    /// The world made current on this thread, or null; never throws (for log routing). A world that
+    /// has ended counts as none in <see cref="Current"/>: a pool thread that once ran its frames
+    /// (an awaited test, a callback) may still hold it.
+    /// </summary>
     internal static World? CurrentOnThisThread => s_current;
 
     /// <summary>The world running on this thread; throws, naming the main-thread queue, on a thread that runs none.</summary>
