@@ -19,7 +19,20 @@ Log.ConsoleLevel = LogLevel.Warning;
 var bench = BenchOptions.Parse(args);
 var results = new List<FrameBench.Result>();
 
-if (!bench.WindowOnly)
+if (bench.Missions && !bench.WindowOnly)
+{
+    // Every mission in play, headless: the frame's own cost without drawing.
+    var missions = new List<FrameBench.Result>();
+    foreach (var scene in WindowSuite.Missions)
+        using (var h = LevelScenario.Create(scene))
+            missions.Add(FrameBench.Measure($"headless: {scene} in play", h));
+    foreach (var r in missions) FrameBench.Print(r);
+    var heaviest = missions[0];
+    foreach (var r in missions)
+        if (r.MicrosecondsPerFrame > heaviest.MicrosecondsPerFrame) heaviest = r;
+    Console.WriteLine($"heaviest mission headless: {heaviest.Name} ({heaviest.MicrosecondsPerFrame:F1} us/frame)");
+}
+else if (!bench.WindowOnly)
 {
     if (!bench.PhysicsOnly)
     {
@@ -83,7 +96,8 @@ if (!bench.WindowOnly)
 
 if (bench.Window)
 {
-    if (!WindowSuite.Run(new WindowSuite.Options(bench.Rounds, bench.Frames, bench.WarmUpFrames, bench.RenderScale, bench.Sizes))) return 1;
+    if (!WindowSuite.Run(new WindowSuite.Options(bench.Rounds, bench.Frames, bench.WarmUpFrames, bench.RenderScale, bench.Sizes, bench.Missions))) return 1;
+    if (bench.Missions) return 0;
     var bare = ParticleScenario.RunWindow(0, 600);
     var full = ParticleScenario.RunWindow(200, 600);
     if (!double.IsNaN(bare) && !double.IsNaN(full))

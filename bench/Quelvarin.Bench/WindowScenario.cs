@@ -50,6 +50,7 @@ public static class WindowScenario
         return 0;
     }
 
+    // A mission is timed in play, past its briefing and opening cutscene, as the headless figures are.
     private static FrameStats? Measure(string scene, int width, int height, int frames, int warmUpFrames, float renderScale)
     {
         var dir = Path.Combine(Path.GetTempPath(), "quelvarin-bench-" + Guid.NewGuid().ToString("N"));
@@ -62,7 +63,7 @@ public static class WindowScenario
                 ReferenceScenes.Register(world);
                 world.Scenes.LoadAsync(scene);
             }
-            else if (GameScenes.Configure(world, new GameLaunch(Scene: scene)) is null)
+            else if (GameScenes.Configure(world, new GameLaunch(Scene: scene, SkipIntro: true)) is null)
             {
                 return null;
             }

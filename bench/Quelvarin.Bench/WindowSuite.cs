@@ -10,36 +10,40 @@ namespace Quelvarin.Bench;
 /// </summary>
 public static class WindowSuite
 {
-    private static readonly string[] Scenes = { ReferenceScenes.Empty, ReferenceScenes.Cubes, "Level1", "Reef" };
+    private static readonly string[] DefaultScenes = { ReferenceScenes.Empty, ReferenceScenes.Cubes, "Level1", "Reef" };
 
-    public sealed record Options(int Rounds, int Frames, int WarmUpFrames, float RenderScale, (int W, int H)[] Sizes);
+    /// <summary>Every mission, in campaign order.</summary>
+    public static readonly string[] Missions = { "Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10" };
+
+    public sealed record Options(int Rounds, int Frames, int WarmUpFrames, float RenderScale, (int W, int H)[] Sizes, bool AllMissions = false);
 
     /// <summary>Runs every size; false when no window could be opened.</summary>
     public static bool Run(Options o)
     {
+        string[] scenes = o.AllMissions ? [ReferenceScenes.Empty, ReferenceScenes.Cubes, .. Missions] : DefaultScenes;
         foreach (var (w, h) in o.Sizes)
         {
             Console.WriteLine(Invariant($"window {w}x{h}, render scale {o.RenderScale:0.##}, {o.Rounds} rounds of {o.Frames} frames after {o.WarmUpFrames} uncounted, load average {LoadAverage()}"));
-            var mean = new List<double>[Scenes.Length];
-            var p95 = new List<double>[Scenes.Length];
-            var ratio = new List<double>[Scenes.Length];
-            var bytes = new long[Scenes.Length];
-            var draws = new int[Scenes.Length];
-            var calls = new int[Scenes.Length];
-            var tris = new int[Scenes.Length];
-            for (var s = 0; s < Scenes.Length; s++) (mean[s], p95[s], ratio[s]) = (new(), new(), new());
+            var mean = new List<double>[scenes.Length];
+            var p95 = new List<double>[scenes.Length];
+            var ratio = new List<double>[scenes.Length];
+            var bytes = new long[scenes.Length];
+            var draws = new int[scenes.Length];
+            var calls = new int[scenes.Length];
+            var tris = new int[scenes.Length];
+            for (var s = 0; s < scenes.Length; s++) (mean[s], p95[s], ratio[s]) = (new(), new(), new());
             for (var round = 0; round < o.Rounds; round++)
             {
                 var cubes = 0.0;
-                for (var s = 0; s < Scenes.Length; s++)
+                for (var s = 0; s < scenes.Length; s++)
                 {
-                    var scale = Scenes[s].StartsWith("Bench.", StringComparison.Ordinal) ? 1f : o.RenderScale;
-                    if (WindowScenario.Run(Scenes[s], w, h, o.Frames, o.WarmUpFrames, scale) is not { } stats)
+                    var scale = scenes[s].StartsWith("Bench.", StringComparison.Ordinal) ? 1f : o.RenderScale;
+                    if (WindowScenario.Run(scenes[s], w, h, o.Frames, o.WarmUpFrames, scale) is not { } stats)
                     {
                         Console.WriteLine("window: skipped (no display; run under xvfb-run)");
                         return false;
                     }
-                    if (Scenes[s] == ReferenceScenes.Cubes) cubes = stats.MeanMs;
+                    if (scenes[s] == ReferenceScenes.Cubes) cubes = stats.MeanMs;
                     mean[s].Add(stats.MeanMs);
                     p95[s].Add(stats.P95Ms);
                     if (cubes > 0) ratio[s].Add(stats.MeanMs / cubes);
@@ -49,11 +53,18 @@ public static class WindowSuite
                     tris[s] = stats.Triangles;
                 }
             }
-            for (var s = 0; s < Scenes.Length; s++)
+            for (var s = 0; s < scenes.Length; s++)
             {
                 var r = s >= 2 ? Invariant($", {Median(ratio[s]):0.00} x cubes") : "";
                 Console.WriteLine(Invariant(
-                    $"  {Scenes[s],-12} mean {Median(mean[s]),6:0.00} ms, p95 {Median(p95[s]),6:0.00} ms{r}; {draws[s]} meshes in {calls[s]} calls, {tris[s]} triangles, {bytes[s]} B allocated after warm-up"));
+                    $"  {scenes[s],-12} mean {Median(mean[s]),6:0.00} ms, p95 {Median(p95[s]),6:0.00} ms{r}; {draws[s]} meshes in {calls[s]} calls, {tris[s]} triangles, {bytes[s]} B allocated after warm-up"));
+            }
+            if (o.AllMissions)
+            {
+                var heaviest = 2;
+                for (var s = 3; s < scenes.Length; s++)
+                    if (Median(mean[s]) > Median(mean[heaviest])) heaviest = s;
+                Console.WriteLine(Invariant($"  heaviest mission at {w}x{h}: {scenes[heaviest]} ({Median(mean[heaviest]):0.00} ms, {Median(ratio[heaviest]):0.00} x cubes)"));
             }
             Console.WriteLine(Invariant($"  load average after: {LoadAverage()}"));
         }

@@ -28,6 +28,7 @@ public static class Level1Scene
         var hits = dive.Diver.Diver.GetComponent<Game.Diver.PlayerHealth>()!;
         hits.Healthbar = ui.healthBar;
         BuildRingMarker(ui, dive);
+        BuildObjective(mission, dive);
         BuildEnvironmentLoader();
         BuildTestHooks(mission);
         Level1.Level1Staging.Build(dive, mission, ui, managers);
@@ -55,6 +56,25 @@ public static class Level1Scene
         feed.Marker.Camera = dive.Camera.camera;
         feed.Rings = dive.Trail.Rings;
         return feed;
+    }
+
+    /// <summary>The next ring to swim through is the mission's goal.</summary>
+    public static void BuildObjective(Activity mission, Dive dive)
+    {
+        var rings = dive.Trail.Rings;
+        var labels = new string[rings.Length];
+        for (var i = 0; i < labels.Length; i++) labels[i] = $"Ring {i + 1}";
+        MissionSetup.Objective(mission, (out string label) =>
+        {
+            for (var i = 0; i < rings.Length; i++)
+            {
+                if (!rings[i].Alive() || !rings[i].ActiveInHierarchy) continue;
+                label = labels[i];
+                return rings[i].Transform;
+            }
+            label = "";
+            return null;
+        });
     }
 
     /// <summary>A pilot that swims the trail through the player's own input.</summary>

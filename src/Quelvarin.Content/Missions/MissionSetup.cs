@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Diver;
+using Quelvarin.Game.Guidance;
 
 namespace Quelvarin.Content.Missions;
 
@@ -47,5 +48,13 @@ public static class MissionSetup
         var hook = mission.SceneObject.AddComponent<ForcedOutcome>();
         hook.Mission = mission;
         mission.OnInit.AddListener(() => hook.Apply(outcome));
+    }
+
+    /// <summary>The mission's next goal for the compass and the guide path, answered by <paramref name="resolve"/> from the mission's state.</summary>
+    public static MissionObjective Objective(Activity mission, MissionObjective.NextGoal resolve)
+    {
+        var objective = new SceneObject("Objective", mission.SceneObject).AddComponent<MissionObjective>();
+        objective.Resolve = resolve;
+        return objective;
     }
 }

@@ -26,12 +26,23 @@ public class ReefDiveTests
     {
         using var h = Start(autoplay: true);
         var ui = UIManager.Instance!;
-        var completed = h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 150);
+        // The mission's goal walks the rings in order, then is gone once the last is passed.
+        var goals = new List<string>();
+        var completed = h.RunUntil(() =>
+        {
+            var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
+            if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            return ui.MissionCompletePanel!.ActiveInHierarchy;
+        }, 60 * 150);
         var pilot = h.Find<AutoPilot>();
         Assert.True(completed, $"not completed; steering to {pilot?.CurrentTarget?.Name}, diver at {GameManager.Instance!.Player!.Transform.Position}");
         Assert.Equal(0.00001f, h.World.Clock.TimeScale);
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.Equal(1, Engine.Storage.Preferences.GetInt(PrefKeys.UnlockLevel));
+        var rings = new List<string>();
+        for (var i = 1; i <= ReefDiveTrail.RingCount; i++) rings.Add($"Ring {i}");
+        Assert.Equal(rings, goals);
+        Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
 
         // Next goes on to the survey (level 1), unfrozen, with one save holder and a fresh diver.
         ui.Next();
