@@ -28,6 +28,8 @@ public static class FrameBench
         for (var i = 0; i < frames; i++) loop.RunFrame(dt);
         sw.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (harness.World.GetSystem<Engine.Physics.PhysicsWorld>() is { BodyCount: > 500 } physics)
+            Console.WriteLine($"{name}: {physics.BodyCount} bodies, {physics.ActiveShapeCount} awake shapes, {physics.SolverContactCount} solver contacts");
         return new Result(name, sw.Elapsed.TotalMicroseconds / frames, (double)bytes / frames, frames);
     }
 

@@ -56,6 +56,7 @@ public static class WindowScenario
         var dir = Path.Combine(Path.GetTempPath(), "quelvarin-bench-" + Guid.NewGuid().ToString("N"));
         int run;
         var stats = new FrameStats(warmUpFrames);
+        using var types = Environment.GetEnvironmentVariable("BENCH_ALLOC_TYPES") == "1" ? new AllocationTypes { Counting = () => stats.Frames > 0 } : null;
         using (var world = new World(new WorldOptions { DataFolder = dir, PreferencesPath = Path.Combine(dir, PreferenceStore.FileName), Seed = 1 }))
         {
             if (scene.StartsWith("Bench.", StringComparison.Ordinal))
@@ -78,6 +79,7 @@ public static class WindowScenario
                 TargetFps = 0,
             });
         }
+        types?.Print();
         try { Directory.Delete(dir, true); }
         catch (IOException) { }
         return run < 0 ? null : stats;

@@ -151,6 +151,9 @@ public sealed partial class PhysicsWorld
         rb.MotionType = MotionType.Static;
         rb.Position = c.Transform.Position.ToJ();
         rb.Orientation = c.Transform.Rotation.ToJ();
+        // A new body starts awake, and an awake static body's shapes are re-bounded every step; with
+        // awake bodies touching it (a floor under things that roll) it was never put to sleep again.
+        _jitter.ForceSleepIsland(rb.Island);
         rb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         c.Host = rb;
         for (var i = 0; i < c.Shapes.Count; i++) _shapeOwners[c.Shapes[i].ShapeId] = c;

@@ -68,6 +68,13 @@ public sealed partial class PhysicsWorld : IWorldSystem<PhysicsWorld>, IDisposab
     public bool QueriesHitTriggers { get; set; } = true;
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Shapes the solver re-bounds every step (those of awake bodies); a figure for benchmarks.</summary>
+    public int ActiveShapeCount => _jitter.DynamicTree.Proxies.ActiveCount;
+
+    /// <summary>Contacts the solver held after the last step.</summary>
+    public int SolverContactCount => _jitter.RawData.ActiveContacts.Length;
+
     public int ColliderCount => _colliders.Count;
     public bool IsDisposed => _jitter.IsDisposed;
 
