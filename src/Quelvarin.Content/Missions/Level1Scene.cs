@@ -90,6 +90,7 @@ public static class Level1Scene
     /// <summary>The game manager and the instance facade on one object.</summary>
     public static SceneObject BuildManagers()
     {
+        Audio.SoundWarmUp.Start();
         var managers = new SceneObject("Managers");
         managers.AddComponent<GameManager>();
         managers.AddComponent<InstanceManager>();
