@@ -5,6 +5,7 @@ using Quelvarin.Engine.CameraRig;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.FrontEnd;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.Diver;
@@ -65,7 +66,7 @@ public sealed class Health : Component
             getHitParticle.SetActive(false);
             getHitParticle.SetActive(true);
         }
-        health -= damage;
+        health -= damage * Assists.DamageShare(World);
         playerAnim.OrNull()?.CrossFadeFixed(DamageState, 0.1f);
         if (playerHealthBar.Alive()) playerHealthBar.Value = health;
         GameServices.Get<IMissionHud>()?.HitEffect();

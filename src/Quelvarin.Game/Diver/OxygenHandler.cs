@@ -1,12 +1,14 @@
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.FrontEnd;
 
 namespace Quelvarin.Game.Diver;
 
 /// <summary>
 /// Drains the HUD's oxygen bar while the game runs: the bar empties after
-/// (start − minimum) × <see cref="amountToReduce"/> seconds of unpaused play, and then the diver dies.
+/// (start − minimum) × <see cref="amountToReduce"/> seconds of unpaused play (longer with the oxygen
+/// assist on), and then the diver dies.
 /// </summary>
 public sealed class OxygenHandler : Component
 {
@@ -47,7 +49,7 @@ public sealed class OxygenHandler : Component
         if (!reduceOxygenCheck || !oxygenSlider.Alive()) return;
         if (GameManager.Instance is { gamePaused: true }) return;
 
-        oxygenSlider.Value -= GameTime.DeltaTime / amountToReduce;
+        oxygenSlider.Value -= GameTime.DeltaTime / (amountToReduce * Assists.OxygenTime(World));
         if (oxygenSlider.Value > oxygenSlider.MinValue) return;
 
         reduceOxygenCheck = false;
