@@ -61,6 +61,13 @@ public sealed class OxygenHandler : Component
         onOxygenEndEvent.Invoke();
     }
 
+    /// <summary>A full tank, draining again (a retry from a checkpoint).</summary>
+    public void Refill()
+    {
+        if (oxygenSlider.Alive()) oxygenSlider.Value = oxygenSlider.MaxValue;
+        reduceOxygenCheck = oxygenSlider.Alive() && amountToReduce > 0f;
+    }
+
     /// <summary>True pauses the drain, false resumes it.</summary>
     public void StopReducingOxygen(bool status) => reduceOxygenCheck = !status;
 }

@@ -87,6 +87,16 @@ public sealed class PlayerHealth : Component, IDamageAble
         OnDamage.Invoke();
     }
 
+    /// <summary>A full bar, alive and not recovering (a retry from a checkpoint).</summary>
+    public void Revive()
+    {
+        IsDead = false;
+        Recovering = false;
+        if (Healthbar.Alive()) Healthbar.Value = Healthbar.MaxValue;
+        if (HitEffect.Alive()) HitEffect.SceneObject.SetActive(false);
+        if (Lightning.Alive()) Lightning.SetActive(false);
+    }
+
     private IEnumerator Recover(float seconds)
     {
         Recovering = true;
