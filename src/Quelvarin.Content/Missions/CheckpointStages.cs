@@ -23,6 +23,9 @@ public sealed class CheckpointStages : Component
     /// <summary>Where a stage puts the diver back; without one, where the diver was when it was reached.</summary>
     public Func<int, Vector3?>? Spot;
 
+    /// <summary>The test hook's request: fail the mission the moment its first checkpoint is recorded.</summary>
+    public bool FailAtFirst;
+
     protected override void OnFrame()
     {
         var checkpoint = Checkpoint;
@@ -36,7 +39,10 @@ public sealed class CheckpointStages : Component
         var ui = UIManager.Instance;
         if (ui.Alive() && (Shown(ui.MissionFailedPanel) || Shown(ui.MissionCompletePanel))) return;
         var at = Spot?.Invoke(now) ?? diver.Transform.Position;
-        checkpoint.Record(now, Labels[Math.Min(now, Labels.Length) - 1], at, diver.Transform.Rotation);
+        if (!checkpoint.Record(now, Labels[Math.Min(now, Labels.Length) - 1], at, diver.Transform.Rotation) || !FailAtFirst) return;
+        FailAtFirst = false;
+        Log.Info("Forcing the mission to end: failed at its first checkpoint");
+        checkpoint.Mission.OrNull()?.ActivityFailed();
     }
 
     private static bool Shown(SceneObject? o) => o.Alive() && o.ActiveInHierarchy;
@@ -51,6 +57,7 @@ public sealed class CheckpointStages : Component
         watch.Stage = stage;
         watch.Labels = labels;
         watch.Spot = spot;
+        watch.FailAtFirst = ForcedOutcome.Requested() == ForcedOutcome.Checkpoint;
         return checkpoint;
     }
 }

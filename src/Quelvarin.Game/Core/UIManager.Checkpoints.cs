@@ -44,5 +44,6 @@ public sealed partial class UIManager
         SetTimeScale(1f);
         if (!checkpoint.Restore()) return;
         Focus(false);
+        ShowAlertText("Back at the checkpoint: " + checkpoint.Label);
     }
 }

@@ -80,6 +80,43 @@ public class CheckpointRetryTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(ui.MissionCompletePanel!.ActiveInHierarchy, "failed again after the retry");
     }
 
+    [Fact]
+    public void The_rescue_retried_with_the_kit_in_hand_puts_the_kit_back_where_it_lay_and_keeps_the_tank_delivered()
+    {
+        using var h = Start("Level8", autoplay: true);
+        var ui = UIManager.Instance!;
+        var dive = h.Find<Missions.Level8.Level8Pilot>()!.Dive!;
+        Assert.True(h.RunUntil(() => dive.Holder.ableObject == dive.MedKit.Carried, 60 * 400), "never picked the kit up");
+        h.RunFrames(60);
+        RunOutOfAir(h, ui);
+        Enter(h);
+        Assert.Null(dive.Holder.ableObject);
+        Assert.True(Vector3.Distance(Missions.Level8.Level8Scene.KitSpot, dive.MedKit.Carried.Transform.Position) < 0.01f);
+        h.RunFrames(30);
+        Assert.True(Vector3.Distance(Missions.Level8.Level8Scene.KitSpot, dive.MedKit.Carried.Transform.Position) < 0.01f, "the kit still follows the hand");
+        Assert.True(dive.MedKit.PickVolume.SceneObject.ActiveSelf);
+        Assert.True(dive.Tank.Delivered);
+        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 400), "not completed after the retry");
+        Assert.True(dive.Rescued);
+    }
+
+    [Fact]
+    public void The_monster_retried_in_its_second_form_keeps_its_first_bar_spent_and_gets_its_second_back()
+    {
+        using var h = Start("Level10", autoplay: true);
+        var ui = UIManager.Instance!;
+        var boss = h.Find<Game.Creatures.Boss>()!;
+        var full = boss.health2;
+        Assert.True(h.RunUntil(() => boss.health2Active && boss.health2 < full, 60 * 400), "never hurt the second form");
+        RunOutOfAir(h, ui);
+        Enter(h);
+        Assert.True(boss.health2Active);
+        Assert.True(boss.health1 <= 0f);
+        Assert.Equal(full, boss.health2);
+        Assert.Equal(full, ui.bossHealthBar!.Value, 0.01f);
+        Assert.True(Vector3.Distance(Missions.Level10.Level10Scene.DiverStart, Diver().Position) < 0.1f, "diver at " + Diver().Position);
+    }
+
     [Theory]
     [InlineData("Level2")] // a short mission: no checkpoints at all
     [InlineData("Level8")] // a long one failed before its first
