@@ -45,6 +45,7 @@ public sealed class AssistRowsTests : IDisposable
         var settings = TopMenu();
         Tap("Horizontal", -1f); // left of the first page wraps round to the last
         Assert.Equal("ASSISTSTab", settings.Current!.Name);
+        Assert.False(_h.World.Scenes.FindObject("GENERALTab")!.GetComponent<FocusRingHolder>()!.Ring!.ActiveSelf, "the tab left behind keeps its ring");
         var s = GameSettings.Of(_h.World).Settings;
         Assert.Equal((false, false), (s.SlowerOxygen, s.LessDamage));
         Assert.False(Ticked("SlowerOxygenBox"));
