@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Physics;
 using Quelvarin.Game.Diver;
+using Quelvarin.Game.Exploration;
 
 namespace Quelvarin.Game.Core;
 
@@ -73,6 +74,8 @@ public sealed class MissionCheckpoint : Component
         diver.GetComponent<Health>()?.Revive();
         diver.GetComponent<PlayerHealth>()?.Revive();
         diver.GetComponent<OxygenHandler>()?.Refill();
+        // A part's close-up open at the death would hang over the dive going on.
+        if (ExploreThingsManager.Instance is { IsOpen: true } closeUp) closeUp.OffItemHolder();
         Retries++;
         OnRestore.Invoke(Stage);
         var name = Mission.Alive() ? Mission.MissionName : Name;

@@ -42,8 +42,9 @@ public sealed partial class UIManager
         if (HUDIndicatorGroup.Alive()) HUDIndicatorGroup.Alpha = 1f;
         SetGamePaused(false);
         SetTimeScale(1f);
-        if (!checkpoint.Restore()) return;
+        // Control back first: a mission that goes on inside a close-up takes it again as it restores.
         Focus(false);
+        if (!checkpoint.Restore()) return;
         ShowAlertText("Back at the checkpoint: " + checkpoint.Label);
     }
 }

@@ -101,6 +101,37 @@ public class CheckpointRetryTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_cave_retried_from_inside_the_tablet_close_up_stays_in_it_and_completes()
+    {
+        using var h = Start("Level6", autoplay: true);
+        var ui = UIManager.Instance!;
+        var pilot = h.Find<Missions.Level6.Level6Pilot>()!;
+        Assert.True(h.RunUntil(() => pilot.Phase == "inspecting", 60 * 400), "never inspected the tablet");
+        h.RunFrames(30);
+        RunOutOfAir(h, ui);
+        Enter(h);
+        Assert.Equal("inspecting", pilot.Phase);
+        Assert.True(ui.isFocus, "the diver swims off with the close-up still open");
+        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy || ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 400), "stuck: " + pilot.Phase);
+        Assert.True(ui.MissionCompletePanel!.ActiveInHierarchy, "failed again: " + pilot.Phase);
+    }
+
+    [Fact]
+    public void The_sunken_ship_retried_with_a_part_in_close_up_closes_it_and_gives_the_diver_back_control()
+    {
+        using var h = Start("Level9", autoplay: true);
+        var ui = UIManager.Instance!;
+        var checkpoint = h.Find<MissionCheckpoint>()!;
+        var closeUp = h.Find<Game.Exploration.ExploreThingsManager>()!;
+        Assert.True(h.RunUntil(() => checkpoint.Reached && closeUp.IsOpen, 60 * 400), "no close-up after the first checkpoint");
+        RunOutOfAir(h, ui);
+        Enter(h);
+        Assert.False(closeUp.IsOpen);
+        Assert.False(ui.isFocus);
+        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 400), "not completed after the retry");
+    }
+
+    [Fact]
     public void The_monster_retried_in_its_second_form_keeps_its_first_bar_spent_and_gets_its_second_back()
     {
         using var h = Start("Level10", autoplay: true);

@@ -7,8 +7,16 @@ public static class Level6Checkpoints
 {
     public static readonly string[] Labels = ["the idol stands on its plinth", "the tablet is read", "the way into the cave is open"];
 
-    public static MissionCheckpoint Wire(Level6Scene.Dive dive) =>
-        CheckpointStages.Add(dive.Mission, () => Stage(dive), Labels);
+    public static MissionCheckpoint Wire(Level6Scene.Dive dive)
+    {
+        var checkpoint = CheckpointStages.Add(dive.Mission, () => Stage(dive), Labels);
+        // Out of air while turning the tablet: the close-up goes on, so the controls stay with it.
+        checkpoint.OnRestore.AddListener(_ =>
+        {
+            if (dive.Inspect.Mechanics.ButtonPanels is { ActiveSelf: true }) UIManager.Instance?.Focus(true);
+        });
+        return checkpoint;
+    }
 
     public static int Stage(Level6Scene.Dive dive)
     {
