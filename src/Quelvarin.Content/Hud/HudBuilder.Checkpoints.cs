@@ -16,9 +16,11 @@ public static partial class HudBuilder
     /// </summary>
     private static void BuildCheckpointOffer(UIManager ui, SceneObject failed, SceneObject body, Button[] row)
     {
-        ui.checkpointTxt = HudWidgets.Text(body, "CheckpointTxt", At(Top, 760f, 44f, 0f, 320f), "", HudStyle.BodySize, TextAlign.Center, HudStyle.Gold);
+        // The offer takes the row's place; the row moves down under it while it is shown.
+        var rowY = row[0].SceneObject.GetComponent<UiRect>()!.Offset.Y;
+        ui.checkpointTxt = HudWidgets.Text(body, "CheckpointTxt", At(Top, 760f, 44f, 0f, rowY - 120f), "", HudStyle.BodySize, TextAlign.Center, HudStyle.Gold);
         ui.checkpointTxt.SceneObject.SetActive(false);
-        var button = HudWidgets.Button(body, "CheckpointBtn", At(Top, 620f, 104f, 0f, 380f), RetryFromCheckpointLabel, HudStyle.Teal, ui.RetryFromCheckpoint);
+        var button = HudWidgets.Button(body, "CheckpointBtn", At(Top, 620f, 104f, 0f, rowY - 60f), RetryFromCheckpointLabel, HudStyle.Teal, ui.RetryFromCheckpoint);
         MarkDefault(button);
         // First among the screen's buttons, so Enter finds it before RETRY while it is shown.
         button.Transform.SetSiblingIndex(0);
@@ -29,5 +31,6 @@ public static partial class HudBuilder
         layout.Panel = body.GetComponent<UiRect>();
         layout.Offer = button.SceneObject;
         layout.Row = row;
+        layout.Capture();
     }
 }

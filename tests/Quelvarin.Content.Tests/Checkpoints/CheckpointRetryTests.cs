@@ -160,7 +160,8 @@ public class CheckpointRetryTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.False(ui.checkpointBtn!.SceneObject.ActiveInHierarchy);
         Assert.False(ui.checkpointTxt!.SceneObject.ActiveInHierarchy);
         Assert.True(ui.retryKeyHint!.ActiveInHierarchy);
-        Assert.Equal(CheckpointOfferLayout.PlainHeight, ui.MissionFailedPanel!.Transform.Find("Panel")!.SceneObject.GetComponent<UiRect>()!.Size.Y);
+        var layout = ui.MissionFailedPanel!.GetComponent<CheckpointOfferLayout>()!;
+        Assert.Equal(layout.PlainHeight, ui.MissionFailedPanel.Transform.Find("Panel")!.SceneObject.GetComponent<UiRect>()!.Size.Y);
 
         ui.RetryFromCheckpoint(); // nothing to go back to: the screen stays
         Assert.True(ui.MissionFailedPanel.ActiveInHierarchy);
