@@ -11,12 +11,12 @@ namespace Quelvarin.Content.FrontEnd;
 
 /// <summary>
 /// The one settings screen of the menus and the HUD: sound and markers, volumes per bus, look and
-/// controls, key and pad bindings, and the window, on five pages. Every change is kept in the
+/// controls, key and pad bindings, the window and the assists, on six pages. Every change is kept in the
 /// settings file when the screen closes; APPLY shows the short wait and closes.
 /// </summary>
 public static partial class SettingsScreen
 {
-    public static readonly string[] Pages = ["GENERAL", "AUDIO", "CONTROLS", "KEYS", "DISPLAY"];
+    public static readonly string[] Pages = ["GENERAL", "AUDIO", "CONTROLS", "KEYS", "DISPLAY", "ASSISTS"];
 
     /// <summary>Builds the hidden screen under <paramref name="root"/>; <paramref name="closed"/> runs whenever it closes.</summary>
     public static SceneObject Build(SceneObject root, Action closed)
@@ -91,6 +91,8 @@ public static partial class SettingsScreen
         }));
         pageItems[4].Add(BoolRow(pages[4], "VSync", 2, "VSYNC", () => settings.VSync, v => { settings.VSync = v; game.Apply(); }));
 
+        BuildAssistsPage(pages[5], pageItems[5], settings);
+
         // Tabs along the top, APPLY and BACK along the bottom.
         var tabs = new Button[Pages.Length];
         Button? apply = null, back = null;
@@ -107,7 +109,7 @@ public static partial class SettingsScreen
             focus.Items = items.ToArray();
             focus.Refresh();
         }
-        const float TabW = 260f, TabGap = 20f;
+        const float TabW = 228f, TabGap = 18f;
         var total = Pages.Length * TabW + (Pages.Length - 1) * TabGap;
         for (var i = 0; i < Pages.Length; i++)
         {

@@ -24,8 +24,10 @@ public static partial class HudBuilder
 
         var failed = Screen(root, "MissionFailedPanel", 880f, 600f, "MISSION FAILED", HudStyle.Coral, out body);
         HudWidgets.Text(body, "Message", At(Top, 760f, 120f, 0f, 190f), "The dive is over.\nCatch your breath and try again.", HudStyle.BodySize, TextAlign.Center, HudStyle.TextSoft);
-        MarkDefault(ButtonRow(body, 440f, ("HOME", HudStyle.Slate, ui.MainMenuHome), ("RETRY", HudStyle.Teal, ui.RestartWithSceneDataHandler))[1]);
+        var failedRow = ButtonRow(body, 440f, ("HOME", HudStyle.Slate, ui.MainMenuHome), ("RETRY", HudStyle.Teal, ui.RestartWithSceneDataHandler));
+        MarkDefault(failedRow[1]);
         ui.MissionFailedPanel = failed;
+        BuildCheckpointOffer(ui, failed, body, failedRow);
     }
 
     private static void BuildPauseScreens(UIManager ui, SceneObject root)

@@ -83,7 +83,7 @@ public sealed class CampaignRunner : Component
             return;
         }
         if (now - _endedAt < ReadSeconds) return;
-        // NEXT after a win, RETRY after a loss; pressed again later if the first press was early.
+        // NEXT after a win, RETRY after a loss (from the checkpoint, where one was reached); pressed again later if the first press was early.
         input.SetKey(ConfirmKey, true);
         _released = false;
         _endedAt = now;

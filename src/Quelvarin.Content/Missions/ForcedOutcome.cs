@@ -6,11 +6,13 @@ namespace Quelvarin.Content.Missions;
 /// <summary>
 /// A test hook for pictures of the end screens: when the environment variable
 /// <see cref="VariableName"/> is "complete" or "failed", the mission it sits on ends that way as
-/// soon as it starts. Unset (always, in play) it does nothing.
+/// soon as it starts; "checkpoint" fails a mission with checkpoints as soon as it records its first
+/// (see <see cref="CheckpointStages"/>). Unset (always, in play) it does nothing.
 /// </summary>
 public sealed class ForcedOutcome : Component
 {
     public const string VariableName = "QUELVARIN_FORCE_OUTCOME";
+    public const string Checkpoint = "checkpoint";
 
     public Activity? Mission;
 
@@ -19,14 +21,14 @@ public sealed class ForcedOutcome : Component
     {
         var value = Environment.GetEnvironmentVariable(VariableName);
         if (string.IsNullOrEmpty(value)) return null;
-        if (value is "complete" or "failed") return value;
-        Log.Warning($"{VariableName}=\"{value}\" is not \"complete\" or \"failed\"; ignored");
+        if (value is "complete" or "failed" or Checkpoint) return value;
+        Log.Warning($"{VariableName}=\"{value}\" is not \"complete\", \"failed\" or \"checkpoint\"; ignored");
         return null;
     }
 
     public void Apply(string outcome)
     {
-        if (!Mission.Alive()) return;
+        if (!Mission.Alive() || outcome == Checkpoint) return;
         Log.Info($"Forcing the mission to end: {outcome}");
         if (outcome == "complete") Mission.ActivityComplete();
         else Mission.ActivityFailed();

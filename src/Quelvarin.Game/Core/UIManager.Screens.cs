@@ -22,6 +22,7 @@ public sealed partial class UIManager
 
     public void MissionFailed()
     {
+        OfferCheckpoint();
         Show(MissionFailedPanel, true);
         PlayOnce(lvlFailedSound);
         Freeze();

@@ -8,6 +8,7 @@ using Quelvarin.Engine.UI;
 using Quelvarin.Game.Cameras;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Diver;
+using Quelvarin.Game.FrontEnd;
 
 namespace Quelvarin.Game.Creatures;
 
@@ -121,7 +122,7 @@ public sealed class Octopus : Component, IOctopusSlider
     {
         var gauge = Gauge;
         if (!gauge.Alive()) return;
-        gauge.Value -= FrameRate.PerFrame(sliderDownValue, GameTime.DeltaTime);
+        gauge.Value -= FrameRate.PerFrame(sliderDownValue, GameTime.DeltaTime) * Assists.DamageShare(World);
         // Per-frame steps add up with rounding: a hair above the minimum counts as reaching it.
         if (gauge.Value > gauge.MinValue + GaugeTolerance) return;
         octopusOnHead = false;

@@ -5,6 +5,7 @@ using Quelvarin.Engine.CameraRig;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.FrontEnd;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.Diver;
@@ -34,7 +35,11 @@ public sealed class Health : Component
     public UIManager? UI;
     public GameManager? gameManager;
 
+    /// <summary>The state a revived diver blends back to.</summary>
+    public const string SwimState = "Swim";
+
     private Routine? _death;
+    private float _full = 100f;
 
     /// <summary>True once the death routine has started.</summary>
     public bool DeathStarted => _death is not null;
@@ -45,6 +50,7 @@ public sealed class Health : Component
         gameManager = GameManager.Instance;
         playerAnim = gameManager.OrNull()?.Player;
         playerHealthBar = UI.OrNull()?.healthBar;
+        _full = health;
         if (playerHealthBar.Alive())
         {
             playerHealthBar.MaxValue = health;
@@ -65,7 +71,7 @@ public sealed class Health : Component
             getHitParticle.SetActive(false);
             getHitParticle.SetActive(true);
         }
-        health -= damage;
+        health -= damage * Assists.DamageShare(World);
         playerAnim.OrNull()?.CrossFadeFixed(DamageState, 0.1f);
         if (playerHealthBar.Alive()) playerHealthBar.Value = health;
         GameServices.Get<IMissionHud>()?.HitEffect();
@@ -98,6 +104,19 @@ public sealed class Health : Component
         anim.OrNull()?.CrossFadeFixed(DeadState, 0.5f);
         yield return Wait.Seconds(delay);
         ActivityManager.FailCurrentFrom(Name);
+    }
+
+    /// <summary>Back to full health with no death pending (a retry from a checkpoint).</summary>
+    public void Revive()
+    {
+        StopRoutine(_death);
+        _death = null;
+        playerDied = false;
+        health = _full;
+        if (playerHealthBar.Alive()) playerHealthBar.Value = health;
+        if (deathCam.Alive()) deathCam.SceneObject.SetActive(false);
+        var anim = playerAnim.Alive() ? playerAnim : gameManager.OrNull()?.Player;
+        anim.OrNull()?.CrossFadeFixed(SwimState, 0.3f);
     }
 
     public void PlayAudio(AudioClip? clip)

@@ -1,12 +1,14 @@
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.FrontEnd;
 
 namespace Quelvarin.Game.Diver;
 
 /// <summary>
 /// Drains the HUD's oxygen bar while the game runs: the bar empties after
-/// (start − minimum) × <see cref="amountToReduce"/> seconds of unpaused play, and then the diver dies.
+/// (start − minimum) × <see cref="amountToReduce"/> seconds of unpaused play (longer with the oxygen
+/// assist on), and then the diver dies.
 /// </summary>
 public sealed class OxygenHandler : Component
 {
@@ -47,7 +49,7 @@ public sealed class OxygenHandler : Component
         if (!reduceOxygenCheck || !oxygenSlider.Alive()) return;
         if (GameManager.Instance is { gamePaused: true }) return;
 
-        oxygenSlider.Value -= GameTime.DeltaTime / amountToReduce;
+        oxygenSlider.Value -= GameTime.DeltaTime / (amountToReduce * Assists.OxygenTime(World));
         if (oxygenSlider.Value > oxygenSlider.MinValue) return;
 
         reduceOxygenCheck = false;
@@ -57,6 +59,13 @@ public sealed class OxygenHandler : Component
         if (health is not null) health.Death(3f);
         else Log.Warning($"{Name}: the diver has no Health; oxygen ran out without a death");
         onOxygenEndEvent.Invoke();
+    }
+
+    /// <summary>A full tank, draining again (a retry from a checkpoint).</summary>
+    public void Refill()
+    {
+        if (oxygenSlider.Alive()) oxygenSlider.Value = oxygenSlider.MaxValue;
+        reduceOxygenCheck = oxygenSlider.Alive() && amountToReduce > 0f;
     }
 
     /// <summary>True pauses the drain, false resumes it.</summary>

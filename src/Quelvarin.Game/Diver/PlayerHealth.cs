@@ -6,6 +6,7 @@ using Quelvarin.Game.Cameras;
 using Quelvarin.Game.Combat;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Core.Helpers;
+using Quelvarin.Game.FrontEnd;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.Diver;
@@ -41,11 +42,11 @@ public sealed class PlayerHealth : Component, IDamageAble
         if (!Healthbar.Alive()) Log.Warning($"{Name}: PlayerHealth has no health bar; hits cannot kill");
     }
 
-    /// <summary>Takes <paramref name="val"/> from the bar; at or below 0 the diver dies and the mission fails, once.</summary>
+    /// <summary>Takes <paramref name="val"/> (less with the damage assist on) from the bar; at or below 0 the diver dies and the mission fails, once.</summary>
     public void HealthCheck(float val)
     {
         if (!Healthbar.Alive()) return;
-        Healthbar.Value -= val;
+        Healthbar.Value -= val * Assists.DamageShare(World);
         if (Healthbar.Value > 0f || IsDead) return;
         IsDead = true;
         m_Anim.OrNull()?.CrossFadeFixed(DeadState, 0.1f);
@@ -84,6 +85,16 @@ public sealed class PlayerHealth : Component, IDamageAble
         EnemyAnim = Data.Enemy;
         if (Data.Enemy.Alive()) Data.Enemy.SceneObject.GetComponentInParent<IAttackerReset>()?.ResetState();
         OnDamage.Invoke();
+    }
+
+    /// <summary>A full bar, alive and not recovering (a retry from a checkpoint).</summary>
+    public void Revive()
+    {
+        IsDead = false;
+        Recovering = false;
+        if (Healthbar.Alive()) Healthbar.Value = Healthbar.MaxValue;
+        if (HitEffect.Alive()) HitEffect.SceneObject.SetActive(false);
+        if (Lightning.Alive()) Lightning.SetActive(false);
     }
 
     private IEnumerator Recover(float seconds)

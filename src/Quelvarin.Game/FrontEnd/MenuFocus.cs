@@ -190,6 +190,9 @@ public sealed class MenuFocus : Component
     /// <summary>Forgets the rings so they are looked up again (after the items change).</summary>
     public void Refresh()
     {
+        // An item that left the list (the tab of a page just closed) must not keep its ring lit.
+        for (var i = 0; i < _rings.Length; i++)
+            if (_rings[i].Alive()) _rings[i]!.SetActive(false);
         _rings = [];
         ShowRing();
     }

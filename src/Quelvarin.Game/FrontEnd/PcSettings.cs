@@ -5,7 +5,7 @@ namespace Quelvarin.Game.FrontEnd;
 
 /// <summary>
 /// What a PC player sets beyond the sound and marker switches: controls, look, window, volumes per
-/// bus, subtitles and comfort switches. Plain values so the file reads as what it is; out-of-range
+/// bus, subtitles, comfort switches and the assists. Plain values so the file reads as what it is; out-of-range
 /// values are pulled back into range when read.
 /// </summary>
 public sealed class PcSettings
@@ -28,6 +28,12 @@ public sealed class PcSettings
     public bool CameraShake { get; set; } = true;
     public bool RadialBlur { get; set; } = true;
     public bool PauseOnFocusLoss { get; set; } = true;
+
+    /// <summary>Assist: the tank lasts longer (see <see cref="Assists"/>). Off in files written before it existed.</summary>
+    public bool SlowerOxygen { get; set; }
+
+    /// <summary>Assist: every hit on the diver counts for less.</summary>
+    public bool LessDamage { get; set; }
 
     public const float MinSensitivity = 0.2f, MaxSensitivity = 3f, MinFov = 50f, MaxFov = 90f;
 

@@ -35,6 +35,8 @@ public class PcSettingsTests
         s.CameraShake = false;
         s.RadialBlur = false;
         s.PauseOnFocusLoss = false;
+        s.SlowerOxygen = true;
+        s.LessDamage = true;
         Assert.True(game.Save());
 
         h.Restart();
@@ -52,7 +54,19 @@ public class PcSettingsTests
         Assert.Equal(0f, r.Volume("voice"));
         Assert.Equal(1f, r.Volume("master"));
         Assert.Equal((SubtitleSize.Large, false, false, false), (r.SubtitleSize, r.CameraShake, r.RadialBlur, r.PauseOnFocusLoss));
+        Assert.Equal((true, true), (r.SlowerOxygen, r.LessDamage));
         Assert.Same(b, h.World.GetService<InputBindings>()); // what the window host reads
+    }
+
+    [Fact]
+    public void A_file_written_before_the_assists_existed_loads_with_them_off_and_keeps_its_values()
+    {
+        using var h = new Harness();
+        File.WriteAllText(Path.Combine(h.DataDir, PcSettingsStore.FileName), """{ "FieldOfView": 72, "CameraShake": false, "SubtitleSize": "Large" }""");
+        var s = GameSettings.Of(h.World).Settings;
+        Assert.Equal((false, false), (s.SlowerOxygen, s.LessDamage));
+        Assert.Equal((72f, false, SubtitleSize.Large), (s.FieldOfView, s.CameraShake, s.SubtitleSize));
+        Assert.Empty(Directory.GetFiles(h.DataDir, PcSettingsStore.FileName + ".corrupt-*"));
     }
 
     [Theory]

@@ -55,6 +55,7 @@ public static class Level10Scene
         var mission = BuildMission(managers);
         var dive = BuildDive(managers.GetComponent<GameManager>()!, mission);
         MissionSetup.Finish(mission, dive.Diver, ui);
+        Level10Checkpoints.Wire(dive);
         Last = dive;
         if (pilot is not null) pilot.Dive = dive;
     }

@@ -54,6 +54,7 @@ public static class Level6Scene
         var mission = BuildMission(managers);
         var dive = BuildDive(managers, mission);
         MissionSetup.Finish(mission, dive.Diver, ui);
+        Level6Checkpoints.Wire(dive);
         Last = dive;
         if (pilot is not null) pilot.Dive = dive;
     }

@@ -91,6 +91,7 @@ public static class Level8Scene
             mission.OnInit.AddListener(() => hook.Apply(outcome));
         }
         Last = dive;
+        Level8Checkpoints.Wire(dive);
         if (pilot is not null) pilot.Dive = dive;
     }
 

@@ -80,6 +80,7 @@ public static class Level9Scene
             SurveyMission.Pilot(dive, parts[i], volume);
         }
         Last = new Wreck(dive, parts, volumes);
+        Level9Checkpoints.Wire(dive, parts.Length);
     }
 
     // The broken hull the parts were scattered from: scenery, no obstacle.
