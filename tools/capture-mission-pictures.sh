@@ -7,13 +7,14 @@
 #
 # OUT_DIR defaults to src/Quelvarin.Content/FrontEnd/MissionPictures. Uses $DISPLAY when it is set,
 # else starts its own Xvfb on :${CAPTURE_DISPLAY:-46}. Needs imagemagick (convert). FRAMES overrides
-# the frame of every shot, e.g. FRAMES="120 120 ..." (ten numbers).
+# the frame of every shot, e.g. FRAMES="120 120 ..." (ten numbers). The window runs in real time, so a
+# busy machine lands a shot a little earlier or later in the mission: look at the pictures afterwards.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="${1:-$root/src/Quelvarin.Content/FrontEnd/MissionPictures}"
 mkdir -p "$out"
 # Frame of the shot per mission (level index 0..9), chosen where the autopilot faces the place.
-read -r -a frames <<< "${FRAMES:-240 900 900 420 300 600 600 700 900 600}"
+read -r -a frames <<< "${FRAMES:-240 2200 1400 420 300 400 600 1400 700 600}"
 # 1 = let the autopilot swim until the shot; 0 = the start view.
 read -r -a pilot <<< "${PILOT:-0 1 1 1 0 1 1 1 1 1}"
 
