@@ -25,6 +25,7 @@ public static partial class RaylibHost
         var recorder = options.AudioRecorder;
         if (audio is not null) world.SetService<IAudioOutput>(recorder is null ? audio : new AudioTee(audio, recorder));
         else if (recorder is not null) world.SetService(recorder);
+        if (world.GetService<IImageFiles>() is null) world.SetService<IImageFiles>(new RaylibImageFiles());
         var textures = new GpuTextureCache();
         var renderer = new SceneRenderer(textures);
         var painter = new RaylibCanvasPainter(textures);
@@ -49,7 +50,7 @@ public static partial class RaylibHost
 
                 BeginDrawing();
                 renderer.Draw(world, w, h);
-                DrawOverlays(world, painter);
+                if (options.DrawUi) DrawOverlays(world, painter);
                 if (world.GetSystem<ScreenCapture>() is { Pending: true } capture) Capture(capture);
                 var shoot = options.ScreenshotPath is not null && loop.Frames >= options.ScreenshotFrame;
                 if (shoot) SaveScreenshot(options.ScreenshotPath!);

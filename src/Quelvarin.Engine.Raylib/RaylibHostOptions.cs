@@ -13,6 +13,8 @@ public sealed class RaylibHostOptions
     /// <summary>When set, a PNG of the window is saved here after <see cref="ScreenshotFrame"/> frames and the host closes.</summary>
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 30;
+    /// <summary>False draws the 3D view alone, without the UI on top (clean pictures of a scene).</summary>
+    public bool DrawUi { get; init; } = true;
     /// <summary>Stops after this many frames.</summary>
     public int? MaxFrames { get; init; }
     /// <summary>Filled with the run's frame timings (for benchmarks and logs); its warm-up frames are left out.</summary>

@@ -22,6 +22,7 @@ public sealed class LaunchOptions
     public int WindowHeight { get; private set; } = 720;
     public bool Uncapped { get; private set; }
     public float? RenderScale { get; private set; }
+    public bool HideUi { get; private set; }
 
     public const string HelpText = """
         Quelvarin - an underwater diving game
@@ -43,6 +44,7 @@ public sealed class LaunchOptions
           --skip-intro          start a mission in play, past its briefing and opening cutscene
           --uncapped            draw as fast as possible instead of at 60 frames a second
           --render-scale S      draw the 3D view at S (0.5 to 1) of the window's size
+          --hide-ui             draw the 3D view without the HUD and menus (clean screenshots)
           --help                show this text
         """;
 
@@ -69,6 +71,7 @@ public sealed class LaunchOptions
                 case "--record-audio": o.RecordAudio = Next(args, ref i, a); break;
                 case "--window-size": (o.WindowWidth, o.WindowHeight) = Size(a, Next(args, ref i, a)); break;
                 case "--uncapped": o.Uncapped = true; break;
+                case "--hide-ui": o.HideUi = true; break;
                 case "--render-scale": o.RenderScale = Scale(a, Next(args, ref i, a)); break;
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }

@@ -74,6 +74,7 @@ else
         MaxFrames = options.Frames,
         AudioRecorder = recording,
         TargetFps = options.Uncapped ? 0 : null,
+        DrawUi = !options.HideUi,
     });
 }
 recording?.Dispose();

@@ -3,10 +3,10 @@ using Quelvarin.Engine.Rendering;
 
 namespace Quelvarin.Content.FrontEnd;
 
-/// <summary>Shapes the menus add to the HUD's: a padlock, a focus ring and the splash's backdrop.</summary>
+/// <summary>Shapes the menus add to the HUD's: a padlock, a tick, a focus ring and the splash's backdrop.</summary>
 public static class FrontEndTextures
 {
-    private static Texture? s_lock, s_backdrop;
+    private static Texture? s_lock, s_tick, s_backdrop;
 
     public static readonly Color RingColor = new(1f, 0.86f, 0.3f);
 
@@ -23,6 +23,18 @@ public static class FrontEndTextures
         var shackle = v < -0.05f && r > 0.32f && r < 0.5f;
         return (body && !hole) || shackle;
     });
+
+    /// <summary>A white tick of two thick strokes; tint it.</summary>
+    public static Texture Tick() => s_tick ??= HudTextures.Supersampled("Tick", 96, static (u, v) =>
+        Segment(u, v, -0.62f, 0.02f, -0.18f, 0.48f) < 0.15f || Segment(u, v, -0.18f, 0.48f, 0.64f, -0.42f) < 0.15f);
+
+    private static float Segment(float px, float py, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        var t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float ex = px - ax - t * dx, ey = py - ay - t * dy;
+        return MathF.Sqrt(ex * ex + ey * ey);
+    }
 
     /// <summary>Deep water from a lit surface down to the dark, with soft rays.</summary>
     public static Texture Backdrop() => s_backdrop ??= Make();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Storage;
 using Quelvarin.Game.Services;
 
 namespace Quelvarin.Game.Core;
@@ -21,6 +22,7 @@ public sealed partial class Activity
         hud?.MissionComplete(Cash);
         var manager = GameManager.Instance;
         manager?.GoogleAnalytic(MissionName + " Activity Completed");
+        CompletedMissions.MarkDone(Preferences.GetInt(PrefKeys.Activity));
         OnComplete.Invoke();
         if (lvlEndTimelineSkipped) return;
         if (!levelSkipped)

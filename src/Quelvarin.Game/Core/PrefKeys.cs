@@ -13,6 +13,12 @@ public static class PrefKeys
     /// <summary>Highest unlocked level index.</summary>
     public const string UnlockLevel = "UnlockLevel";
 
+    /// <summary>
+    /// Missions completed at least once, one bit a level index (bit 0 = the first). Missing in saves
+    /// made before it existed; <see cref="CompletedMissions"/> then reads progress from <see cref="UnlockLevel"/>.
+    /// </summary>
+    public const string CompletedLevels = "CompletedLevels";
+
     /// <summary>Background audio: 1 = on.</summary>
     public const string BGAudio = "BGAudio";
 

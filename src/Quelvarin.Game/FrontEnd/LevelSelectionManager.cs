@@ -9,8 +9,9 @@ using Quelvarin.Game.Services;
 namespace Quelvarin.Game.FrontEnd;
 
 /// <summary>
-/// Mission selection: one button per mission, open up to the highest unlocked one. Choosing an open
-/// mission records it as the current one and loads it; a locked or unbuilt one is refused and logged.
+/// Mission selection: one button per mission, open up to the highest unlocked one, with a badge on
+/// those completed before. Choosing an open mission records it as the current one and loads it; a
+/// locked or unbuilt one is refused and logged.
 /// </summary>
 public sealed class LevelSelectionManager : Component
 {
@@ -18,6 +19,8 @@ public sealed class LevelSelectionManager : Component
 
     public Button?[] lvlButtons = [];
     public Image?[] LockImages = [];
+    /// <summary>The "done" badge of each button, same order; shown on missions completed at least once.</summary>
+    public Image?[] DoneBadges = [];
     public int currentLevel;
     public SceneObject? Loading;
     public Slider? LoadingSlider;
@@ -48,6 +51,10 @@ public sealed class LevelSelectionManager : Component
     public static int UnlockedIndex => Math.Max(0, Preferences.GetInt(PrefKeys.UnlockLevel));
 
     public bool IsOpen(int index) => index >= 0 && index <= UnlockedIndex && index < lvlButtons.Length;
+
+    /// <summary>What the card of mission <paramref name="index"/> shows: locked, open, or done (completed at least once).</summary>
+    public MissionState State(int index) =>
+        !IsOpen(index) ? MissionState.Locked : CompletedMissions.IsDone(index) ? MissionState.Done : MissionState.Open;
 
     public void Levels(int index)
     {
@@ -117,6 +124,8 @@ public sealed class LevelSelectionManager : Component
             if (i < LockImages.Length && LockImages[i].Alive()) LockImages[i]!.SceneObject.SetActive(false);
             if (lvlButtons[i].Alive()) lvlButtons[i]!.Interactable = true;
         }
+        for (var i = 0; i < DoneBadges.Length; i++)
+            if (DoneBadges[i].Alive()) DoneBadges[i]!.SceneObject.SetActive(State(i) == MissionState.Done);
     }
 
     public void CheckLevelStatus()

@@ -25,6 +25,7 @@ public class CampaignTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(expected, runner.Names);
         Assert.Equal(GameScenes.Missions.Length, h.World.Prefs.GetInt(PrefKeys.UnlockLevel));
         Assert.Equal(GameScenes.Missions.Length - 1, h.World.Prefs.GetInt(PrefKeys.Activity));
+        Assert.Equal((1 << GameScenes.Missions.Length) - 1, h.World.Prefs.GetInt(PrefKeys.CompletedLevels)); // each one's card shows done
         Assert.True(h.World.QuitRequested);
         // Nothing after the last end screen presses on or counts again.
         h.RunFrames(300);

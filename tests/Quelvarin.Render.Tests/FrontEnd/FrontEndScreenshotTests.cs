@@ -9,10 +9,11 @@ public class FrontEndScreenshotTests
 
     public FrontEndScreenshotTests(DisplayFixture display) => _display = display;
 
-    private Picture Game(string scene, int width, int height, int frame = 90)
+    private Picture Game(string scene, int width, int height, int frame = 90, string? preferences = null)
     {
         var name = $"{scene.ToLowerInvariant()}-{width}";
         var dir = ChildProcess.RunFolder(name);
+        if (preferences is not null) File.WriteAllText(Path.Combine(dir, "preferences.json"), preferences);
         var shot = Path.Combine(dir, name + ".png");
         var (code, output) = Run("Quelvarin.dll", "--scene", scene, "--screenshot", shot,
             "--screenshot-frame", frame.ToString(CultureInfo.InvariantCulture), "--window-size", $"{width}x{height}", "--data-dir", dir);
@@ -60,16 +61,49 @@ public class FrontEndScreenshotTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void Mission_select_opens_the_first_card_and_locks_the_rest(int width, int height)
+    public void Mission_select_shows_each_missions_picture_and_its_state(int width, int height)
     {
-        var pic = Game("LevelSelection", width, height);
-        // Card 1: bright blue with its gold ring; cards 2-5 dark with a gold padlock in the corner.
-        Assert.True(pic.Share(0.08f, 0.22f, 0.22f, 0.46f, c => c.B > 170 && c.R < 120) > 0.5f, "the first card is not open");
-        Assert.True(pic.Share(0.06f, 0.19f, 0.24f, 0.49f, c => c.R > 200 && c.G > 170 && c.B < 120) > 0.02f, "no highlight on the first card");
-        var locked = pic.Median(0.26f, 0.3f, 0.38f, 0.45f);
-        Assert.True(locked.B < 0.3f, $"the second card is not dimmed: {locked}");
-        Assert.True(pic.Share(0.36f, 0.22f, 0.39f, 0.29f, c => c.R > 200 && c.G > 150 && c.B < 100) > 0.15f, "no padlock on the second card");
+        // The first mission done, the second and third open (the second highlighted), the rest locked.
+        var pic = Game("LevelSelection", width, height, preferences: """{"Activity": 1, "UnlockLevel": 2, "CompletedLevels": 1}""");
+        Assert.True(pic.Share(0.3f, 0.19f, 0.7f, 0.27f, Light) > 0.08f, "no title below the banner band");
+        // Card pictures (x from 0.078 a card step of 0.173 along, y 0.30 to 0.44): the mission's own
+        // view, not the plain colour an unreadable picture leaves.
+        for (var card = 0; card < 3; card++)
+        {
+            var x0 = 0.085f + card * 0.173f;
+            var plain = pic.Share(x0, 0.37f, x0 + 0.13f, 0.44f, c => Near(c, (15, 51, 84), 14));
+            Assert.True(plain < 0.3f, $"card {card + 1} shows the plain colour, not its picture ({plain:P0})");
+            Assert.True(Spread(pic, x0, 0.37f, x0 + 0.13f, 0.44f) > 6f, $"card {card + 1} shows no picture");
+        }
+        Assert.True(pic.Share(0.196f, 0.305f, 0.226f, 0.358f, c => c.G > 150 && c.R < 150 && c.B < 150) > 0.2f, "no tick on the done card");
+        Assert.True(pic.Share(0.369f, 0.305f, 0.399f, 0.358f, c => c.G > 150 && c.R < 150 && c.B < 150) < 0.05f, "a tick on an open card");
+        Assert.True(pic.Share(0.225f, 0.28f, 0.42f, 0.47f, c => c.R > 200 && c.G > 170 && c.B < 120) > 0.01f, "no highlight on the second card");
+        // The fourth card: dimmed under a gold padlock.
+        Assert.True(pic.Share(0.711f, 0.305f, 0.745f, 0.36f, c => c.R > 200 && c.G > 150 && c.B < 100) > 0.15f, "no padlock on the fourth card");
+        var locked = pic.Median(0.6f, 0.38f, 0.7f, 0.44f);
+        Assert.True(locked.R + locked.G + locked.B < 0.75f, $"the fourth card is not dimmed: {locked}");
         Assert.True(pic.Share(0.4f, 0.85f, 0.6f, 0.95f, c => c.G > 150 && c.B > 120 && c.R < 100) > 0.4f, "no DIVE button");
+    }
+
+    private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) to, int within) =>
+        Math.Abs(c.R - to.R) <= within && Math.Abs(c.G - to.G) <= within && Math.Abs(c.B - to.B) <= within;
+
+    /// <summary>Standard deviation of the luminance in a region, in 0-255 steps.</summary>
+    private static float Spread(Picture pic, float x0, float y0, float x1, float y1)
+    {
+        double sum = 0, sq = 0;
+        var n = 0;
+        for (var y = (int)(y0 * pic.Height); y < (int)(y1 * pic.Height); y++)
+            for (var x = (int)(x0 * pic.Width); x < (int)(x1 * pic.Width); x++)
+            {
+                var c = pic[x, y];
+                var l = 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
+                sum += l;
+                sq += l * l;
+                n++;
+            }
+        var mean = sum / n;
+        return (float)Math.Sqrt(Math.Max(0, sq / n - mean * mean));
     }
 
     [Theory]
