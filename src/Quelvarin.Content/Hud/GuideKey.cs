@@ -1,0 +1,45 @@
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Input;
+using Quelvarin.Game.Core;
+using Quelvarin.Game.Guidance;
+
+namespace Quelvarin.Content.Hud;
+
+/// <summary>
+/// The guide's key and pad button (G and the left bumper unless the player rebinds "Guide"), read
+/// after the frame's updates so a press made during them counts. Only in play: not over a
+/// cutscene, a focus shot or a screen that holds the game.
+/// </summary>
+public sealed class GuideKey : Component
+{
+    public const string Action = "Guide";
+    public const KeyCode Key = KeyCode.G;
+    public const KeyCode PadButton = KeyCode.JoystickButton4;
+
+    public PathManager? Paths;
+    public UIManager? UI;
+
+    protected override void OnAfterFrame()
+    {
+        var input = World.Input;
+        var bindings = World.GetService<InputBindings>() ?? InputBindings.Default;
+        if (input.GetKeyDown(bindings.GetKey(Action)) || input.GetKeyDown(bindings.GetPadButton(Action))) Press();
+    }
+
+    /// <summary>Whether the diver is in play, so the guide may be drawn.</summary>
+    public bool InPlay
+    {
+        get
+        {
+            var ui = UI.Alive() ? UI : UIManager.Instance;
+            if (ui is not null && ui.isFocus) return false;
+            return GameManager.Instance is not { gamePaused: true };
+        }
+    }
+
+    public void Press()
+    {
+        if (!InPlay) return;
+        (Paths.OrNull() ?? PathManager.Instance)?.FindPath();
+    }
+}
