@@ -27,11 +27,11 @@ public sealed class CompassStrip : Component
     public MissionObjective? Objective;
 
     /// <summary>Degrees from the strip's centre to either end.</summary>
-    public float HalfSpan = 90f;
+    public float HalfSpan = 100f;
     /// <summary>Reference pixels from the strip's centre to either end, where a goal out of span is pinned.</summary>
     public float HalfWidth = 290f;
     /// <summary>Share of the span at either end over which the scale fades out.</summary>
-    public float EdgeFade = 0.25f;
+    public float EdgeFade = 0.15f;
 
     /// <summary>The scale's ticks and letters, each standing at the bearing of the same index in <see cref="ScaleBearings"/>.</summary>
     public UiGraphic[] Scale = [];

@@ -24,8 +24,21 @@ public sealed class ObjectiveMarkerFeed : Component
 
     protected override void OnFirstFrame()
     {
-        StoodDown = World.Scenes.FindFirst<NextRingMarker>() is not null;
+        StoodDown = AnyRingMarker();
         if (Marker.Alive() && !Marker.From.Alive() && GameManager.Instance?.Player is { } player && player.Alive()) Marker.From = player.Transform;
+    }
+
+    // Inactive ones count too: the first dive's sits under its mission, which starts switched off.
+    private bool AnyRingMarker()
+    {
+        var scenes = World.Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var objects = scenes[s].Objects;
+            for (var i = 0; i < objects.Count; i++)
+                if (objects[i].GetComponent<NextRingMarker>() is not null) return true;
+        }
+        return false;
     }
 
     protected override void OnFrame()

@@ -28,6 +28,8 @@ public sealed class OpenWaterRoute
     public int LayerMask = ~0;
 
     private readonly List<RayHit> _hits = new(16);
+    private readonly List<float> _over = new(2 * 48 + 1);
+    private readonly List<float> _under = new(2 * 48 + 1);
 
     /// <summary>Fills <paramref name="into"/> with the route's points, start first; returns their count.</summary>
     public int Compute(PhysicsWorld? physics, Vector3 from, Vector3 to, List<Vector3> into)
@@ -36,30 +38,50 @@ public sealed class OpenWaterRoute
         var length = Vector3.Distance(from, to);
         var n = Math.Clamp((int)MathF.Ceiling(length / MathF.Max(Step, 0.1f)), 1, Math.Max(MaxSamples, 1));
         var spacing = length / n;
+        // Probed every half step, so an obstacle between two samples still lifts both.
+        _over.Clear();
+        _under.Clear();
+        for (var k = 0; k <= 2 * n; k++)
+        {
+            var p = Vector3.Lerp(from, to, k / (2f * n));
+            if (physics is null || k == 0 || k == 2 * n) { _over.Add(float.NegativeInfinity); _under.Add(Ceiling - Clearance); }
+            else
+            {
+                Sound(physics, p, out var over, out var under);
+                _over.Add(over);
+                _under.Add(under);
+            }
+        }
         for (var i = 0; i <= n; i++)
         {
             var p = Vector3.Lerp(from, to, i / (float)n);
-            if (i > 0 && i < n && physics is not null) p.Y = Lift(physics, p);
+            if (i > 0 && i < n)
+            {
+                var over = MathF.Max(_over[2 * i], MathF.Max(_over[2 * i - 1], _over[2 * i + 1]));
+                var under = MathF.Min(_under[2 * i], MathF.Min(_under[2 * i - 1], _under[2 * i + 1]));
+                var y = MathF.Max(p.Y, over);
+                p.Y = y > under ? under : y;
+            }
             into.Add(p);
         }
         Ease(into, spacing);
         return into.Count;
     }
 
-    // The sample's height once lifted over what lies under or around it.
-    private float Lift(PhysicsWorld physics, Vector3 p)
+    // The height a point must rise to to clear what lies under or around it (none: -infinity), and
+    // the highest it may run under a roof.
+    private void Sound(PhysicsWorld physics, Vector3 p, out float over, out float under)
     {
         var roof = Ceiling;
         if (FirstSolid(physics, p, Vector3.UnitY, Probe, out var up)) roof = MathF.Min(roof, up.Point.Y);
+        under = roof - Clearance;
+        over = float.NegativeInfinity;
         var top = MathF.Min(p.Y + Probe, roof - 0.05f);
-        var y = p.Y;
         if (top > p.Y - Clearance && FirstSolid(physics, new Vector3(p.X, top, p.Z), -Vector3.UnitY, top - p.Y + Clearance, out var down))
         {
-            var over = down.Point.Y + Clearance;
-            if (over > y && over - p.Y <= MaxRise) y = over;
+            var y = down.Point.Y + Clearance;
+            if (y - p.Y <= MaxRise) over = y;
         }
-        var limit = roof - Clearance;
-        return y > limit ? limit : y;
     }
 
     // Each inner point is raised so the route climbs at most Slope to a lifted one: back from it
