@@ -61,7 +61,7 @@ public static partial class HudBuilder
 
         // Name left of the mark, distance right of it, on a chip of their own under the strip.
         var caption = Ui.Rect(root, "Caption", At(Top, 420f, 40f, 0f, CompassHeight + 6f));
-        strip.CaptionBackdrop = HudWidgets.Chip(caption.SceneObject, "Backdrop", Fill(), radius: 18f);
+        strip.CaptionBackdrop = HudWidgets.Chip(caption.SceneObject, "Backdrop", Centered(420f, 40f), radius: 18f);
         strip.Caption = caption;
         strip.Label = HudWidgets.Text(caption.SceneObject, "Label", At(Center, 220f, 40f, -120f), "", HudStyle.SmallSize - 2f, TextAlign.Right, HudStyle.Gold);
         strip.Distance = HudWidgets.Text(caption.SceneObject, "Distance", At(Center, 160f, 40f, 90f), "", HudStyle.SmallSize - 2f, TextAlign.Left, HudStyle.TextMain);
