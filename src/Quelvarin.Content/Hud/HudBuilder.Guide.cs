@@ -38,9 +38,9 @@ public static partial class HudBuilder
         paths.pathMaterial = new Material(new Color(0.55f, 1f, 0.9f)) { Unlit = true, Transparent = true, DoubleSided = true, Emission = new Color(0.2f, 0.5f, 0.45f) };
         paths.GradientColor = new ColorGradient([(0f, new Color(1f, 0.95f, 0.5f)), (1f, new Color(0.4f, 1f, 0.85f))], [(0f, 1f), (1f, 0.6f)]);
 
-        // Left, over the stick and under the sonar's radar where a mission has one.
+        // Left, over the stick: under the sonar's radar where a mission has one, and under the first dive's lessons.
         var controls = ui.ControlsGroup.Alive() ? ui.ControlsGroup.SceneObject : root;
-        var button = HudWidgets.Button(controls, "GuideBtn", At(BottomLeft, 240f, 70f, 40f, -404f), "GUIDE  [G]", HudStyle.Teal, null, HudStyle.SmallSize);
+        var button = HudWidgets.Button(controls, "GuideBtn", At(BottomLeft, 240f, 60f, 40f, -400f), "GUIDE  [G]", HudStyle.Teal, null, HudStyle.SmallSize);
         var key = root.AddComponent<GuideKey>();
         key.Paths = paths;
         key.UI = ui;

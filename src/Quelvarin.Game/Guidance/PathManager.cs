@@ -45,6 +45,8 @@ public sealed partial class PathManager : Component
     public readonly OpenWaterRoute openWater = new();
     /// <summary>While the marker runs, an open-water route is worked out again once the diver has moved this far.</summary>
     public float openWaterRecompute = 1f;
+    /// <summary>An open-water route faces the view and passes close to it, so it is drawn narrower than one on the ground.</summary>
+    public float openWaterWidth = 0.25f;
 
     private readonly NavPath _navPath = new();
     private readonly List<Vector3> _drawn = new();
@@ -177,8 +179,9 @@ public sealed partial class PathManager : Component
         for (var i = 0; i < corners.Count; i++) _drawn.Add(corners[i] + new Vector3(0f, lift, 0f));
         var line = pathLine;
         if (!line.Alive()) return;
-        line.StartWidth = pathWidth;
-        line.EndWidth = pathWidth;
+        var width = OpenWater ? openWaterWidth : pathWidth;
+        line.StartWidth = width;
+        line.EndWidth = width;
         // Flat on the ground over the mesh; a route up through the water faces the view, so it reads from any side.
         line.Alignment = OpenWater ? LineAlignment.View : LineAlignment.TransformZ;
         line.SetPositions(_drawn);
