@@ -15,6 +15,7 @@ public sealed class GuideKey : Component
     public const string Action = "Guide";
     public const KeyCode Key = KeyCode.G;
     public const KeyCode PadButton = KeyCode.JoystickButton4;
+    public const string NothingToGuideTo = "Nothing to guide you to right now";
 
     public PathManager? Paths;
     public UIManager? UI;
@@ -40,6 +41,14 @@ public sealed class GuideKey : Component
     public void Press()
     {
         if (!InPlay) return;
-        (Paths.OrNull() ?? PathManager.Instance)?.FindPath();
+        var paths = Paths.OrNull() ?? PathManager.Instance;
+        if (paths is null) return;
+        // Between goals (or in a stretch with none) the player hears why nothing is drawn.
+        if (paths.canFindPath && paths.NextDestination() is null)
+        {
+            (UI.OrNull() ?? UIManager.Instance)?.ShowAlertText(NothingToGuideTo);
+            return;
+        }
+        paths.FindPath();
     }
 }

@@ -78,6 +78,30 @@ public sealed class GuideTests : IDisposable
     }
 
     [Fact]
+    public void With_no_goal_left_the_key_says_so_and_draws_nothing()
+    {
+        foreach (var ring in _h.Find<NextRingMarker>()!.Rings) ring.SetActive(false);
+        _h.Step();
+        _h.Press(KeyCode.G);
+        _h.Step();
+        Assert.True(PathManager.Instance!.canFindPath);
+        Assert.Equal(GuideKey.NothingToGuideTo, UIManager.Instance!.A_Txt!.Value);
+    }
+
+    [Fact]
+    public void A_rebound_guide_key_is_the_one_that_works()
+    {
+        var paths = PathManager.Instance!;
+        Assert.True(Game.FrontEnd.GameSettings.Of(_h.World).Bindings.Rebind(GuideKey.Action, KeyCode.H).Bound);
+        _h.Press(KeyCode.G);
+        _h.Step();
+        Assert.True(paths.canFindPath, "G still drew the guide after it was rebound");
+        _h.Press(KeyCode.H);
+        _h.Step();
+        Assert.False(paths.canFindPath);
+    }
+
+    [Fact]
     public void The_first_dive_keeps_its_own_ring_marker_and_swimming_with_the_guide_up_allocates_nothing_per_frame()
     {
         Assert.True(_h.Find<ObjectiveMarkerFeed>()!.StoodDown);
