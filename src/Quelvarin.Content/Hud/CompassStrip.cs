@@ -45,6 +45,12 @@ public sealed class CompassStrip : Component
     public Image? CaptionBackdrop;
     public Text? Label;
     public Text? Distance;
+    /// <summary>Chevrons by the distance when the goal lies well above or below the diver.</summary>
+    public Image? Above;
+    public Image? Below;
+    /// <summary>Metres of height difference, and its share of the level distance, past which the goal counts as above or below.</summary>
+    public float VerticalMetres = 3f;
+    public float VerticalShare = 0.3f;
     /// <summary>How far the caption's centre may move from the strip's centre (its text stays under the strip).</summary>
     public float CaptionReach = 150f;
 
@@ -58,6 +64,8 @@ public sealed class CompassStrip : Component
     public bool Pinned { get; private set; }
     /// <summary>The mark's reference pixels from the strip's centre, right positive.</summary>
     public float MarkOffset { get; private set; }
+    /// <summary>+1 when the goal lies well above the diver, -1 well below, 0 about level.</summary>
+    public int Vertical { get; private set; }
     /// <summary>The whole metres the distance text shows; -1 before any.</summary>
     public int ShownMetres => _shownMetres;
 
@@ -116,6 +124,7 @@ public sealed class CompassStrip : Component
         ShowGoal(true);
         PlaceGoal();
         ShowDistance(to.Length());
+        ShowVertical(to);
         var label = objective!.Label;
         if (Label.Alive() && !ReferenceEquals(Label.Value, label)) Label.Value = label;
     }
@@ -186,6 +195,15 @@ public sealed class CompassStrip : Component
         if (Distance.Alive()) Distance.Value = s_metres[m];
     }
 
+    private void ShowVertical(Vector3 to)
+    {
+        var level = new Vector2(to.X, to.Z).Length();
+        var rise = to.Y;
+        Vertical = MathF.Abs(rise) > VerticalMetres && MathF.Abs(rise) > level * VerticalShare ? MathF.Sign(rise) > 0f ? 1 : -1 : 0;
+        SetAlpha(Above, Vertical > 0 ? 1f : 0f);
+        SetAlpha(Below, Vertical < 0 ? 1f : 0f);
+    }
+
     private void ShowGoal(bool shown)
     {
         HasGoal = shown;
@@ -195,6 +213,9 @@ public sealed class CompassStrip : Component
         if (!shown)
         {
             Pinned = false;
+            Vertical = 0;
+            SetAlpha(Above, 0f);
+            SetAlpha(Below, 0f);
             SetAlpha(Mark, 0f);
             SetAlpha(ArrowLeft, 0f);
             SetAlpha(ArrowRight, 0f);

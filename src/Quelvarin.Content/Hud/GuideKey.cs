@@ -1,5 +1,6 @@
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Input;
+using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Guidance;
 
@@ -19,13 +20,26 @@ public sealed class GuideKey : Component
 
     public PathManager? Paths;
     public UIManager? UI;
+    /// <summary>The GUIDE button's label, which names the key bound to it.</summary>
+    public Text? ButtonLabel;
+
+    private KeyCode _labelled = KeyCode.None;
 
     protected override void OnAfterFrame()
     {
         var input = World.Input;
         var bindings = World.GetService<InputBindings>() ?? InputBindings.Default;
-        if (input.GetKeyDown(bindings.GetKey(Action)) || input.GetKeyDown(bindings.GetPadButton(Action))) Press();
+        var key = bindings.GetKey(Action);
+        if (input.GetKeyDown(key) || input.GetKeyDown(bindings.GetPadButton(Action))) Press();
+        // Relabelled only when the binding changes, so a steady frame builds no string.
+        if (key != _labelled && ButtonLabel.Alive())
+        {
+            _labelled = key;
+            ButtonLabel.Value = LabelFor(key);
+        }
     }
+
+    public static string LabelFor(KeyCode key) => "GUIDE  [" + FrontEnd.SettingsScreen.KeyName(key) + "]";
 
     /// <summary>Whether the diver is in play, so the guide may be drawn.</summary>
     public bool InPlay

@@ -59,12 +59,17 @@ public static partial class HudBuilder
         strip.ArrowLeft = HudWidgets.Icon(root, "GoalLeft", At(Top, 40f, 40f, -strip.HalfWidth, 12f), HudTextures.Chevron(ObjectiveMarker.ArrowSteps / 2, ObjectiveMarker.ArrowSteps), HudStyle.Gold.WithAlpha(0f));
         strip.ArrowRight = HudWidgets.Icon(root, "GoalRight", At(Top, 40f, 40f, strip.HalfWidth, 12f), HudTextures.Chevron(0, ObjectiveMarker.ArrowSteps), HudStyle.Gold.WithAlpha(0f));
 
-        // Name left of the mark, distance right of it, on a chip of their own under the strip.
+        // Name left of the mark, distance right of it, on a chip of their own under the strip; between them
+        // a chevron when the goal lies well above or below.
         var caption = Ui.Rect(root, "Caption", At(Top, 420f, 40f, 0f, CompassHeight + 6f));
         strip.CaptionBackdrop = HudWidgets.Chip(caption.SceneObject, "Backdrop", Centered(420f, 40f), radius: 18f);
         strip.Caption = caption;
-        strip.Label = HudWidgets.Text(caption.SceneObject, "Label", At(Center, 220f, 40f, -120f), "", HudStyle.SmallSize - 2f, TextAlign.Right, HudStyle.Gold);
-        strip.Distance = HudWidgets.Text(caption.SceneObject, "Distance", At(Center, 160f, 40f, 90f), "", HudStyle.SmallSize - 2f, TextAlign.Left, HudStyle.TextMain);
+        strip.Label = HudWidgets.Text(caption.SceneObject, "Label", At(Center, 220f, 40f, -126f), "", HudStyle.SmallSize - 2f, TextAlign.Right, HudStyle.Gold);
+        strip.Distance = HudWidgets.Text(caption.SceneObject, "Distance", At(Center, 160f, 40f, 96f), "", HudStyle.SmallSize - 2f, TextAlign.Left, HudStyle.TextMain);
+        // Steps 12 and 4 of the chevron's turn point up and down on screen.
+        var steps = ObjectiveMarker.ArrowSteps;
+        strip.Above = HudWidgets.Icon(caption.SceneObject, "Above", At(Center, 22f, 22f, 0f), HudTextures.Chevron(steps * 3 / 4, steps), HudStyle.Gold.WithAlpha(0f));
+        strip.Below = HudWidgets.Icon(caption.SceneObject, "Below", At(Center, 22f, 22f, 0f), HudTextures.Chevron(steps / 4, steps), HudStyle.Gold.WithAlpha(0f));
         strip.CaptionReach = 110f;
         return strip;
     }

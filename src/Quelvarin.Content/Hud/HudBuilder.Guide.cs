@@ -40,10 +40,11 @@ public static partial class HudBuilder
 
         // Left, over the stick: under the sonar's radar where a mission has one, and under the first dive's lessons.
         var controls = ui.ControlsGroup.Alive() ? ui.ControlsGroup.SceneObject : root;
-        var button = HudWidgets.Button(controls, "GuideBtn", At(BottomLeft, 240f, 60f, 40f, -400f), "GUIDE  [G]", HudStyle.Teal, null, HudStyle.SmallSize);
+        var button = HudWidgets.Button(controls, "GuideBtn", At(BottomLeft, 240f, 60f, 40f, -400f), GuideKey.LabelFor(GuideKey.Key), HudStyle.Teal, null, HudStyle.SmallSize);
         var key = root.AddComponent<GuideKey>();
         key.Paths = paths;
         key.UI = ui;
+        key.ButtonLabel = button.SceneObject.GetComponentInChildren<Text>();
         button.OnClick.AddListener(key.Press);
         return new GuideHud(paths, marker, button, key);
     }

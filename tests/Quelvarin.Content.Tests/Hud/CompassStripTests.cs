@@ -122,6 +122,26 @@ public sealed class CompassStripTests : IDisposable
         Assert.Equal("50 m", _strip.Distance.Value);
         Assert.Equal("Medicine kit", _strip.Label.Value);
         Assert.Equal(50, _strip.ShownMetres);
+        // 40 m down over 30 m across: the chevron says below.
+        Assert.Equal(-1, _strip.Vertical);
+        Assert.True(CompassStrip.IsShown(_strip.Below));
+        Assert.False(CompassStrip.IsShown(_strip.Above));
+    }
+
+    // Height of the goal over the diver and its level distance, and whether it reads as above (+1), below (-1) or level.
+    [Theory]
+    [InlineData(10f, 20f, 1)]
+    [InlineData(-2.5f, 3f, 0)]  // close, but under the metres that count
+    [InlineData(5f, 40f, 0)]    // far off, a small rise
+    [InlineData(-8f, 10f, -1)]
+    public void A_goal_well_above_or_below_gets_a_chevron_by_its_distance(float rise, float across, int expected)
+    {
+        Face(0f);
+        _goal.Transform.Position = _diver.Position + new Vector3(0f, rise, across);
+        _h.Step();
+        Assert.Equal(expected, _strip.Vertical);
+        Assert.Equal(expected > 0, CompassStrip.IsShown(_strip.Above));
+        Assert.Equal(expected < 0, CompassStrip.IsShown(_strip.Below));
     }
 
     [Fact]
@@ -141,6 +161,7 @@ public sealed class CompassStripTests : IDisposable
         Assert.False(CompassStrip.IsShown(_strip.Label));
         Assert.False(CompassStrip.IsShown(_strip.Distance));
         Assert.False(CompassStrip.IsShown(_strip.CaptionBackdrop));
+        Assert.False(CompassStrip.IsShown(_strip.Above) || CompassStrip.IsShown(_strip.Below));
         Assert.True(CompassStrip.IsShown(Letter("N").Graphic));
 
         // A goal that is switched off counts as none; when it is back, so is the mark.

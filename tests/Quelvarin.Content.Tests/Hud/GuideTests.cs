@@ -99,6 +99,7 @@ public sealed class GuideTests : IDisposable
         _h.Press(KeyCode.H);
         _h.Step();
         Assert.False(paths.canFindPath);
+        Assert.Equal("GUIDE  [H]", _h.Find<GuideKey>()!.ButtonLabel!.Value);
     }
 
     [Fact]
