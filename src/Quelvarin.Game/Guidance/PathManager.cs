@@ -53,6 +53,7 @@ public sealed partial class PathManager : Component
     private Routine? _fade;
     private Routine? _run;
     private Transform? _destination;
+    private bool _swimWhenLost;
     private Vector3 _routedFrom = new(float.NaN);
     private Vector3 _routedTo = new(float.NaN);
 
@@ -115,7 +116,9 @@ public sealed partial class PathManager : Component
             return;
         }
         m_PlayerNode = player.Transform;
+        _swimWhenLost = true;
         AssignPath(m_PlayerNode, destination);
+        _swimWhenLost = false;
         if (hasFollowTrail && followObject.Alive()) StartMarkerRun();
         canFindPath = false;
         PlayTrail(true);
@@ -162,7 +165,16 @@ public sealed partial class PathManager : Component
     private void ComputeAndDraw(Vector3 from, Vector3 to, bool recolour)
     {
         var nav = NavigationSystem.Of(World);
-        OpenWater = nav.Mesh is null;
+        if (!recolour)
+        {
+            // A new drawing goes over the mesh when the mesh finds the way. When it does not, the
+            // guide key's request swims through open water instead; any other request keeps the
+            // previous corners (drawn again as they were).
+            var found = nav.Mesh is not null && nav.CalculatePath(from, to, _navPath);
+            if (found) _navPath.GetCorners(corners);
+            OpenWater = nav.Mesh is null || (!found && _swimWhenLost);
+        }
+        else if (!OpenWater && nav.CalculatePath(from, to, _navPath)) _navPath.GetCorners(corners);
         if (OpenWater)
         {
             // Worked out again only once the diver or the goal has moved a little: it casts a few dozen rays.
@@ -172,8 +184,6 @@ public sealed partial class PathManager : Component
             openWater.Ceiling = DiverCeiling();
             openWater.Compute(World.GetOrAddSystem<PhysicsWorld>(), from, to, corners);
         }
-        // A failed search keeps the previous corners (drawn again as they were).
-        else if (nav.CalculatePath(from, to, _navPath)) _navPath.GetCorners(corners);
         var lift = OpenWater ? 0f : pathOffset;
         _drawn.Clear();
         for (var i = 0; i < corners.Count; i++) _drawn.Add(corners[i] + new Vector3(0f, lift, 0f));
