@@ -155,7 +155,9 @@ public static partial class SettingsScreen
 
     private static void BuildKeysPage(SceneObject page, List<Selectable?> items, GameSettings game, KeyCapture capture, MenuFocus focus)
     {
-        var status = HudWidgets.Text(page, "Status", At(Top, 1300f, 50f, 0f, 8 * 64f + 4f), "Choose a key or pad button, then press the new one. Esc cancels.",
+        // Rows close up a little so every action and the status line fit above APPLY and BACK.
+        const float Pitch = 56f;
+        var status = HudWidgets.Text(page, "Status", At(Top, 1300f, 50f, 0f, InputBindings.Actions.Length * Pitch + 4f), "Choose a key or pad button, then press the new one. Esc cancels.",
             HudStyle.SmallSize, TextAlign.Center, HudStyle.TextSoft);
         var keyLabels = new List<Text>();
         var padLabels = new List<Text?>();
@@ -171,15 +173,15 @@ public static partial class SettingsScreen
         for (var i = 0; i < InputBindings.Actions.Length; i++)
         {
             var action = InputBindings.Actions[i];
-            var row = HudWidgets.Chip(page, action + "Row", At(Top, 1300f, 56f, 0f, i * 64f), radius: 24f).SceneObject;
+            var row = HudWidgets.Chip(page, action + "Row", At(Top, 1300f, 52f, 0f, i * Pitch), radius: 24f).SceneObject;
             HudWidgets.Text(row, "Label", At(Left, 500f, 50f, 36f, 0f), action.ToUpperInvariant(), HudStyle.SmallSize + 2f, TextAlign.Left);
-            var keyButton = HudWidgets.Button(row, action + "Key", At(Right, 300f, 48f, -360f, 0f), "", HudStyle.Blue, null, HudStyle.SmallSize);
+            var keyButton = HudWidgets.Button(row, action + "Key", At(Right, 300f, 44f, -360f, 0f), "", HudStyle.Blue, null, HudStyle.SmallSize);
             keyLabels.Add(keyButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!);
             keyButton.OnClick.AddListener(() => StartCapture(action, pad: false));
             items.Add(FrontEndWidgets.Focusable(keyButton, 24f));
             if (InputBindings.HasPadButton(action))
             {
-                var padButton = HudWidgets.Button(row, action + "Pad", At(Right, 300f, 48f, -24f, 0f), "", HudStyle.Slate, null, HudStyle.SmallSize);
+                var padButton = HudWidgets.Button(row, action + "Pad", At(Right, 300f, 44f, -24f, 0f), "", HudStyle.Slate, null, HudStyle.SmallSize);
                 padLabels.Add(padButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!);
                 padButton.OnClick.AddListener(() => StartCapture(action, pad: true));
                 items.Add(FrontEndWidgets.Focusable(padButton, 24f));
@@ -187,7 +189,7 @@ public static partial class SettingsScreen
             else
             {
                 padLabels.Add(null);
-                HudWidgets.Text(row, "Stick", At(Right, 300f, 48f, -24f, 0f), "LEFT STICK", HudStyle.SmallSize, TextAlign.Center, HudStyle.TextSoft);
+                HudWidgets.Text(row, "Stick", At(Right, 300f, 44f, -24f, 0f), "LEFT STICK", HudStyle.SmallSize, TextAlign.Center, HudStyle.TextSoft);
             }
         }
         Refresh();

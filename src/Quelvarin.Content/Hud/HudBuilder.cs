@@ -30,11 +30,13 @@ public static partial class HudBuilder
         ui.HUDIndicatorGroup = Ui.Group(root, "HUDIndicatorGroup", UiPlacement.Fill());
         ui.HUDIndicatorGroup.BlocksInput = false;
         BuildIndicators(ui, ui.HUDIndicatorGroup.SceneObject);
+        BuildBearings(ui);
         BuildOxygenWarning(ui, root, lowAir);
         ui.ControlsGroup = Ui.Group(root, "ControlsGroup", UiPlacement.Fill());
         ui.mainControlsGroup = ui.ControlsGroup;
         BuildControls(ui, ui.ControlsGroup.SceneObject);
         BuildToolWidgets(ui, ui.ControlsGroup.SceneObject);
+        BuildGuide(ui);
         BuildOctopusGroup(ui, root);
         BuildAlert(ui, root);
         BuildTutorials(ui, root);

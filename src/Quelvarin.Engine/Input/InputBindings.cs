@@ -15,7 +15,7 @@ public sealed class InputBindings
     public const float StickLookScale = 0.5f;
 
     /// <summary>The actions the player can bind, in the order the settings list them.</summary>
-    public static readonly string[] Actions = ["Forward", "Back", "Left", "Right", "Fire", "Aim", "Dodge", "Jump"];
+    public static readonly string[] Actions = ["Forward", "Back", "Left", "Right", "Fire", "Aim", "Dodge", "Jump", "Guide"];
 
     /// <summary>Keys that keep their meaning whatever the bindings say (menus, cursor, fixed extras).</summary>
     public static readonly KeyCode[] Reserved =
@@ -25,11 +25,11 @@ public sealed class InputBindings
     ];
 
     private static readonly KeyCode[] DefaultKeys =
-        [KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D, KeyCode.LeftControl, KeyCode.LeftAlt, KeyCode.LeftShift, KeyCode.Space];
+        [KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D, KeyCode.LeftControl, KeyCode.LeftAlt, KeyCode.LeftShift, KeyCode.Space, KeyCode.G];
 
     // Movement is on the stick, so those actions have no pad button.
     private static readonly KeyCode[] DefaultPad =
-        [KeyCode.None, KeyCode.None, KeyCode.None, KeyCode.None, KeyCode.JoystickButton2, KeyCode.JoystickButton3, KeyCode.JoystickButton5, KeyCode.JoystickButton0];
+        [KeyCode.None, KeyCode.None, KeyCode.None, KeyCode.None, KeyCode.JoystickButton2, KeyCode.JoystickButton3, KeyCode.JoystickButton5, KeyCode.JoystickButton0, KeyCode.JoystickButton4];
 
     private readonly KeyCode[] _keys = (KeyCode[])DefaultKeys.Clone();
     private readonly KeyCode[] _pad = (KeyCode[])DefaultPad.Clone();
@@ -115,6 +115,7 @@ public sealed class InputBindings
         input.SetButton("Fire2", Down(input, 5) || input.GetKey(KeyCode.Mouse1));
         input.SetButton("Dodge", Down(input, 6));
         input.SetButton("Jump", Down(input, 7));
+        input.SetButton("Guide", Down(input, 8));
         input.SetButton("Submit", input.GetKey(KeyCode.Return) || input.GetKey(KeyCode.JoystickButton0));
         input.SetButton("Cancel", input.GetKey(KeyCode.Escape) || input.GetKey(KeyCode.JoystickButton1));
     }

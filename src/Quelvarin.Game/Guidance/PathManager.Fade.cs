@@ -69,8 +69,8 @@ public sealed partial class PathManager
             marker.Transform.Position = at;
             if (Vector3.Distance(at, _drawn[_aim]) < CornerReach) _aim = (_aim + 1) % count;
             // The line follows the diver while the marker runs.
-            if (m_PlayerNode.Alive() && pathtargets.Count > 0 && pathtargets[0].Alive())
-                ComputeAndDraw(m_PlayerNode.Position, pathtargets[0].Transform.Position, recolour: true);
+            if (m_PlayerNode.Alive() && _destination.Alive())
+                ComputeAndDraw(m_PlayerNode.Position, _destination.Position, recolour: true);
             if (_aim == 0) break;
             yield return null;
         }

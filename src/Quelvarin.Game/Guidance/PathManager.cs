@@ -1,14 +1,18 @@
 using System.Numerics;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Navigation;
+using Quelvarin.Engine.Physics;
 using Quelvarin.Engine.Rendering;
 using Quelvarin.Game.Core;
 
 namespace Quelvarin.Game.Guidance;
 
 /// <summary>
-/// The guide line: on request, a path over the navigation mesh from the diver to a destination,
-/// drawn flat above the ground, then faded out; optionally a marker with a trail runs along it.
+/// The guide line: on request, a path from the diver to the mission's next goal (or, in a scene
+/// without one, its first <see cref="PathTarget"/>), then faded out; optionally a marker with a
+/// trail runs along it. Where a navigation mesh is baked the path follows it, drawn flat above the
+/// ground; elsewhere it is a swimmer's route through open water (<see cref="OpenWaterRoute"/>),
+/// drawn facing the view.
 /// </summary>
 public sealed partial class PathManager : Component
 {
@@ -37,16 +41,32 @@ public sealed partial class PathManager : Component
     public bool canFindPath = true;
     public TrailRenderer? pathTrail;
     public readonly List<PathTarget> pathtargets = new();
+    /// <summary>The swimmer's route used where no navigation mesh is baked.</summary>
+    public readonly OpenWaterRoute openWater = new();
+    /// <summary>While the marker runs, an open-water route is worked out again once the diver has moved this far.</summary>
+    public float openWaterRecompute = 1f;
+    /// <summary>An open-water route faces the view and passes close to it, so it is drawn narrower than one on the ground.</summary>
+    public float openWaterWidth = 0.25f;
 
     private readonly NavPath _navPath = new();
     private readonly List<Vector3> _drawn = new();
     private Routine? _fade;
     private Routine? _run;
+    private Transform? _destination;
+    private bool _swimWhenLost;
+    private Vector3 _routedFrom = new(float.NaN);
+    private Vector3 _routedTo = new(float.NaN);
 
     public static PathManager? Instance => InstanceSlot.GetOrFind<PathManager>();
 
     /// <summary>The corners as drawn: the path's corners raised by <see cref="pathOffset"/>.</summary>
     public IReadOnlyList<Vector3> DrawnCorners => _drawn;
+
+    /// <summary>Where the last path led.</summary>
+    public Transform? Destination => _destination;
+
+    /// <summary>Whether the last path went through open water rather than over the navigation mesh.</summary>
+    public bool OpenWater { get; private set; }
 
     /// <summary>Whether the marker is running along the path.</summary>
     public bool MarkerRunning => _run is { IsRunning: true };
@@ -79,7 +99,7 @@ public sealed partial class PathManager : Component
         pathLine = null;
     }
 
-    /// <summary>Path from the diver to the first <see cref="PathTarget"/> of the scene.</summary>
+    /// <summary>Path from the diver to the mission's next goal, or to the first <see cref="PathTarget"/> of a scene without one.</summary>
     public void FindPath()
     {
         if (!canFindPath) return;
@@ -89,18 +109,33 @@ public sealed partial class PathManager : Component
             Log.Error(NoPlayerError);
             return;
         }
-        pathtargets.Clear();
-        World.Scenes.FindAll(pathtargets);
-        if (pathtargets.Count == 0)
+        var destination = NextDestination();
+        if (destination is null)
         {
             Log.Error(NoTargetError);
             return;
         }
         m_PlayerNode = player.Transform;
-        AssignPath(m_PlayerNode, pathtargets[0].Transform);
+        _swimWhenLost = true;
+        AssignPath(m_PlayerNode, destination);
+        _swimWhenLost = false;
         if (hasFollowTrail && followObject.Alive()) StartMarkerRun();
         canFindPath = false;
         PlayTrail(true);
+    }
+
+    /// <summary>The mission's next goal when the scene has an objective, else the scene's first path target.</summary>
+    public Transform? NextDestination()
+    {
+        var objective = MissionObjective.Instance;
+        if (objective is not null)
+        {
+            objective.Refresh();
+            if (objective.Target is { } goal) return goal;
+        }
+        pathtargets.Clear();
+        World.Scenes.FindAll(pathtargets);
+        return pathtargets.Count > 0 ? pathtargets[0].Transform : null;
     }
 
     /// <summary>Path from <see cref="m_PlayerNode"/> to <see cref="m_TargetNode"/>.</summary>
@@ -121,22 +156,52 @@ public sealed partial class PathManager : Component
     {
         DeletePath();
         InitPath();
+        _destination = destination;
+        _routedFrom = new Vector3(float.NaN);
         ComputeAndDraw(source.Position, destination.Position, recolour: false);
         StartFade();
     }
 
     private void ComputeAndDraw(Vector3 from, Vector3 to, bool recolour)
     {
-        // A failed search keeps the previous corners (drawn again as they were).
-        if (NavigationSystem.Of(World).CalculatePath(from, to, _navPath)) _navPath.GetCorners(corners);
+        var nav = NavigationSystem.Of(World);
+        if (!recolour)
+        {
+            // A new drawing goes over the mesh when the mesh finds the way. When it does not, the
+            // guide key's request swims through open water instead; any other request keeps the
+            // previous corners (drawn again as they were).
+            var found = nav.Mesh is not null && nav.CalculatePath(from, to, _navPath);
+            if (found) _navPath.GetCorners(corners);
+            OpenWater = nav.Mesh is null || (!found && _swimWhenLost);
+        }
+        else if (!OpenWater && nav.CalculatePath(from, to, _navPath)) _navPath.GetCorners(corners);
+        if (OpenWater)
+        {
+            // Worked out again only once the diver or the goal has moved a little: it casts a few dozen rays.
+            if (recolour && Vector3.Distance(from, _routedFrom) < openWaterRecompute && Vector3.Distance(to, _routedTo) < openWaterRecompute) return;
+            _routedFrom = from;
+            _routedTo = to;
+            openWater.Ceiling = DiverCeiling();
+            openWater.Compute(World.GetOrAddSystem<PhysicsWorld>(), from, to, corners);
+        }
+        var lift = OpenWater ? 0f : pathOffset;
         _drawn.Clear();
-        for (var i = 0; i < corners.Count; i++) _drawn.Add(corners[i] + new Vector3(0f, pathOffset, 0f));
+        for (var i = 0; i < corners.Count; i++) _drawn.Add(corners[i] + new Vector3(0f, lift, 0f));
         var line = pathLine;
         if (!line.Alive()) return;
-        line.StartWidth = pathWidth;
-        line.EndWidth = pathWidth;
+        var width = OpenWater ? openWaterWidth : pathWidth;
+        line.StartWidth = width;
+        line.EndWidth = width;
+        // Flat on the ground over the mesh; a route up through the water faces the view, so it reads from any side.
+        line.Alignment = OpenWater ? LineAlignment.View : LineAlignment.TransformZ;
         line.SetPositions(_drawn);
         if (recolour) line.Gradient = GradientColor;
+    }
+
+    private float DiverCeiling()
+    {
+        var ceiling = m_PlayerNode.Alive() ? m_PlayerNode.SceneObject.GetComponent<Diver.SurfaceCeiling>() : null;
+        return ceiling is not null ? ceiling.Ceiling : float.PositiveInfinity;
     }
 
     private void PlayTrail(bool play)

@@ -127,6 +127,33 @@ public class PathManagerTests
     }
 
     [Fact]
+    public void Where_the_mesh_finds_no_way_the_guide_swims_through_open_water_and_without_a_mesh_it_always_does()
+    {
+        using var h = new Harness();
+        var s = Build(h);
+        h.Step();
+        s.Diver.Transform.Position = new Vector3(60f, 8f, 60f); // far off the mesh
+        s.Paths.FindPath();
+        Assert.True(s.Paths.OpenWater);
+        var line = s.Paths.pathLine!;
+        Assert.Equal(LineAlignment.View, line.Alignment);
+        Assert.Equal(s.Diver.Transform.Position, line.GetPosition(0));
+        Assert.Equal(s.Target.Transform.Position, line.GetPosition(line.PositionCount - 1));
+
+        // Back on the mesh, the next request follows it again.
+        Assert.True(h.RunUntil(() => s.Paths.canFindPath, 240));
+        s.Diver.Transform.Position = new Vector3(-4f, 2f, 0f);
+        s.Paths.FindPath();
+        Assert.False(s.Paths.OpenWater);
+        Assert.Equal(LineAlignment.TransformZ, s.Paths.pathLine!.Alignment);
+
+        Assert.True(h.RunUntil(() => s.Paths.canFindPath, 240));
+        NavigationSystem.Of(h.World).SetMesh(null);
+        s.Paths.FindPath();
+        Assert.True(s.Paths.OpenWater);
+    }
+
+    [Fact]
     public void The_marker_runs_a_two_corner_path_from_the_first_corner_to_the_second_and_stops()
     {
         using var h = new Harness();

@@ -1,3 +1,4 @@
+using Quelvarin.Content.Hud;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Input;
 using Quelvarin.Game.Core;
@@ -22,6 +23,7 @@ public sealed class GuidePress : Component
             return;
         }
         if (ActivityManager.Instance?.currentActivity is not { } a || !a.SceneObject.ActiveInHierarchy) return;
+        if (UIManager.Instance is { isFocus: true }) return;
         _waited += GameTime.DeltaTime;
         if (_waited < After) return;
         World.Input.SetKey(GuideKey.Key, true);

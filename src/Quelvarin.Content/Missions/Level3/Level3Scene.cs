@@ -43,7 +43,7 @@ public static partial class Level3Scene
         dive.Diver.Diver.GetComponent<Game.Diver.PlayerHealth>()!.Healthbar = ui.healthBar;
         var reef = BuildReef(mission);
         dive.Diver.Diver.AddComponent<DodgeDeterrent>().Areas = reef.SharkAreas;
-        var guide = BuildGuide(mission);
+        var guide = BuildGuide(ui);
         Level1Scene.BuildEnvironmentLoader();
         BuildTestHooks(mission);
         var result = new Result(dive, mission, reef, guide);
