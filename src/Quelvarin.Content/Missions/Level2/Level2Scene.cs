@@ -2,22 +2,32 @@ using System.Numerics;
 using Quelvarin.Content.Exploration;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Guidance;
 
 namespace Quelvarin.Content.Missions.Level2;
 
 /// <summary>
-/// The second mission, the survey: pulse the sonar to find five sea creatures hidden round the
-/// reef and photograph each; the fifth photo completes the survey.
+/// The second mission, the survey: pulse the sonar to find the sea creatures round the reef and
+/// photograph each. Once the reef's five are in, a shy seahorse out past the jellyfish is the last
+/// find; its photo completes the survey.
 /// </summary>
 public static class Level2Scene
 {
     public const string Name = "Level2";
     public const string MissionName = "The Survey";
     public const int LevelIndex = 1;
-    public const float OxygenSeconds = 480f;
+    public const float OxygenSeconds = 360f;
     public const int SonarRadius = 26;
+    /// <summary>Creatures out on the reef from the start; the seahorse joins once they are photographed.</summary>
+    public const int ReefCreatures = 5;
+
+    public const string Opening = "Survey the reef: six creatures to photograph. F pulses the sonar, C opens the camera, Q takes the photo";
+    public const string RevealAlert = "Five done! One more: a shy seahorse in the sea grass past the jellyfish";
 
     public static readonly Vector3 DiverStart = new(0f, -11f, -60f);
+
+    /// <summary>Low over the grass, far enough past the jellyfish that the sonar must be pulsed again on the way.</summary>
+    public static Vector3 SeahorseHome => new(-14f, Environments.ReefScene.FloorHeight(-14f, 64f) + 1.6f, 64f);
 
     // Per thread: test classes build surveys side by side, and each must read back its own.
     [ThreadStatic] private static Survey? s_last;
@@ -34,8 +44,7 @@ public static class Level2Scene
     public static void Build(Scene scene)
     {
         var dive = SurveyMission.Build(MissionName, LevelIndex, 200, DiverStart, Wetsuits.Yellow, OxygenSeconds, SonarRadius,
-            "Creatures Photographed", 5,
-            "Survey the reef: press F (sonar) to find the creatures, C to open the camera, Q to take the photo");
+            "Creatures Photographed", ReefCreatures + 1, Opening);
         var site = new SceneObject("SurveySite", dive.Mission.SceneObject);
         SeaLife.Creature[] creatures =
         [
@@ -44,8 +53,46 @@ public static class Level2Scene
             SeaLife.School(site, "School", new Vector3(12f, -9f, 8f), 2.5f, 0.3f),
             SeaLife.Grouper(site, "Grouper", new Vector3(-8f, -13f, 30f), 2f, 0.15f),
             SeaLife.Jellyfish(site, "Jellyfish", new Vector3(8f, -8f, 50f), 1.5f, 0.1f),
+            Seahorse.Build(site, "Seahorse", SeahorseHome),
         ];
+        creatures[ReefCreatures].Root.SetActive(false);
         for (var i = 0; i < creatures.Length; i++) SurveyMission.Pilot(dive, creatures[i]);
+        BuildObjective(dive.Mission, creatures);
+        BuildGuide(dive, creatures[ReefCreatures].Root);
         Last = new Survey(dive, creatures);
     }
+
+    private static void BuildGuide(SurveyMission.Dive dive, SceneObject seahorse)
+    {
+        HintString Hint(string name, string text)
+        {
+            var h = new SceneObject(name, dive.Mission.SceneObject).AddComponent<HintString>();
+            h.hintSentence = text;
+            return h;
+        }
+        var guide = dive.Mission.SceneObject.AddComponent<SurveyGuide>();
+        guide.Counter = dive.Counter;
+        guide.Last = seahorse;
+        guide.FirstStage = ReefCreatures;
+        guide.RevealAlert = RevealAlert;
+        guide.HowToHint = Hint("HintHowTo", "Pulse the sonar (F): what it finds shows on the radar and as a teal marker. Swim close, open the camera (C) and press Q when the frame turns green.");
+        guide.RevealHint = Hint("HintSeahorse", "SURVEY BOAT (radio): A seahorse was seen out past the jellyfish, low in the grass. Swim on that way and pulse the sonar to mark it.");
+        guide.LostHint = Hint("HintLost", "Nothing on the radar? Swim on across the reef and pulse the sonar (F) again. Each creature keeps to its own patch.");
+        dive.Mission.OnInit.AddListener(guide.Begin);
+    }
+
+    /// <summary>The first creature along the route not yet photographed is the goal (a photo takes it off the photo layer).</summary>
+    private static void BuildObjective(Activity mission, SeaLife.Creature[] creatures) =>
+        MissionSetup.Objective(mission, (out string label) =>
+        {
+            for (var i = 0; i < creatures.Length; i++)
+            {
+                var root = creatures[i].Root;
+                if (!root.Alive() || root.Layer == 0) continue;
+                label = creatures[i].Title;
+                return root.Transform;
+            }
+            label = "";
+            return null;
+        });
 }
