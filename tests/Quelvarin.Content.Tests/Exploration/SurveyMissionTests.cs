@@ -64,6 +64,18 @@ public class SurveyMissionTests
     }
 
     [Fact]
+    public void A_surveyor_with_nothing_marked_is_nudged_to_pulse_again_but_not_while_a_creature_is_marked()
+    {
+        using var h = Start(Level2Scene.Name, Level2Scene.LevelIndex, autoplay: false);
+        var hints = Game.Guidance.HintManager.Instance!;
+        bool Nudged() => hints.IsShowing && hints.hintTextPro!.Value.StartsWith("Nothing on the radar");
+        Assert.True(h.RunUntil(Nudged, (int)(Missions.Level2.SurveyGuide.LostSeconds * 60) + 60 * 8), "no nudge with nothing marked");
+        Level2Scene.Last!.Creatures[0].Marker.Enabled = true; // as a sonar pulse leaves it
+        Assert.True(h.RunUntil(() => !hints.IsShowing, 60 * 10));
+        Assert.False(h.RunUntil(Nudged, (int)(Missions.Level2.SurveyGuide.LostSeconds * 60 * 2.2f)), "nudged while a creature was marked");
+    }
+
+    [Fact]
     public void A_surveyor_who_drifts_runs_out_of_air_and_the_survey_fails()
     {
         using var h = Start(Level2Scene.Name, Level2Scene.LevelIndex, autoplay: false);

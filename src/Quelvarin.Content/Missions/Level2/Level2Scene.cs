@@ -16,7 +16,7 @@ public static class Level2Scene
     public const string Name = "Level2";
     public const string MissionName = "The Survey";
     public const int LevelIndex = 1;
-    public const float OxygenSeconds = 360f;
+    public const float OxygenSeconds = 420f;
     public const int SonarRadius = 26;
     /// <summary>Creatures out on the reef from the start; the seahorse joins once they are photographed.</summary>
     public const int ReefCreatures = 5;
@@ -49,7 +49,8 @@ public static class Level2Scene
         SeaLife.Creature[] creatures =
         [
             SeaLife.Turtle(site, "Turtle", new Vector3(10f, -12f, -36f), 3f, 0.18f),
-            SeaLife.Ray(site, "Ray", new Vector3(-16f, -14f, -14f), 4f, -0.2f),
+            // The ray glides low over the sand, where a diver looking ahead can frame it.
+            SeaLife.Ray(site, "Ray", new Vector3(-16f, Environments.ReefScene.FloorHeight(-16f, -14f) + 3.5f, -14f), 4f, -0.2f),
             SeaLife.School(site, "School", new Vector3(12f, -9f, 8f), 2.5f, 0.3f),
             SeaLife.Grouper(site, "Grouper", new Vector3(-8f, -13f, 30f), 2f, 0.15f),
             SeaLife.Jellyfish(site, "Jellyfish", new Vector3(8f, -8f, 50f), 1.5f, 0.1f),
@@ -58,11 +59,11 @@ public static class Level2Scene
         creatures[ReefCreatures].Root.SetActive(false);
         for (var i = 0; i < creatures.Length; i++) SurveyMission.Pilot(dive, creatures[i]);
         BuildObjective(dive.Mission, creatures);
-        BuildGuide(dive, creatures[ReefCreatures].Root);
+        BuildGuide(dive, creatures);
         Last = new Survey(dive, creatures);
     }
 
-    private static void BuildGuide(SurveyMission.Dive dive, SceneObject seahorse)
+    private static void BuildGuide(SurveyMission.Dive dive, SeaLife.Creature[] creatures)
     {
         HintString Hint(string name, string text)
         {
@@ -72,7 +73,9 @@ public static class Level2Scene
         }
         var guide = dive.Mission.SceneObject.AddComponent<SurveyGuide>();
         guide.Counter = dive.Counter;
-        guide.Last = seahorse;
+        guide.Last = creatures[ReefCreatures].Root;
+        guide.Markers = new Game.Navigation.NavElement[creatures.Length];
+        for (var i = 0; i < creatures.Length; i++) guide.Markers[i] = creatures[i].Marker;
         guide.FirstStage = ReefCreatures;
         guide.RevealAlert = RevealAlert;
         guide.HowToHint = Hint("HintHowTo", "Pulse the sonar (F): what it finds shows on the radar and as a teal marker. Swim close, open the camera (C) and press Q when the frame turns green.");

@@ -2,13 +2,14 @@ using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Exploration;
 using Quelvarin.Game.Guidance;
+using Quelvarin.Game.Navigation;
 
 namespace Quelvarin.Content.Missions.Level2;
 
 /// <summary>
 /// Stages the survey: the how-to hint once the opening alert has cleared, the shy last creature
 /// brought out (with its alert and hint) once the reef's others are photographed, and a nudge to
-/// swim on and pulse again when a while passes without a new photo. A hint waits for the alert it
+/// swim on and pulse again when a while passes without a new photo and nothing is marked. A hint waits for the alert it
 /// follows to clear, since the hint panel stands where the alert does.
 /// </summary>
 public sealed class SurveyGuide : Component
@@ -24,6 +25,8 @@ public sealed class SurveyGuide : Component
     public HintString? HowToHint;
     public HintString? RevealHint;
     public HintString? LostHint;
+    /// <summary>The creatures' sonar markers: the lost hint keeps quiet while one is up.</summary>
+    public NavElement[] Markers = [];
 
     private bool _begun;
     private bool _revealed;
@@ -71,8 +74,16 @@ public sealed class SurveyGuide : Component
         if ((_sincePhoto += dt) >= LostSeconds)
         {
             _sincePhoto = 0f;
-            InstanceManager.Instance?.ShowHintFromInstanceMngr(LostHint);
+            if (!AnyMarked()) InstanceManager.Instance?.ShowHintFromInstanceMngr(LostHint);
         }
+    }
+
+    // A photographed creature's marker is switched off with its object, so only live finds count.
+    private bool AnyMarked()
+    {
+        for (var i = 0; i < Markers.Length; i++)
+            if (Markers[i].Alive() && Markers[i].Enabled && Markers[i].SceneObject.ActiveInHierarchy) return true;
+        return false;
     }
 
     private void Queue(HintString? hint)
