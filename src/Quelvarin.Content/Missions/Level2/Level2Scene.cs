@@ -17,7 +17,8 @@ public static class Level2Scene
     public const string MissionName = "The Survey";
     public const int LevelIndex = 1;
     public const float OxygenSeconds = 420f;
-    public const int SonarRadius = 26;
+    // Wide enough that a pulse where one creature was photographed reaches the next along the route.
+    public const int SonarRadius = 36;
     /// <summary>Creatures out on the reef from the start; the seahorse joins once they are photographed.</summary>
     public const int ReefCreatures = 5;
 
@@ -27,7 +28,9 @@ public static class Level2Scene
     public static readonly Vector3 DiverStart = new(0f, -11f, -60f);
 
     /// <summary>Low over the grass, far enough past the jellyfish that the sonar must be pulsed again on the way.</summary>
-    public static Vector3 SeahorseHome => new(-14f, Environments.ReefScene.FloorHeight(-14f, 64f) + 1.6f, 64f);
+    public static Vector3 SeahorseHome => Above(-14f, 64f, 1.6f);
+
+    private static Vector3 Above(float x, float z, float height) => new(x, Environments.ReefScene.FloorHeight(x, z) + height, z);
 
     // Per thread: test classes build surveys side by side, and each must read back its own.
     [ThreadStatic] private static Survey? s_last;
@@ -49,10 +52,11 @@ public static class Level2Scene
         SeaLife.Creature[] creatures =
         [
             SeaLife.Turtle(site, "Turtle", new Vector3(10f, -12f, -36f), 3f, 0.18f),
-            // The ray glides low over the sand, where a diver looking ahead can frame it.
-            SeaLife.Ray(site, "Ray", new Vector3(-16f, Environments.ReefScene.FloorHeight(-16f, -14f) + 3.5f, -14f), 4f, -0.2f),
-            SeaLife.School(site, "School", new Vector3(12f, -9f, 8f), 2.5f, 0.3f),
-            SeaLife.Grouper(site, "Grouper", new Vector3(-8f, -13f, 30f), 2f, 0.15f),
+            // The ray, the school and the grouper keep low over the reef, where a diver looking
+            // ahead (and sinking, as divers do) can frame them; the jellyfish drifts up high.
+            SeaLife.Ray(site, "Ray", Above(-16f, -14f, 3.5f), 4f, -0.2f),
+            SeaLife.School(site, "School", Above(12f, 8f, 6f), 2.5f, 0.3f),
+            SeaLife.Grouper(site, "Grouper", Above(-8f, 30f, 3f), 2f, 0.15f),
             SeaLife.Jellyfish(site, "Jellyfish", new Vector3(8f, -8f, 50f), 1.5f, 0.1f),
             Seahorse.Build(site, "Seahorse", SeahorseHome),
         ];

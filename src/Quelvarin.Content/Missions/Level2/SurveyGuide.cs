@@ -74,7 +74,8 @@ public sealed class SurveyGuide : Component
         if ((_sincePhoto += dt) >= LostSeconds)
         {
             _sincePhoto = 0f;
-            if (!AnyMarked()) InstanceManager.Instance?.ShowHintFromInstanceMngr(LostHint);
+            // Not over a pulse still sweeping: it may be about to mark something.
+            if (!AnyMarked() && Sonar.sonar is not { sonarIsOn: true }) InstanceManager.Instance?.ShowHintFromInstanceMngr(LostHint);
         }
     }
 
