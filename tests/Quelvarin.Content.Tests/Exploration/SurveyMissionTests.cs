@@ -30,7 +30,7 @@ public class SurveyMissionTests
     }
 
     [Fact]
-    public void The_autopilot_finds_and_photographs_the_five_creatures_of_the_survey()
+    public void The_autopilot_finds_and_photographs_the_reef_creatures_and_then_the_seahorse()
     {
         using var h = Start(Level2Scene.Name, Level2Scene.LevelIndex, autoplay: true);
         var dive = Level2Scene.Last!.Dive;

@@ -16,14 +16,14 @@ public static class Level2Scene
     public const string Name = "Level2";
     public const string MissionName = "The Survey";
     public const int LevelIndex = 1;
-    public const float OxygenSeconds = 420f;
+    public const float OxygenSeconds = 480f;
     // Wide enough that a pulse where one creature was photographed reaches the next along the route.
     public const int SonarRadius = 36;
     /// <summary>Creatures out on the reef from the start; the seahorse joins once they are photographed.</summary>
     public const int ReefCreatures = 5;
 
-    public const string Opening = "Survey the reef: six creatures to photograph. F pulses the sonar, C opens the camera, Q takes the photo";
-    public const string RevealAlert = "Five done! One more: a shy seahorse in the sea grass past the jellyfish";
+    public const string Opening = "Survey the reef: photograph six sea creatures";
+    public const string RevealAlert = "Five done! Last: a shy seahorse past the jellyfish";
 
     public static readonly Vector3 DiverStart = new(0f, -11f, -60f);
 
@@ -53,11 +53,11 @@ public static class Level2Scene
         [
             SeaLife.Turtle(site, "Turtle", new Vector3(10f, -12f, -36f), 3f, 0.18f),
             // The ray, the school and the grouper keep low over the reef, where a diver looking
-            // ahead (and sinking, as divers do) can frame them; the jellyfish drifts up high.
+            // ahead (and sinking, as divers do) can frame them; the jellyfish drifts higher up.
             SeaLife.Ray(site, "Ray", Above(-16f, -14f, 3.5f), 4f, -0.2f),
             SeaLife.School(site, "School", Above(12f, 8f, 6f), 2.5f, 0.3f),
             SeaLife.Grouper(site, "Grouper", Above(-8f, 30f, 3f), 2f, 0.15f),
-            SeaLife.Jellyfish(site, "Jellyfish", new Vector3(8f, -8f, 50f), 1.5f, 0.1f),
+            SeaLife.Jellyfish(site, "Jellyfish", Above(8f, 50f, 9f), 1.5f, 0.1f),
             Seahorse.Build(site, "Seahorse", SeahorseHome),
         ];
         creatures[ReefCreatures].Root.SetActive(false);
