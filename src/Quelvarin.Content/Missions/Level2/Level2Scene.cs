@@ -21,6 +21,7 @@ public static class Level2Scene
     public const int SonarRadius = 36;
     /// <summary>Creatures out on the reef from the start; the seahorse joins once they are photographed.</summary>
     public const int ReefCreatures = 5;
+    public const float PhotoVolumeScale = 1.5f;
 
     public const string Opening = "Survey the reef: photograph six sea creatures";
     public const string RevealAlert = "Five done! Last: a shy seahorse past the jellyfish";
@@ -60,6 +61,10 @@ public static class Level2Scene
             SeaLife.Jellyfish(site, "Jellyfish", Above(8f, 50f, 9f), 1.5f, 0.1f),
             Seahorse.Build(site, "Seahorse", SeahorseHome),
         ];
+        // A wider photo volume: a newcomer's aim at a creature swimming its
+        // loop counts once the frame is on its body, not only on its middle.
+        for (var i = 0; i < creatures.Length; i++)
+            if (creatures[i].Root.GetComponent<Engine.Physics.SphereCollider>() is { } volume) volume.Radius *= PhotoVolumeScale;
         creatures[ReefCreatures].Root.SetActive(false);
         for (var i = 0; i < creatures.Length; i++) SurveyMission.Pilot(dive, creatures[i]);
         BuildObjective(dive.Mission, creatures);
@@ -82,7 +87,7 @@ public static class Level2Scene
         for (var i = 0; i < creatures.Length; i++) guide.Markers[i] = creatures[i].Marker;
         guide.FirstStage = ReefCreatures;
         guide.RevealAlert = RevealAlert;
-        guide.HowToHint = Hint("HintHowTo", "Pulse the sonar (F): what it finds shows on the radar and as a teal marker. Swim close, open the camera (C) and press Q when the frame turns green.");
+        guide.HowToHint = Hint("HintHowTo", "Pulse the sonar (F) to mark creatures. Swim within about 12 m, open the camera (C) and press Q when the frame turns green.");
         guide.RevealHint = Hint("HintSeahorse", "SURVEY BOAT (radio): A seahorse was seen out past the jellyfish, low in the grass. Swim on that way and pulse the sonar to mark it.");
         guide.LostHint = Hint("HintLost", "Nothing on the radar? Swim on across the reef and pulse the sonar (F) again. Each creature keeps to its own patch.");
         dive.Mission.OnInit.AddListener(guide.Begin);
