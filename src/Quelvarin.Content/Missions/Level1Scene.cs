@@ -16,7 +16,7 @@ public static class Level1Scene
     public const string MissionName = "Reef Dive";
 
     /// <summary>Seconds of play a full tank lasts on this dive.</summary>
-    public const float OxygenSeconds = 150f;
+    public const float OxygenSeconds = 320f;
 
     public static void Build(Scene scene)
     {

@@ -10,8 +10,9 @@ using Quelvarin.Game.Core;
 namespace Quelvarin.Content.Missions;
 
 /// <summary>
-/// The first dive: from the boat at the surface, down a trail of glowing rings across the reef.
-/// Each ring reached counts a task; the last one completes the mission.
+/// The first dive: from the boat at the surface, down a trail of glowing rings across the reef,
+/// then a second leg that curls round the reef and back up toward the boat. Each ring reached
+/// counts a task; the last one completes the mission.
 /// </summary>
 public static class ReefDiveTrail
 {
@@ -25,6 +26,8 @@ public static class ReefDiveTrail
     // Ring centres as (x, height: above the floor or an absolute depth, z). The trail sinks gently,
     // never steeper than about 20 degrees from one ring to the next, so a newcomer who keeps the
     // view level or a little down swims through every ring without hunting for it.
+    // The second leg stays high over the floor and keeps clear of the first, so only one ring is
+    // ever ahead and the way home never threads back through the coral already crossed.
     private static readonly (float X, float Y, float Z, bool AboveFloor)[] Rings =
     {
         (2f, -6f, -12f, false),
@@ -32,9 +35,21 @@ public static class ReefDiveTrail
         (3f, -15f, 22f, false),
         (-5f, 5f, 40f, true),
         (-2f, 4f, 58f, true),
+        (-14f, 5f, 68f, true),
+        (-27f, 5f, 54f, true),
+        (-31f, 6f, 34f, true),
+        (-26f, -14f, 14f, false),
+        (-17f, -12f, -2f, false),
+        (-8f, -10f, -16f, false),
     };
 
     public static int RingCount => Rings.Length;
+
+    /// <summary>Rings on the way out across the reef; the rest lead back toward the boat.</summary>
+    public const int FirstLegRings = 5;
+
+    public const string OpeningAlert = "Follow the gold marker through the rings before your air runs out";
+    public const string TurnAlert = "Halfway! Now the rings lead back toward the boat";
 
     public static Vector3 RingPosition(int i)
     {
@@ -56,7 +71,6 @@ public static class ReefDiveTrail
         var tasks = trail.AddComponent<TaskCount>();
         tasks.TotalCount = Rings.Length;
         tasks.OnTaskCOmplete.AddListener(() => mission.ActivityComplete(1.5f));
-        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Follow the gold marker through the rings before your air runs out"));
 
         var ringMesh = PropModels.Ring(RingRadius, new Color(1f, 0.85f, 0.35f));
         // Bright emission keeps the hoop glowing through the fog; a soft halo that always faces
@@ -99,7 +113,7 @@ public static class ReefDiveTrail
             volume.IsTrigger = true;
             var gate = ring.AddComponent<CheckpointGate>();
             var left = Rings.Length - (i + 1);
-            var alert = left == 1 ? "One more ring!" : $"Ring {i + 1} of {Rings.Length}: {left} to go";
+            var alert = left == 1 ? "One more ring!" : i + 1 == FirstLegRings ? TurnAlert : $"Ring {i + 1} of {Rings.Length}: {left} to go";
             gate.OnReached.AddListener(() =>
             {
                 checkpoints.PickCheckPoint();

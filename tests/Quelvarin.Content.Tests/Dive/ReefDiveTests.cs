@@ -27,13 +27,17 @@ public class ReefDiveTests
         using var h = Start(autoplay: true);
         var ui = UIManager.Instance!;
         // The mission's goal walks the rings in order, then is gone once the last is passed.
+        // The second leg is announced by the captain once the first is done, while its first ring is the goal.
         var goals = new List<string>();
+        var turnHintAt = "";
+        var hints = Game.Guidance.HintManager.Instance!;
         var completed = h.RunUntil(() =>
         {
             var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
             if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            if (turnHintAt.Length == 0 && hints.IsShowing && hints.hintTextPro!.Value.Contains("back to the boat")) turnHintAt = label;
             return ui.MissionCompletePanel!.ActiveInHierarchy;
-        }, 60 * 150);
+        }, 60 * 240);
         var pilot = h.Find<AutoPilot>();
         Assert.True(completed, $"not completed; steering to {pilot?.CurrentTarget?.Name}, diver at {GameManager.Instance!.Player!.Transform.Position}");
         Assert.Equal(0.00001f, h.World.Clock.TimeScale);
@@ -43,6 +47,7 @@ public class ReefDiveTests
         for (var i = 1; i <= ReefDiveTrail.RingCount; i++) rings.Add($"Ring {i}");
         Assert.Equal(rings, goals);
         Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
+        Assert.Equal($"Ring {ReefDiveTrail.FirstLegRings + 1}", turnHintAt);
 
         // Next goes on to the survey (level 1), unfrozen, with one save holder and a fresh diver.
         ui.Next();
@@ -57,6 +62,22 @@ public class ReefDiveTests
     }
 
     [Fact]
+    public void Reaching_the_last_ring_on_the_last_breath_still_ends_in_the_complete_screen()
+    {
+        using var h = Start(autoplay: true);
+        var ui = UIManager.Instance!;
+        var oxygen = h.Find<OxygenHandler>()!;
+        var last = h.Find<NextRingMarker>()!.Rings[^1].Transform;
+        var diver = GameManager.Instance!.Player!.Transform;
+        Assert.True(h.RunUntil(() => last.SceneObject.ActiveInHierarchy && System.Numerics.Vector3.Distance(diver.Position, last.Position) < 6f, 60 * 240),
+            "the pilot never neared the last ring");
+        // A few seconds of air: enough to reach the ring, not to outlast the closing cutscene.
+        oxygen.oxygenSlider!.Value = 3f / oxygen.amountToReduce;
+        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy || ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 30));
+        Assert.True(ui.MissionCompletePanel!.ActiveInHierarchy, "the air ran out under the closing cutscene");
+    }
+
+    [Fact]
     public void Running_out_of_oxygen_fails_the_dive()
     {
         using var h = Start(autoplay: false);
@@ -65,7 +86,7 @@ public class ReefDiveTests
         var oxygen = h.Find<OxygenHandler>()!;
         Assert.True(oxygen.reduceOxygenCheck);
         Assert.False(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, (int)(Level1Scene.OxygenSeconds * 60 * 0.9f)));
-        Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 30));
+        Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, (int)(Level1Scene.OxygenSeconds * 60 * 0.1f) + 60 * 10));
         Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
     }
 }

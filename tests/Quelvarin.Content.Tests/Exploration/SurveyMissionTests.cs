@@ -30,16 +30,60 @@ public class SurveyMissionTests
     }
 
     [Fact]
-    public void The_autopilot_finds_and_photographs_the_five_creatures_of_the_survey()
+    public void The_autopilot_finds_and_photographs_the_reef_creatures_and_then_the_seahorse()
     {
         using var h = Start(Level2Scene.Name, Level2Scene.LevelIndex, autoplay: true);
         var dive = Level2Scene.Last!.Dive;
         var ui = UIManager.Instance!;
-        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 400), "not completed: " + State(h, dive));
+        // The goal walks the creatures along the route, each until its photo counts, then is gone;
+        // the seahorse stays hidden until the reef's five are in, and its hint names it.
+        var goals = new List<string>();
+        var seahorse = Level2Scene.Last.Creatures[Level2Scene.ReefCreatures].Root;
+        var hints = Game.Guidance.HintManager.Instance!;
+        var earlySeahorse = false;
+        var seahorseHint = false;
+        Assert.True(h.RunUntil(() =>
+        {
+            var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
+            if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            earlySeahorse |= seahorse.ActiveSelf && dive.Counter.partsFoundCount < Level2Scene.ReefCreatures;
+            seahorseHint |= hints.IsShowing && hints.hintTextPro!.Value.Contains("seahorse");
+            return ui.MissionCompletePanel!.ActiveInHierarchy;
+        }, 60 * 400), "not completed: " + State(h, dive));
+        var creatures = new List<string>();
+        foreach (var c in Level2Scene.Last.Creatures) creatures.Add(c.Title);
+        Assert.Equal(["Turtle", "Ray", "Fish school", "Grouper", "Jellyfish", "Seahorse"], creatures);
+        Assert.Equal(creatures, goals);
+        Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
+        Assert.False(earlySeahorse, "the seahorse was out before the reef's five were photographed");
+        Assert.True(seahorseHint, "no hint sent the diver on to the seahorse");
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
-        Assert.Equal(5, dive.Counter.partsFoundCount);
+        Assert.Equal(6, dive.Counter.partsFoundCount);
         Assert.Equal(1, dive.Counter.CompletionsFired);
         foreach (var c in Level2Scene.Last.Creatures) Assert.Equal(0, c.Root.Layer);
+    }
+
+    [Fact]
+    public void A_surveyor_with_nothing_marked_is_nudged_to_pulse_again_but_not_while_a_creature_is_marked()
+    {
+        using var h = Start(Level2Scene.Name, Level2Scene.LevelIndex, autoplay: false);
+        var hints = Game.Guidance.HintManager.Instance!;
+        bool Nudged() => hints.IsShowing && hints.hintTextPro!.Value.StartsWith("Nothing on the radar");
+        Assert.True(h.RunUntil(Nudged, (int)(Missions.Level2.SurveyGuide.LostSeconds * 60) + 60 * 8), "no nudge with nothing marked");
+        Level2Scene.Last!.Creatures[0].Marker.Enabled = true; // as a sonar pulse leaves it
+        Assert.True(h.RunUntil(() => !hints.IsShowing, 60 * 10));
+        Assert.False(h.RunUntil(Nudged, (int)(Missions.Level2.SurveyGuide.LostSeconds * 60 * 2.2f)), "nudged while a creature was marked");
+    }
+
+    [Fact]
+    public void A_surveyor_who_drifts_runs_out_of_air_and_the_survey_fails()
+    {
+        using var h = Start(Level2Scene.Name, Level2Scene.LevelIndex, autoplay: false);
+        var ui = UIManager.Instance!;
+        Assert.False(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, (int)(Level2Scene.OxygenSeconds * 60 * 0.95f)));
+        Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, (int)(Level2Scene.OxygenSeconds * 60 * 0.05f) + 60 * 10));
+        Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
+        Assert.False(Level2Scene.Last!.Creatures[Level2Scene.ReefCreatures].Root.ActiveSelf);
     }
 
     [Fact]

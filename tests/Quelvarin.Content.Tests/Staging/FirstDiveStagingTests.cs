@@ -76,12 +76,20 @@ public class FirstDiveStagingTests
     }
 
     [Fact]
-    public void After_the_intro_the_trail_hint_shows_and_the_hint_button_brings_it_back()
+    public void In_the_water_the_opening_alert_then_the_trail_hint_show_and_the_hint_button_brings_it_back()
     {
         using var f = new FirstDiveFixture(autoplay: false);
+        var alert = f.Ui.AlertTxt!.SceneObject;
+        // The alert waits for the water: over the briefing it would cover the captain.
+        f.H.RunSeconds(2f);
+        Assert.False(alert.ActiveSelf, "an alert shows over the briefing");
         Dive.Staging.ToTheDive(f.H);
         var hints = HintManager.Instance!;
-        Assert.True(hints.IsShowing);
+        Assert.True(alert.ActiveSelf);
+        Assert.Equal(Missions.ReefDiveTrail.OpeningAlert, f.Ui.A_Txt!.Value);
+        Assert.False(hints.IsShowing, "the hint panel stands over the alert");
+        Assert.True(f.H.RunUntil(() => hints.IsShowing, 60 * 5), "no trail hint after the alert");
+        Assert.False(alert.ActiveSelf);
         var text = hints.hintTextPro!.Value;
         Assert.Contains("rings", text);
         f.H.RunSeconds(6.5f);

@@ -21,6 +21,9 @@ namespace Quelvarin.Content.Missions.Level1;
 /// </summary>
 public static class Level1Staging
 {
+    /// <summary>An alert's hold and fade, after which a hint can take its place on screen.</summary>
+    private const float AlertClearSeconds = UIManager.AlertHoldSeconds + 1.2f;
+
     public sealed record Result(
         DialogueTrigger Briefing,
         CutscenePlayer Intro,
@@ -78,14 +81,20 @@ public static class Level1Staging
         {
             guide.Active = true;
             tutorial.Begin();
-            InstanceManager.Instance?.ShowHintFromInstanceMngr(hints.Trail);
+            // Only once the diver is in the water: over the briefing the alert would cover the captain.
+            UIManager.Instance?.ShowAlertText(ReefDiveTrail.OpeningAlert);
+            guide.HintAfter(hints.Trail, AlertClearSeconds);
         });
+        dive.Trail.Rings[ReefDiveTrail.FirstLegRings - 1].GetComponent<CheckpointGate>()?.OnReached.AddListener(() =>
+            guide.HintAfter(hints.SecondLeg, AlertClearSeconds));
 
         var closing = Level1Closing.Build(diverT, brain, guidance.Subtitle, () => mission.ActivityComplete(0.2f));
         // The last ring now ends in the closing cutscene, whose end completes the mission.
         dive.Trail.Tasks.OnTaskCOmplete.RemoveAllListeners();
         dive.Trail.Tasks.OnTaskCOmplete.AddListener(() =>
         {
+            // The dive is won at the last ring: the air left must not run out under the closing.
+            oxygen.reduceOxygenCheck = false;
             guide.Active = false;
             tutorial.Stop();
             TimelineManager.Instance?.PlayFromTimelines(closing);
@@ -220,7 +229,7 @@ public static class Level1Staging
         return trigger;
     }
 
-    private sealed record Hints(HintString Trail, HintString Lost, HintString LowAir);
+    private sealed record Hints(HintString Trail, HintString SecondLeg, HintString Lost, HintString LowAir);
 
     private static Hints BuildHints(SceneObject mission)
     {
@@ -232,6 +241,7 @@ public static class Level1Staging
         }
         return new Hints(
             Make("HintTrail", "Swim through the glowing rings. The marker on screen points to the next one."),
+            Make("HintSecondLeg", "CAPTAIN IBARRA (radio): Nicely done! The rest of the rings curl round the reef and bring you back to the boat."),
             Make("HintLost", "Lost? Turn until the ring marker is ahead of you, then swim toward it."),
             Make("HintLowAir", "Your air is running low. Head straight for the next ring."));
     }
