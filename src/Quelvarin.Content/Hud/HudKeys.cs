@@ -3,6 +3,7 @@ using Quelvarin.Engine.Input;
 using Quelvarin.Engine.Input.OnScreen;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.FrontEnd;
 
 namespace Quelvarin.Content.Hud;
 
@@ -11,7 +12,9 @@ namespace Quelvarin.Content.Hud;
 /// steps back out of pause, settings and the skip question. While the diver is under player
 /// control the pointer is captured for mouse look; over screens, loading and focus shots it is
 /// free. Tab frees it during play too, so the on-screen controls can be used with the mouse;
-/// while free, moving the mouse does not turn the view (dragging the look pad does).
+/// while free, moving the mouse does not turn the view (dragging the look pad does). A modal overlay
+/// over play (an ad, a promotion, a dialog) frees the pointer too and takes the keys: see
+/// <see cref="ModalOverlay"/>; when it closes the pointer goes back to look, unless Tab freed it.
 /// </summary>
 public sealed class HudKeys : Component
 {
@@ -31,7 +34,7 @@ public sealed class HudKeys : Component
         get
         {
             var ui = UI;
-            if (!ui.Alive() || ui.isFocus || ui.IsLoadingScene) return false;
+            if (!ui.Alive() || ui.isFocus || ui.IsLoadingScene || ModalOverlay.AnyOpen(World)) return false;
             if (Open(ui.MissionCompletePanel) || Open(ui.MissionFailedPanel) || Open(ui.PausePanel) || Open(ui.SettingsPanel)) return false;
             if (ui.lvlSkipAlertPanelBG.Alive() && ui.lvlSkipAlertPanelBG.SceneObject.ActiveSelf) return false;
             if (Open(ui.Loading)) return false;
@@ -45,9 +48,12 @@ public sealed class HudKeys : Component
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown("Cancel")) Back();
-        else if (input.GetButtonDown("Submit") || input.GetKeyDown(KeyCode.Space)) Confirm();
-        if (input.GetKeyDown(FreeCursorKey)) FreeCursor = !FreeCursor;
+        if (!ModalOverlay.HoldsKeys(World))
+        {
+            if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown("Cancel")) Back();
+            else if (input.GetButtonDown("Submit") || input.GetKeyDown(KeyCode.Space)) Confirm();
+            if (input.GetKeyDown(FreeCursorKey)) FreeCursor = !FreeCursor;
+        }
 
         var captured = Playing && !FreeCursor;
         input.PointerCaptured = captured;

@@ -2,6 +2,7 @@ using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Input;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.FrontEnd;
 
 namespace Quelvarin.Content.Hud;
 
@@ -29,7 +30,8 @@ public sealed class TouchControlsVisibility : Component
 
     protected override void OnFrame()
     {
-        if (_group is null) return;
+        // A click on an overlay's button is the overlay's, not a touch on the controls below it.
+        if (_group is null || ModalOverlay.HoldsKeys(World)) return;
         var input = World.Input;
         if (input.GetKeyDown(HudKeys.FreeCursorKey) || (!input.PointerCaptured && input.GetKeyDown(KeyCode.Mouse0)))
         {
