@@ -27,6 +27,8 @@ public sealed class HudKeys : Component
 
     private LookPad? _lookPad;
     private bool _lookSuppressed;
+    private KeyCapture? _capture;
+    private bool _wasCapturing;
 
     /// <summary>Whether the diver is in play with no screen, load or focus shot over it.</summary>
     public bool Playing
@@ -43,12 +45,26 @@ public sealed class HudKeys : Component
         }
     }
 
-    protected override void OnFirstFrame() => _lookPad = UI.OrNull()?.inputRig.OrNull()?.SceneObject.GetComponentInChildren<LookPad>(includeInactive: true);
+    protected override void OnFirstFrame()
+    {
+        _lookPad = UI.OrNull()?.inputRig.OrNull()?.SceneObject.GetComponentInChildren<LookPad>(includeInactive: true);
+        _capture = UI.OrNull()?.SettingsPanel.OrNull()?.GetComponentInChildren<KeyCapture>(includeInactive: true);
+    }
+
+    // A key being captured for a binding takes this frame's press, Esc included (it cancels the
+    // capture, not the screen); so does the frame it ended in, whichever of the two ran first.
+    private bool Capturing()
+    {
+        var now = _capture.Alive() && _capture.IsCapturing;
+        var held = now || _wasCapturing;
+        _wasCapturing = now;
+        return held;
+    }
 
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (!ModalOverlay.HoldsKeys(World))
+        if (!Capturing() && !ModalOverlay.HoldsKeys(World))
         {
             if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown("Cancel")) Back();
             else if (input.GetButtonDown("Submit") || input.GetKeyDown(KeyCode.Space)) Confirm();
