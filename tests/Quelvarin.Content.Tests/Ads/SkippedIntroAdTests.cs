@@ -39,6 +39,10 @@ public sealed class SkippedIntroAdTests
         Press(h, KeyCode.Escape, "Cancel");
         Press(h, KeyCode.Return, "Submit");
         Assert.NotNull(screen.Shown);
+        // The question closes under the video and gives back the time it found; play stays stopped until the video ends.
+        h.RunSeconds(1f);
+        Assert.Equal(0f, h.World.Clock.TimeScale);
+        Assert.True(cutscenes.IsTimelinePlaying);
         Press(h, KeyCode.Escape, "Cancel");
         Assert.Null(screen.Shown);
         Assert.False(cutscenes.timelineSkipPanelBg!.SceneObject.ActiveSelf, "the Esc that closed the video also asked to skip again");
