@@ -8,7 +8,8 @@ namespace Quelvarin.Content.Hud;
 
 /// <summary>
 /// Hides the on-screen stick and touch buttons while the player uses the keyboard, a captured
-/// mouse or a gamepad, and brings them back on Tab or a press with the free pointer (a touch).
+/// mouse or a gamepad, and brings them back on Tab or a press with the free pointer in play (a
+/// touch). A click on a screen's button (pause, settings) is the screen's and leaves them as they are.
 /// </summary>
 public sealed class TouchControlsVisibility : Component
 {
@@ -17,6 +18,7 @@ public sealed class TouchControlsVisibility : Component
     public UIManager? UI;
 
     private UiGroup? _group;
+    private HudKeys? _keys;
 
     /// <summary>Whether the on-screen controls are showing.</summary>
     public bool Shown { get; private set; } = true;
@@ -26,6 +28,7 @@ public sealed class TouchControlsVisibility : Component
         var rig = UI.OrNull()?.inputRig.OrNull()?.SceneObject;
         if (rig is null) return;
         _group = rig.GetComponent<UiGroup>() ?? rig.AddComponent<UiGroup>();
+        _keys = GetComponent<HudKeys>();
     }
 
     protected override void OnFrame()
@@ -33,7 +36,8 @@ public sealed class TouchControlsVisibility : Component
         // A click on an overlay's button is the overlay's, not a touch on the controls below it.
         if (_group is null || ModalOverlay.HoldsKeys(World)) return;
         var input = World.Input;
-        if (input.GetKeyDown(HudKeys.FreeCursorKey) || (!input.PointerCaptured && input.GetKeyDown(KeyCode.Mouse0)))
+        var touch = !input.PointerCaptured && input.GetKeyDown(KeyCode.Mouse0) && (_keys is null || _keys.Playing);
+        if (input.GetKeyDown(HudKeys.FreeCursorKey) || touch)
         {
             Show(true);
             return;
