@@ -160,4 +160,26 @@ public sealed class OverlayInputTests : IDisposable
         Assert.Null(_screen.Shown);
         Assert.True(_ui.PausePanel.ActiveSelf);
     }
+
+    [Fact]
+    public void Enter_under_the_failed_screens_ad_is_the_ads_and_the_next_one_retries()
+    {
+        ActivityManager.Instance!.currentActivity!.ActivityFailed();
+        Assert.True(_h.RunUntil(() => _ui.MissionFailedPanel!.ActiveInHierarchy && _screen.Shown is not null, 60 * 3));
+        _h.Step();
+        Assert.False(Captured);
+        _h.SetButton("Submit", true);
+        _h.Step();
+        _h.SetButton("Submit", false);
+        _h.Step();
+        Assert.False(_ui.IsLoadingScene, "Enter on the ad also pressed retry under it");
+        _h.RunSeconds(3.2f);
+        Esc();
+        Assert.Null(_screen.Shown);
+        Assert.False(_ui.IsLoadingScene);
+        _h.SetButton("Submit", true);
+        _h.Step();
+        _h.SetButton("Submit", false);
+        Assert.True(_ui.IsLoadingScene);
+    }
 }
