@@ -104,7 +104,8 @@ public static class AdServices
         screen.LearnMore = HudWidgets.Button(panel, "LearnMore", At(Bottom, 300f, 90f, 300f, -40f), "LEARN MORE", HudStyle.Blue);
         screen.CloseButton = HudWidgets.RoundButton(card, "Close", At(TopRight, 110f, 110f, -40f, 40f), "X", HudStyle.Coral);
         screen.Card = card;
-        // Keys and pad: the card is the top menu while it is up.
+        // Keys and pad: the card is the top menu while it is up, and it holds the pointer and keys over play.
+        card.AddComponent<ModalOverlay>();
         var focus = card.AddComponent<MenuFocus>();
         focus.Items = [screen.CloseButton, screen.LearnMore];
         focus.Columns = 2;

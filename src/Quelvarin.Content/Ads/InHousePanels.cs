@@ -3,6 +3,7 @@ using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Ads;
+using Quelvarin.Game.FrontEnd;
 using static Quelvarin.Engine.UI.UiPlacement;
 
 namespace Quelvarin.Content.Ads;
@@ -42,7 +43,13 @@ public static class InHousePanels
         promo.AppName = HudWidgets.Text(panel, "AppName", At(Top, 1000f, 50f, 0f, 120f), "", HudStyle.BodySize, TextAlign.Center, HudStyle.TextSoft);
         Content(promo, panel, 1100f, 760f, 300f);
         promo.OkBtn = HudWidgets.Button(panel, "Ok", At(Bottom, 300f, 100f, -180f, -40f), "GET IT", HudStyle.Blue);
-        HudWidgets.RoundButton(window, "Close", At(TopRight, 110f, 110f, -40f, 40f), "X", HudStyle.Coral, promo.HideInhouseAd);
+        var close = HudWidgets.RoundButton(window, "Close", At(TopRight, 110f, 110f, -40f, 40f), "X", HudStyle.Coral, promo.HideInhouseAd);
+        // Full screen like an ad card: it holds the pointer and keys over play, and Esc or the pad's B closes it.
+        window.AddComponent<ModalOverlay>();
+        var focus = window.AddComponent<MenuFocus>();
+        focus.Items = [close, promo.PlayBtn, promo.OkBtn];
+        focus.Columns = 3;
+        focus.Back.AddListener(promo.HideInhouseAd);
         promo.PromoWindow = window;
         window.SetActive(false);
         return promo;

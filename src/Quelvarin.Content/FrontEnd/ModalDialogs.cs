@@ -53,6 +53,7 @@ public sealed class ModalDialogs : Component, IModalDialogs
             var color = i == 0 ? HudStyle.Teal : HudStyle.Slate;
             items[i] = FrontEndWidgets.Button(panel, "Button" + i, At(Top, W, 100f, x, 340f), buttons[i], color, () => Close(index));
         }
+        backdrop.AddComponent<ModalOverlay>();
         var focus = backdrop.AddComponent<MenuFocus>();
         focus.Items = items;
         focus.Columns = items.Length;

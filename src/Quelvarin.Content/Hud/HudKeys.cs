@@ -3,6 +3,7 @@ using Quelvarin.Engine.Input;
 using Quelvarin.Engine.Input.OnScreen;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.FrontEnd;
 
 namespace Quelvarin.Content.Hud;
 
@@ -11,7 +12,9 @@ namespace Quelvarin.Content.Hud;
 /// steps back out of pause, settings and the skip question. While the diver is under player
 /// control the pointer is captured for mouse look; over screens, loading and focus shots it is
 /// free. Tab frees it during play too, so the on-screen controls can be used with the mouse;
-/// while free, moving the mouse does not turn the view (dragging the look pad does).
+/// while free, moving the mouse does not turn the view (dragging the look pad does). A modal overlay
+/// over play (an ad, a promotion, a dialog) frees the pointer too and takes the keys: see
+/// <see cref="ModalOverlay"/>; when it closes the pointer goes back to look, unless Tab freed it.
 /// </summary>
 public sealed class HudKeys : Component
 {
@@ -24,6 +27,8 @@ public sealed class HudKeys : Component
 
     private LookPad? _lookPad;
     private bool _lookSuppressed;
+    private KeyCapture? _capture;
+    private bool _wasCapturing;
 
     /// <summary>Whether the diver is in play with no screen, load or focus shot over it.</summary>
     public bool Playing
@@ -31,7 +36,7 @@ public sealed class HudKeys : Component
         get
         {
             var ui = UI;
-            if (!ui.Alive() || ui.isFocus || ui.IsLoadingScene) return false;
+            if (!ui.Alive() || ui.isFocus || ui.IsLoadingScene || ModalOverlay.AnyOpen(World)) return false;
             if (Open(ui.MissionCompletePanel) || Open(ui.MissionFailedPanel) || Open(ui.PausePanel) || Open(ui.SettingsPanel)) return false;
             if (ui.lvlSkipAlertPanelBG.Alive() && ui.lvlSkipAlertPanelBG.SceneObject.ActiveSelf) return false;
             if (Open(ui.Loading)) return false;
@@ -40,14 +45,31 @@ public sealed class HudKeys : Component
         }
     }
 
-    protected override void OnFirstFrame() => _lookPad = UI.OrNull()?.inputRig.OrNull()?.SceneObject.GetComponentInChildren<LookPad>(includeInactive: true);
+    protected override void OnFirstFrame()
+    {
+        _lookPad = UI.OrNull()?.inputRig.OrNull()?.SceneObject.GetComponentInChildren<LookPad>(includeInactive: true);
+        _capture = UI.OrNull()?.SettingsPanel.OrNull()?.GetComponentInChildren<KeyCapture>(includeInactive: true);
+    }
+
+    // A key being captured for a binding takes this frame's press, Esc included (it cancels the
+    // capture, not the screen); so does the frame it ended in, whichever of the two ran first.
+    private bool Capturing()
+    {
+        var now = _capture.Alive() && _capture.IsCapturing;
+        var held = now || _wasCapturing;
+        _wasCapturing = now;
+        return held;
+    }
 
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown("Cancel")) Back();
-        else if (input.GetButtonDown("Submit") || input.GetKeyDown(KeyCode.Space)) Confirm();
-        if (input.GetKeyDown(FreeCursorKey)) FreeCursor = !FreeCursor;
+        if (!Capturing() && !ModalOverlay.HoldsKeys(World))
+        {
+            if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown("Cancel")) Back();
+            else if (input.GetButtonDown("Submit") || input.GetKeyDown(KeyCode.Space)) Confirm();
+            if (input.GetKeyDown(FreeCursorKey)) FreeCursor = !FreeCursor;
+        }
 
         var captured = Playing && !FreeCursor;
         input.PointerCaptured = captured;

@@ -2,12 +2,14 @@ using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Input;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.FrontEnd;
 
 namespace Quelvarin.Content.Hud;
 
 /// <summary>
 /// Hides the on-screen stick and touch buttons while the player uses the keyboard, a captured
-/// mouse or a gamepad, and brings them back on Tab or a press with the free pointer (a touch).
+/// mouse or a gamepad, and brings them back on Tab or a press with the free pointer in play (a
+/// touch). A click on a screen's button (pause, settings) is the screen's and leaves them as they are.
 /// </summary>
 public sealed class TouchControlsVisibility : Component
 {
@@ -16,6 +18,7 @@ public sealed class TouchControlsVisibility : Component
     public UIManager? UI;
 
     private UiGroup? _group;
+    private HudKeys? _keys;
 
     /// <summary>Whether the on-screen controls are showing.</summary>
     public bool Shown { get; private set; } = true;
@@ -25,13 +28,16 @@ public sealed class TouchControlsVisibility : Component
         var rig = UI.OrNull()?.inputRig.OrNull()?.SceneObject;
         if (rig is null) return;
         _group = rig.GetComponent<UiGroup>() ?? rig.AddComponent<UiGroup>();
+        _keys = GetComponent<HudKeys>();
     }
 
     protected override void OnFrame()
     {
-        if (_group is null) return;
+        // A click on an overlay's button is the overlay's, not a touch on the controls below it.
+        if (_group is null || ModalOverlay.HoldsKeys(World)) return;
         var input = World.Input;
-        if (input.GetKeyDown(HudKeys.FreeCursorKey) || (!input.PointerCaptured && input.GetKeyDown(KeyCode.Mouse0)))
+        var touch = !input.PointerCaptured && input.GetKeyDown(KeyCode.Mouse0) && (_keys is null || _keys.Playing);
+        if (input.GetKeyDown(HudKeys.FreeCursorKey) || touch)
         {
             Show(true);
             return;

@@ -75,7 +75,12 @@ public sealed partial class TimelineManager : Component
         playableDirector = m_Director;
         m_Director.SceneObject.SetActive(true);
         m_Director.Play();
-        _openSkip ??= () => OpenTimelineSkipPanel(true);
+        // Not under an ad (the skip's own video) nor by the press that just closed one: a second
+        // question there would pause on top of the video's freeze and keep it.
+        _openSkip ??= () =>
+        {
+            if (!FrontEnd.ModalOverlay.HoldsKeys(World)) OpenTimelineSkipPanel(true);
+        };
         _closeSkip ??= () => OpenTimelineSkipPanel(false);
         if (SkipButton.Alive()) SkipButton.SetClickHandler(_openSkip);
         if (SkipButton_Fullscreen.Alive()) SkipButton_Fullscreen.SetClickHandler(_openSkip);

@@ -61,4 +61,36 @@ public sealed class HudSettingsTests : IDisposable
         Assert.Equal(1f, _h.World.Clock.TimeScale);
         Assert.True(File.Exists(Path.Combine(_h.DataDir, PcSettingsStore.FileName))); // kept when the screen closed
     }
+
+    [Fact]
+    public void Esc_during_a_key_capture_cancels_only_the_capture_and_the_next_closes_the_screen()
+    {
+        var ui = Start();
+        ui.Pause(true);
+        ui.Settings(true);
+        _h.RunFrames(2);
+        var capture = ui.SettingsPanel!.GetComponent<KeyCapture>()!;
+        var action = InputBindings.Actions[0];
+        var panel = ui.SettingsPanel.Transform.Find("Panel")!;
+        panel.Find("KEYSTab")!.SceneObject.GetComponent<Button>()!.Click();
+        _h.Step();
+        panel.Find("KEYSPage")!.Find(action + "Row")!.Find(action + "Key")!.SceneObject.GetComponent<Button>()!.Click();
+        _h.Step();
+        Assert.True(capture.IsCapturing);
+        Esc();
+        Assert.False(capture.IsCapturing);
+        Assert.True(ui.SettingsPanel.ActiveSelf, "the Esc that cancelled the capture also closed the screen");
+        Esc();
+        Assert.False(ui.SettingsPanel.ActiveSelf);
+        Assert.True(ui.PausePanel!.ActiveSelf);
+    }
+
+    private void Esc()
+    {
+        _h.Press(KeyCode.Escape);
+        _h.SetButton("Cancel", true);
+        _h.Step();
+        _h.SetButton("Cancel", false);
+        _h.Step();
+    }
 }

@@ -28,4 +28,28 @@ public class TouchControlsTests
         Assert.True(visibility.Shown);
         Assert.Equal(1f, rig.Alpha);
     }
+
+    [Fact]
+    public void A_click_on_the_pause_screen_is_the_screens_and_does_not_bring_the_controls_back()
+    {
+        using var h = new Harness(w => GameScenes.RegisterAll(w));
+        h.Load(Level1Scene.Name);
+        Dive.Staging.ToTheDive(h);
+        h.RunSeconds(0.5f);
+        var visibility = h.Find<TouchControlsVisibility>()!;
+        h.Press(KeyCode.W);
+        h.RunFrames(2);
+        Assert.False(visibility.Shown);
+        var ui = UIManager.Instance!;
+        ui.Pause(true);
+        h.Step();
+        var resume = ui.PausePanel!.GetComponentInChildren<Quelvarin.Content.Hud.DefaultButton>()!.GetComponent<UiRect>()!.ScreenRect;
+        h.World.Input.PointerPosition = new System.Numerics.Vector2(resume.X + resume.Width / 2f, resume.Y + resume.Height / 2f);
+        h.Hold(KeyCode.Mouse0);
+        h.Step();
+        h.Hold(KeyCode.Mouse0, false);
+        h.RunFrames(2);
+        Assert.False(ui.PausePanel.ActiveSelf);
+        Assert.False(visibility.Shown);
+    }
 }
