@@ -50,6 +50,20 @@ public class WreckTests
     }
 
     [Fact]
+    public void Shots_from_where_the_dive_starts_take_every_buoy_down()
+    {
+        // From the start the spear covers more than a buoy's width each step; a centred shot still counts.
+        using var h = Start(autoplay: true);
+        var dive = Level4Scene.Last!;
+        var pilot = h.Find<Level4Pilot>()!;
+        pilot.ShotRange = 100f;
+        var start = dive.Diver.Diver.Transform.Position;
+        Assert.True(h.RunUntil(() => dive.Wreck.Hatch.IsOpen, 60 * 30), "not all down: " + State(h));
+        Assert.True(pilot.ShotsFired <= BuoyField.Count + 2, State(h));
+        Assert.True(Vector3.Distance(start, dive.Diver.Diver.Transform.Position) < 12f, "the pilot closed in: " + State(h));
+    }
+
+    [Fact]
     public void An_octopus_left_on_the_head_kills_the_diver_and_fails_the_mission()
     {
         using var h = Start(autoplay: true);

@@ -24,6 +24,8 @@ public sealed class Level4Pilot : Component
     public float FireTolerance = 1.2f;
     public float LookGain = 0.5f;
     public float FullTurnAngle = 30f;
+    /// <summary>Buoys farther than this are closed in on before the shot.</summary>
+    public float ShotRange = 16f;
 
     private readonly List<KeyCode> _release = new(4);
     private int _frame;
@@ -78,7 +80,7 @@ public sealed class Level4Pilot : Component
             }
             var aimError = Steer(input, buoy.Transform.Position, swim: false);
             var distance = Vector3.Distance(buoy.Transform.Position, dive.Diver.Diver.Transform.Position);
-            input.SetAxisOverride(MoveAxis, distance > 16f && aimError < 20f ? 0.6f : 0f);
+            input.SetAxisOverride(MoveAxis, distance > ShotRange && aimError < 20f ? 0.6f : 0f);
             if (_shotWait > 0) _shotWait--;
             else if (aimError < FireTolerance && !harpoon.reloading && ui.crossHair.Alive() && ui.crossHair.SceneObject.ActiveInHierarchy)
             {
