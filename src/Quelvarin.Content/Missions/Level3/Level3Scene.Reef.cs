@@ -13,7 +13,8 @@ namespace Quelvarin.Content.Missions.Level3;
 
 public static partial class Level3Scene
 {
-    public sealed record Reef(EnemySpawnArea[] SharkAreas, FishAI[] Schools, SceneObject[] Crabs, SceneObject Cage, SceneObject CageInside, TaskCount Tasks);
+    public sealed record Reef(EnemySpawnArea[] SharkAreas, FishAI[] Schools, SceneObject[] Crabs, SceneObject[] Cameras, TaskCount CameraTasks,
+        SceneObject Cage, SceneObject CageInside, TaskCount Tasks);
 
     // Coral heads as (x, z, size): each a rock mound with domes, a solid the walkers go round, and a school above it.
     private static readonly (float X, float Z, float Size, FishModels.Kind Kind, int Count)[] Heads =
@@ -39,9 +40,10 @@ public static partial class Level3Scene
         var root = new SceneObject("SharkReef");
         var schools = BuildHeads(root);
         var sharks = BuildSharks(root);
-        var (cage, inside, tasks) = BuildCage(root, mission);
+        var (cameras, cameraTasks) = BuildCameras(root);
+        var (cage, inside, tasks) = BuildCage(root, mission, cameraTasks);
         var crabs = BuildCrabs(root);
-        return new Reef(sharks, schools, crabs, cage, inside, tasks);
+        return new Reef(sharks, schools, crabs, cameras, cameraTasks, cage, inside, tasks);
     }
 
     private static FishAI[] BuildHeads(SceneObject root)
@@ -125,13 +127,12 @@ public static partial class Level3Scene
         return crabs;
     }
 
-    /// <summary>A barred cage on the sand with its door toward the reef; swimming inside completes the crossing.</summary>
-    private static (SceneObject Cage, SceneObject Inside, TaskCount Tasks) BuildCage(SceneObject root, Activity mission)
+    /// <summary>A barred cage on the sand with its door toward the reef; swimming inside with every camera completes the dive.</summary>
+    private static (SceneObject Cage, SceneObject Inside, TaskCount Tasks) BuildCage(SceneObject root, Activity mission, TaskCount cameras)
     {
         var floor = ReefScene.FloorHeight(CagePosition.X, CagePosition.Z);
         var cage = new SceneObject("ResearchCage", root);
         cage.Transform.Position = new Vector3(CagePosition.X, floor, CagePosition.Z);
-        cage.AddComponent<PathTarget>();
         var metal = new Material(new Color(0.75f, 0.78f, 0.8f));
         var bar = MeshBuilder.Cylinder(0.05f, 1f, 8, name: "CageBar");
         var beam = MeshBuilder.Box(Vector3.One, "CageBeam");
@@ -179,7 +180,14 @@ public static partial class Level3Scene
         tasks.OnTaskCOmplete.AddListener(() => mission.ActivityComplete(1.5f));
         gate.OnReached.AddListener(() =>
         {
-            UIManager.Instance?.ShowAlertText("Safe in the cage!");
+            if (cameras.count < cameras.TotalCount)
+            {
+                // Armed again, for the swim back in with the rest.
+                gate.Reached = false;
+                UIManager.Instance?.ShowAlertText(CamerasFirstAlert);
+                return;
+            }
+            UIManager.Instance?.ShowAlertText("Safe in the cage with the cameras!");
             tasks.CheckCount();
         });
         return (cage, inside, tasks);
