@@ -21,11 +21,12 @@ public static class BuoyField
     // Offsets from the hatch: (x, height above the hull floor, z), armoured or not.
     private static readonly (float X, float Y, float Z, bool Armoured)[] Buoys =
     {
+        // Port to starboard, the order the goal walks them.
         (-6f, 6.5f, -12f, false),
-        (5.5f, 4.5f, -9f, false),
-        (-1.5f, 8.5f, -6f, false),
-        (8.5f, 7.5f, -4f, true),
         (-9f, 4f, -6.5f, true),
+        (-1.5f, 8.5f, -6f, false),
+        (5.5f, 4.5f, -9f, false),
+        (8.5f, 7.5f, -4f, true),
     };
 
     public static int Count => Buoys.Length;

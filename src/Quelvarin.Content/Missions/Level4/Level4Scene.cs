@@ -11,14 +11,18 @@ namespace Quelvarin.Content.Missions.Level4;
 
 /// <summary>
 /// The fourth mission, the wreck: shoot down the target buoys off its stern to open the hatch, swim
-/// inside, throw off the octopus that drops onto the diver's head, and reach the captain's cabin.
+/// inside, throw off the octopus that drops onto the diver's head, take the logbook from the captain's
+/// cabin and bring it back out to the ascent line.
 /// </summary>
-public static class Level4Scene
+public static partial class Level4Scene
 {
     public const string Name = "Level4";
     public const string MissionName = "The Wreck";
     public const int LevelIndex = 3;
     public const float OxygenSeconds = 300f;
+
+    public const string CabinAlert = "The captain's cabin! His logbook lies on the sea chest";
+    public const string LogbookAlert = "Got the captain's logbook! Swim back out through the hatch to the ascent line";
 
     public static Vector3 DiverStart => WreckSite.Local(0f, 5f, -WreckSite.Length * 0.5f - 24f);
 
@@ -80,11 +84,20 @@ public static class Level4Scene
             Component.Destroy(wreck.Octopus.SceneObject, 6f);
             UIManager.Instance?.ShowAlertText("Shaken off! The captain's cabin is ahead");
         });
-        wreck.CabinGate.OnReached.AddListener(() =>
+        wreck.CabinGate.OnReached.AddListener(() => UIManager.Instance?.ShowAlertText(CabinAlert));
+        wreck.LogbookGate.OnReached.AddListener(() =>
         {
-            UIManager.Instance?.ShowAlertText("The captain's cabin!");
+            wreck.Logbook.SetActive(false);
+            wreck.AscentGate.SceneObject.SetActive(true);
+            UIManager.Instance?.ShowAlertText(LogbookAlert);
+        });
+        wreck.AscentGate.OnReached.AddListener(() =>
+        {
+            UIManager.Instance?.ShowAlertText("The logbook is safe at the line. Up you go!");
             mission.ActivityComplete(1.5f);
         });
-        return new Dive(diver, harpoon, camera, wreck, buoys, mission);
+        var dive = new Dive(diver, harpoon, camera, wreck, buoys, mission);
+        BuildObjective(dive);
+        return dive;
     }
 }

@@ -13,7 +13,7 @@ namespace Quelvarin.Content.Missions.Level4;
 /// the captain's cabin at the bow; an octopus waits under the deck halfway along. The hull's local
 /// frame has +Z toward the bow, +Y up, and its origin on the hull floor at mid-length.
 /// </summary>
-public static class WreckSite
+public static partial class WreckSite
 {
     public const float Width = 7f;
     public const float Height = 5.5f;
@@ -40,7 +40,8 @@ public static class WreckSite
     public static Vector3 CabinDoor => Local(0f, 1.7f, CabinWall - 1f);
     public static Vector3 Cabin => Local(0f, 1.8f, 10.5f);
 
-    public sealed record Result(SceneObject Root, HatchDoor Hatch, Game.Creatures.Octopus Octopus, CheckpointGate Ambush, CheckpointGate CabinGate);
+    public sealed record Result(SceneObject Root, HatchDoor Hatch, Game.Creatures.Octopus Octopus, CheckpointGate Ambush, CheckpointGate CabinGate,
+        SceneObject Logbook, CheckpointGate LogbookGate, SceneObject HatchMark, CheckpointGate AscentGate);
 
     public static Result Build(SceneObject parent)
     {
@@ -52,7 +53,11 @@ public static class WreckSite
         var octopus = BuildOctopus(root);
         var ambush = Gate(root, "OctopusAmbush", new Vector3(0f, Height * 0.5f, -2f), new Vector3(Width - 1f, Height - 0.6f, 1.5f));
         var cabin = Gate(root, "CaptainsCabin", new Vector3(0f, 1.8f, 10.5f), new Vector3(Width - 1.2f, 3.2f, 3f));
-        return new Result(root, hatch, octopus, ambush, cabin);
+        var (logbook, logbookGate) = BuildLogbook(root);
+        var hatchMark = new SceneObject("HatchMark", root);
+        hatchMark.Transform.LocalPosition = new Vector3(0f, 1.9f, -Length * 0.5f - 1f);
+        var ascent = BuildAscentLine(parent);
+        return new Result(root, hatch, octopus, ambush, cabin, logbook, logbookGate, hatchMark, ascent);
     }
 
     private static Vector3 FindOrigin()
