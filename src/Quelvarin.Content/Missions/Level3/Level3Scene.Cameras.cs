@@ -12,7 +12,7 @@ public static partial class Level3Scene
     /// <summary>Where the sharks knocked the research cameras: (x, z) on the sand, west, far east, then far west of the sharks.</summary>
     public static readonly Vector2[] CameraSpots =
     {
-        new(-7f, -15f),
+        new(-12f, -18f),
         new(28f, 4f),
         new(-24f, 32f),
     };
@@ -20,7 +20,7 @@ public static partial class Level3Scene
     public static int CameraCount => CameraSpots.Length;
 
     public const string AllCamerasAlert = "All three cameras! Now swim to the research cage";
-    public const string CamerasFirstAlert = "Not yet: bring the three lost cameras here first (G shows the way)";
+    public const string CamerasFirstAlert = "Bring the three cameras here first (G shows the way)";
 
     private static readonly string[] s_found = BuildFoundAlerts();
 
@@ -40,7 +40,7 @@ public static partial class Level3Scene
         var housing = MeshBuilder.Box(new Vector3(0.55f, 0.38f, 0.4f), "CameraHousing");
         var lens = MeshBuilder.Cylinder(0.13f, 0.2f, 14, name: "CameraLens");
         var leg = MeshBuilder.Cylinder(0.025f, 1f, 6, name: "TripodLeg");
-        var lamp = MeshBuilder.Sphere(0.09f, 10, 8, "CameraBeacon");
+        var lamp = MeshBuilder.Sphere(0.14f, 10, 8, "CameraBeacon");
         var yellow = new Material(new Color(1f, 0.78f, 0.1f)) { Emission = new Color(0.25f, 0.18f, 0.02f) };
         var dark = new Material(new Color(0.12f, 0.13f, 0.15f));
         var red = new Material(new Color(1f, 0.2f, 0.15f)) { Emission = new Color(1f, 0.15f, 0.1f), Unlit = true };
@@ -68,7 +68,7 @@ public static partial class Level3Scene
             glass.Transform.LocalRotation = MathUtil.FromEuler(90f, 0f, 0f);
             Render(glass, lens, dark);
             var beacon = new SceneObject("Beacon", cam);
-            beacon.Transform.LocalPosition = new Vector3(0f, 1.22f, 0f);
+            beacon.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
             Render(beacon, lamp, red);
             var light = beacon.AddComponent<Light>();
             light.Kind = LightKind.Point;

@@ -25,7 +25,13 @@ public static partial class Level3Scene
     public const float SharkBite = 8f;
     public const float CrabPinch = 6f;
 
-    public const string OpeningAlert = "Sharks knocked the research team's three cameras off the reef: find them (each blinks red), then reach the research cage. Dodge to shake off a chasing shark. G draws the way";
+    /// <summary>The briefing, a short line at a time.</summary>
+    public static readonly string[] OpeningHints =
+    [
+        "Sharks knocked three research cameras off the reef",
+        "Find each blinking camera, then reach the cage",
+        "G draws the way. Dodge (Shift) a chasing shark",
+    ];
 
     public static readonly Vector3 DiverStart = new(0f, -4f, -46f);
     public static readonly Vector3 BoatPosition = new(-3f, 0f, -52f);
@@ -90,7 +96,8 @@ public static partial class Level3Scene
         mission.PlayerInitPosition = start.Transform;
         missions.Activity = [new ActivityData { LevelIndex = LevelIndex, m_Activity = mission }];
         mission.OnComplete.AddListener(missions.NexActivityUnlock);
-        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText(OpeningAlert));
+        var hints = mission.SceneObject.AddComponent<HintSequence>();
+        mission.OnInit.AddListener(() => hints.Play(OpeningHints));
 
         // The floor comes with the environment scene, so the walkers' mesh is baked once the mission starts.
         var nav = new SceneObject("Navigation", mission.SceneObject).AddComponent<NavMeshSurface>();

@@ -31,17 +31,27 @@ public static class BuoyField
 
     public static int Count => Buoys.Length;
 
+    public const string HatchOpenAlert = "The hatch is open! Find the captain's cabin inside";
+
+    /// <summary>The briefing, a short line at a time; the first strike cuts it short.</summary>
+    public static readonly string[] OpeningHints =
+    [
+        "Shoot the five target buoys to open the wreck",
+        "Aim with R or right mouse, fire with Y or left mouse",
+    ];
+
     public sealed record Result(TaskCount Tasks, TargetBuoy[] Buoys, SpearMovement[] HomingSpears);
 
     public static Result Build(SceneObject parent, Activity mission, HatchDoor hatch)
     {
         var field = new SceneObject("BuoyField", parent);
+        var hints = field.AddComponent<HintSequence>();
         var tasks = field.AddComponent<TaskCount>();
         tasks.TotalCount = Buoys.Length;
         tasks.OnTaskCOmplete.AddListener(() =>
         {
             hatch.Open();
-            UIManager.Instance?.ShowAlertText("The hatch is open! Swim into the wreck and find the captain's cabin");
+            UIManager.Instance?.ShowAlertText(HatchOpenAlert);
         });
         var stern = WreckSite.Local(0f, 0f, -WreckSite.Length * 0.5f);
         var buoys = new TargetBuoy[Buoys.Length];
@@ -52,6 +62,7 @@ public static class BuoyField
             var b = Buoys[i];
             var buoy = BuildBuoy(field, $"TargetBuoy{i + 1}", stern + new Vector3(b.X, b.Y, b.Z), b.Armoured, i);
             buoy.Tasks = tasks;
+            buoy.Hints = hints;
             var left = Buoys.Length - i;
             buoy.OnDown.AddListener(() =>
             {
@@ -67,7 +78,7 @@ public static class BuoyField
             }
             buoys[i] = buoy;
         }
-        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Shoot the five target buoys to open the wreck: R or right mouse to aim, Y or left mouse to fire"));
+        mission.OnInit.AddListener(() => hints.Play(OpeningHints));
         return new Result(tasks, buoys, homing.ToArray());
     }
 

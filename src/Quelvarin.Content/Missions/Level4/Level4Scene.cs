@@ -21,8 +21,14 @@ public static partial class Level4Scene
     public const int LevelIndex = 3;
     public const float OxygenSeconds = 300f;
 
-    public const string CabinAlert = "The captain's cabin! His logbook lies on the sea chest";
-    public const string LogbookAlert = "Got the captain's logbook! Swim back out through the hatch to the ascent line";
+    public const string CabinAlert = "The captain's cabin! His logbook is on the chest";
+
+    /// <summary>Told once the logbook is taken, a short line at a time.</summary>
+    public static readonly string[] LogbookHints =
+    [
+        "Got the captain's logbook!",
+        "Swim back out through the hatch to the ascent line",
+    ];
 
     public static Vector3 DiverStart => WreckSite.Local(0f, 5f, -WreckSite.Length * 0.5f - 24f);
 
@@ -77,7 +83,7 @@ public static partial class Level4Scene
         wreck.Ambush.OnReached.AddListener(() =>
         {
             wreck.Octopus.AttackPlayer();
-            UIManager.Instance?.ShowAlertText("An octopus! Press E (pad A) again and again to shake it off");
+            UIManager.Instance?.ShowAlertText("An octopus! Tap E (pad A) fast to shake it off");
         });
         wreck.Octopus.octoSliderFilledEvent.AddListener(() =>
         {
@@ -85,11 +91,12 @@ public static partial class Level4Scene
             UIManager.Instance?.ShowAlertText("Shaken off! The captain's cabin is ahead");
         });
         wreck.CabinGate.OnReached.AddListener(() => UIManager.Instance?.ShowAlertText(CabinAlert));
+        var logHints = wreck.LogbookGate.SceneObject.AddComponent<HintSequence>();
         wreck.LogbookGate.OnReached.AddListener(() =>
         {
             wreck.Logbook.SetActive(false);
             wreck.AscentGate.SceneObject.SetActive(true);
-            UIManager.Instance?.ShowAlertText(LogbookAlert);
+            logHints.Play(LogbookHints);
         });
         wreck.AscentGate.OnReached.AddListener(() =>
         {

@@ -20,6 +20,8 @@ public sealed class TargetBuoy : Component, IContactHandler, ITriggerHandler
     public SceneObject? Model;
     public ParticleEmitter? Burst;
     public TaskCount? Tasks;
+    /// <summary>The briefing still running; a strike's own line replaces it.</summary>
+    public Missions.HintSequence? Hints;
     public readonly EventList OnDown = new();
 
     /// <summary>Struck by a spear at least once.</summary>
@@ -42,6 +44,7 @@ public sealed class TargetBuoy : Component, IContactHandler, ITriggerHandler
     public void Strike(System.Numerics.Vector3 point, System.Numerics.Vector3 normal)
     {
         if (Down) return;
+        Hints.OrNull()?.Stop();
         CombatEffects.HitSparks.Instantiate(point, SpearNew.FromTo(System.Numerics.Vector3.UnitY, normal.LengthSquared() > 1e-6f ? normal : System.Numerics.Vector3.UnitY));
         if (Armoured)
         {
