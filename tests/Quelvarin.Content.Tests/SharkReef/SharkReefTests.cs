@@ -67,7 +67,17 @@ public class SharkReefTests(ITestOutputHelper output)
         var level = h.Find<GuideGoal>()!;
         var cage = h.World.Scenes.FindObject("CageInside")!.Transform;
         h.RunFrames(5);
-        Assert.Equal(h.World.Scenes.FindObject("ResearchCamera1")!.Transform.Position, level.Transform.Position);
+        var first = h.World.Scenes.FindObject("ResearchCamera1")!.Transform.Position;
+        Assert.Equal(first, level.Transform.Position);
+
+        // G from the start, high above the sand, still draws the way along the floor to the first camera.
+        Assert.True(diver.Position.Y > Content.Environments.ReefScene.FloorHeight(diver.Position.X, diver.Position.Z) + 8f);
+        h.Press(GuideKey.Key);
+        h.Step();
+        var drawn = PathManager.Instance!.DrawnCorners;
+        Assert.True(drawn.Count >= 2, $"{drawn.Count} corners");
+        Assert.True(Vector3.Distance(drawn[^1], first) < 2f, $"ends at {drawn[^1]}, camera at {first}");
+        Assert.True(h.Find<GuideRun>()!.Running);
 
         diver.Position = cage.Position;
         h.RunFrames(10);

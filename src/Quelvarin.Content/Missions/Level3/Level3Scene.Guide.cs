@@ -10,7 +10,7 @@ namespace Quelvarin.Content.Missions.Level3;
 
 public static partial class Level3Scene
 {
-    public sealed record Guide(PathManager Paths, SceneObject Marker, Button Button, GuideKey Key);
+    public sealed record Guide(PathManager Paths, SceneObject Marker, Button Button, GuideKey Key, GuideRun Run);
 
     /// <summary>The guide line to the cage, its glowing marker with a trail, and the button and key that ask for it.</summary>
     public static Guide BuildGuide(Activity mission)
@@ -32,8 +32,8 @@ public static partial class Level3Scene
         paths.pathTime = 4f;
         paths.pathAlpha = 0.85f;
         paths.followSpeed = 9f;
-        paths.hasFollowTrail = true;
-        paths.followObject = marker;
+        // The marker runs under the key's own control (from the sand under the diver), not the manager's.
+        paths.hasFollowTrail = false;
         paths.pathMaterial = new Material(new Color(0.55f, 1f, 0.9f)) { Unlit = true, Transparent = true, DoubleSided = true, Emission = new Color(0.2f, 0.5f, 0.45f) };
         paths.GradientColor = new ColorGradient([(0f, new Color(1f, 0.95f, 0.5f)), (1f, new Color(0.4f, 1f, 0.85f))], [(0f, 1f), (1f, 0.6f)]);
 
@@ -42,7 +42,10 @@ public static partial class Level3Scene
         var button = HudWidgets.Button(canvas.SceneObject, "GuideBtn", UiPlacement.At(UiPlacement.TopLeft, 300f, 96f, 32f, 330f), "GUIDE  [G]", HudStyle.Teal, null, HudStyle.BodySize);
         var key = canvas.SceneObject.AddComponent<GuideKey>();
         key.Paths = paths;
+        key.From = new SceneObject("GuideFrom", mission.SceneObject).Transform;
+        key.Run = paths.SceneObject.AddComponent<GuideRun>();
+        key.Run.Marker = marker;
         button.OnClick.AddListener(key.Press);
-        return new Guide(paths, marker, button, key);
+        return new Guide(paths, marker, button, key, key.Run);
     }
 }

@@ -58,6 +58,8 @@ public static partial class Level3Scene
         goal.Transform.Position = reef.Cameras[0].Transform.Position;
         goal.AddComponent<PathTarget>();
         goal.AddComponent<GuideGoal>().Objective = objective;
+        guide.Key.Goal = goal.Transform;
+        guide.Key.Diver = dive.Diver.Diver.Transform;
         Level1Scene.BuildEnvironmentLoader();
         BuildTestHooks(mission);
         var result = new Result(dive, mission, reef, guide);
