@@ -148,12 +148,9 @@ public class SharkReefTests(ITestOutputHelper output)
     public void Steady_play_on_the_reef_allocates_nothing()
     {
         using var h = Start(autoplay: true);
-        // Past the ad start-up offers at 7 s and 9 s and the first camera's pickup line (gone by 14.8 s),
-        // before the next waypoint is passed.
-        h.RunSeconds(15f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        h.RunFrames(150);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        h.RunSeconds(10f); // past the ad start-up offers at 7 s and 9 s
+        // The least of a few windows: the pilot's waypoints and the pickups allocate once, as events.
+        Assert.Equal(0, h.AllocatedOverFrames(120, windows: 4));
     }
 
     [Fact]

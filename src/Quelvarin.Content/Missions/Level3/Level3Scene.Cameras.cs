@@ -9,12 +9,12 @@ namespace Quelvarin.Content.Missions.Level3;
 
 public static partial class Level3Scene
 {
-    /// <summary>Where the sharks knocked the research cameras: (x, z) on the sand, west, far east, then far west of the sharks.</summary>
+    /// <summary>Where the sharks knocked the research cameras: (x, z) on the sand west of the first sharks, then out east, then north-east.</summary>
     public static readonly Vector2[] CameraSpots =
     {
         new(-12f, -18f),
         new(28f, 4f),
-        new(-24f, 32f),
+        new(26f, 40f),
     };
 
     public static int CameraCount => CameraSpots.Length;
@@ -81,9 +81,10 @@ public static partial class Level3Scene
             blink.Phase = i * 0.37f;
 
             var pickup = new SceneObject("Pickup", cam);
-            pickup.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            // Generous: a diver above the camera, not only one brushing it, picks it up.
+            pickup.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
             var volume = pickup.AddComponent<BoxCollider>();
-            volume.Size = new Vector3(3f, 3.2f, 3f);
+            volume.Size = new Vector3(4.4f, 5f, 4.4f);
             volume.IsTrigger = true;
             var gate = pickup.AddComponent<CheckpointGate>();
             var found = s_found[i];

@@ -22,8 +22,8 @@ public static partial class Level3Scene
     /// <summary>The diver's colliders sit on their own layer, so the sharks' senses ignore the reef itself.</summary>
     public const int DiverLayer = 8;
     public const int DiverMask = 1 << DiverLayer;
-    public const float SharkBite = 8f;
-    public const float CrabPinch = 6f;
+    public const float SharkBite = 6f;
+    public const float CrabPinch = 5f;
 
     /// <summary>The briefing, a short line at a time.</summary>
     public static readonly string[] OpeningHints =
@@ -153,18 +153,18 @@ public static partial class Level3Scene
     }
 
     // (x, height above the floor, z), each a waypoint or a lost camera's number: the gap between
-    // the shark boxes out east, round the north of the second box, far west, then down to the cage door.
+    // the shark boxes (west of the first coral head) out east, north past the second box's east side, then west and down to the cage door.
     private static readonly (Vector3 At, int Camera)[] PilotRoute =
     {
         (new(-2f, 10f, -30f), 0),
         (default, 1),
+        (new(-15f, 5f, -8f), 0),
         (new(-7f, 5f, 4f), 0),
         (new(20f, 5f, 4f), 0),
         (default, 2),
-        (new(28f, 7f, 36f), 0),
-        (new(0f, 7f, 36f), 0),
+        (new(29f, 7f, 22f), 0),
         (default, 3),
-        (new(-10f, 6f, 42f), 0),
+        (new(12f, 6f, 50f), 0),
         (new(0f, 3.5f, 50f), 0),
         (new(0f, 1.6f, 54f), 0),
     };
