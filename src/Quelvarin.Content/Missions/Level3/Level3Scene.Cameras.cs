@@ -81,10 +81,11 @@ public static partial class Level3Scene
             blink.Phase = i * 0.37f;
 
             var pickup = new SceneObject("Pickup", cam);
-            // Generous: a diver above the camera, not only one brushing it, picks it up.
-            pickup.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+            // A column: a diver passing over the camera picks it up, not only one who comes down to the sand
+            // (from the view behind, a camera beside the diver on screen is often metres below him).
+            pickup.Transform.LocalPosition = new Vector3(0f, 4.5f, 0f);
             var volume = pickup.AddComponent<BoxCollider>();
-            volume.Size = new Vector3(4.4f, 5f, 4.4f);
+            volume.Size = new Vector3(5f, 10f, 5f);
             volume.IsTrigger = true;
             var gate = pickup.AddComponent<CheckpointGate>();
             var found = s_found[i];

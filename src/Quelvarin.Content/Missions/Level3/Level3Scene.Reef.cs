@@ -127,7 +127,7 @@ public static partial class Level3Scene
         return crabs;
     }
 
-    /// <summary>A barred cage on the sand with its door toward the reef; swimming inside with every camera completes the dive.</summary>
+    /// <summary>A barred cage on the sand, open toward the reef and to the east; swimming inside with every camera completes the dive.</summary>
     private static (SceneObject Cage, SceneObject Inside, TaskCount Tasks) BuildCage(SceneObject root, Activity mission, TaskCount cameras)
     {
         var floor = ReefScene.FloorHeight(CagePosition.X, CagePosition.Z);
@@ -137,22 +137,25 @@ public static partial class Level3Scene
         var bar = MeshBuilder.Cylinder(0.05f, 1f, 8, name: "CageBar");
         var beam = MeshBuilder.Box(Vector3.One, "CageBeam");
         const float half = 1.8f, height = 3.2f;
-        // Upright bars on three sides; the side facing the reef (-z) is the open door.
+        // Bars on the two sides away from the reef; the reef side (-z) and the east side (+x), where the
+        // last camera lies, stand open, each framed by yellow posts under a lit sign.
         for (var k = -4; k <= 4; k++)
         {
             var o = k * half / 4f;
             Bar(cage, bar, metal, new Vector3(-half, 0f, o), height);
-            Bar(cage, bar, metal, new Vector3(half, 0f, o), height);
             Bar(cage, bar, metal, new Vector3(o, 0f, half), height);
         }
         Visual(cage, beam, metal, new Vector3(0f, height, 0f), new Vector3(half * 2f + 0.2f, 0.12f, half * 2f + 0.2f));
         Visual(cage, beam, metal, new Vector3(0f, 0.05f, 0f), new Vector3(half * 2f + 0.2f, 0.1f, half * 2f + 0.2f));
         var sign = new Material(new Color(1f, 0.8f, 0.2f)) { Emission = new Color(0.6f, 0.45f, 0.05f) };
+        var post = MeshBuilder.Cylinder(0.09f, 1f, 10, name: "DoorPost");
         Visual(cage, beam, sign, new Vector3(0f, height + 0.35f, -half), new Vector3(1.6f, 0.5f, 0.08f));
+        Visual(cage, beam, sign, new Vector3(half, height + 0.35f, 0f), new Vector3(0.08f, 0.5f, 1.6f));
+        foreach (var at in new[] { new Vector3(-half, 0f, -half), new Vector3(half, 0f, -half), new Vector3(half, 0f, half) })
+            Visual(cage, post, sign, at + new Vector3(0f, height * 0.5f, 0f), new Vector3(1f, height, 1f));
         foreach (var (c, s) in new[]
         {
             (new Vector3(-half, height * 0.5f, 0f), new Vector3(0.15f, height, half * 2f)),
-            (new Vector3(half, height * 0.5f, 0f), new Vector3(0.15f, height, half * 2f)),
             (new Vector3(0f, height * 0.5f, half), new Vector3(half * 2f, height, 0.15f)),
             (new Vector3(0f, height + 0.05f, 0f), new Vector3(half * 2f, 0.15f, half * 2f)),
         })

@@ -18,7 +18,7 @@ public static partial class Level3Scene
     public const string Name = "Level3";
     public const string MissionName = "Shark Reef";
     public const int LevelIndex = 2;
-    public const float OxygenSeconds = 240f;
+    public const float OxygenSeconds = 300f;
     /// <summary>The diver's colliders sit on their own layer, so the sharks' senses ignore the reef itself.</summary>
     public const int DiverLayer = 8;
     public const int DiverMask = 1 << DiverLayer;
