@@ -9,12 +9,12 @@ namespace Quelvarin.Content.Missions.Level3;
 
 public static partial class Level3Scene
 {
-    /// <summary>Where the sharks knocked the research cameras: (x, z) on the sand west of the first sharks, then out east, then north-east.</summary>
+    /// <summary>Where the sharks knocked the research cameras: (x, z) on the sand west of the first sharks, then out east, then north-east beyond the coral thickets.</summary>
     public static readonly Vector2[] CameraSpots =
     {
         new(-12f, -18f),
         new(28f, 4f),
-        new(26f, 40f),
+        new(37f, 33f),
     };
 
     public static int CameraCount => CameraSpots.Length;

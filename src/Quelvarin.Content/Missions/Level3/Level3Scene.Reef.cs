@@ -146,7 +146,8 @@ public static partial class Level3Scene
             Bar(cage, bar, metal, new Vector3(o, 0f, half), height);
         }
         Visual(cage, beam, metal, new Vector3(0f, height, 0f), new Vector3(half * 2f + 0.2f, 0.12f, half * 2f + 0.2f));
-        Visual(cage, beam, metal, new Vector3(0f, 0.05f, 0f), new Vector3(half * 2f + 0.2f, 0.1f, half * 2f + 0.2f));
+        // The base plate darker than the bars: under the cage lamp a bright one glared white.
+        Visual(cage, beam, new Material(new Color(0.32f, 0.35f, 0.38f)), new Vector3(0f, 0.05f, 0f), new Vector3(half * 2f + 0.2f, 0.1f, half * 2f + 0.2f));
         var sign = new Material(new Color(1f, 0.8f, 0.2f)) { Emission = new Color(0.6f, 0.45f, 0.05f) };
         var post = MeshBuilder.Cylinder(0.09f, 1f, 10, name: "DoorPost");
         Visual(cage, beam, sign, new Vector3(0f, height + 0.35f, -half), new Vector3(1.6f, 0.5f, 0.08f));

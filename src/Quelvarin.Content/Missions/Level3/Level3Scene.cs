@@ -162,9 +162,9 @@ public static partial class Level3Scene
         (new(-7f, 5f, 4f), 0),
         (new(20f, 5f, 4f), 0),
         (default, 2),
-        (new(29f, 7f, 22f), 0),
+        (new(33f, 7f, 20f), 0),
         (default, 3),
-        (new(12f, 6f, 50f), 0),
+        (new(18f, 6f, 48f), 0),
         (new(0f, 3.5f, 50f), 0),
         (new(0f, 1.6f, 54f), 0),
     };

@@ -10,12 +10,12 @@ public static partial class WreckSite
     /// <summary>On the sea chest in the cabin.</summary>
     public static Vector3 Logbook => Local(-0.6f, 1.2f, 12.9f);
 
-    /// <summary>The ascent line's foot, on the sand off the stern where the dive began.</summary>
+    /// <summary>The ascent line's foot, on the sand off the stern where the dive began, wide of the buoys and the view from the start.</summary>
     public static Vector3 AscentFoot
     {
         get
         {
-            var at = Local(-3f, 0f, -Length * 0.5f - 20f);
+            var at = Local(-13f, 0f, -Length * 0.5f - 16f);
             return new Vector3(at.X, ReefScene.FloorHeight(at.X, at.Z), at.Z);
         }
     }
