@@ -18,6 +18,13 @@ public static class BuoyField
 {
     public const float BuoyRadius = 0.6f;
 
+    /// <summary>
+    /// The sphere a shot must find: about the cross-hair ring's reach at the field's range, so a buoy
+    /// inside the ring counts (the ray only looks down the ring's centre; a 0.6 m ball from 20 m off
+    /// needed a dead-centre aim). The spear still flies to the ball.
+    /// </summary>
+    public const float HitRadius = 1.2f;
+
     // Offsets from the hatch: (x, height above the hull floor, z), armoured or not.
     private static readonly (float X, float Y, float Z, bool Armoured)[] Buoys =
     {
@@ -120,7 +127,7 @@ public static class BuoyField
         cr.Mesh = s_chain;
         cr.Material = new Material(new Color(0.3f, 0.3f, 0.32f));
 
-        go.AddComponent<SphereCollider>().Radius = BuoyRadius;
+        go.AddComponent<SphereCollider>().Radius = HitRadius;
         var bob = go.AddComponent<BuoyBob>();
         bob.Phase = index * 1.3f;
         var buoy = go.AddComponent<TargetBuoy>();

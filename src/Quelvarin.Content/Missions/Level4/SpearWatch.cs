@@ -42,7 +42,7 @@ public sealed class SpearWatch : Component
         }
         if (_spent || !_tip.Alive()) return;
         var now = _tip!.Position;
-        var reach = BuoyField.BuoyRadius + SpearGun.SpearRadius + Slack;
+        var reach = BuoyField.HitRadius + SpearGun.SpearRadius + Slack;
         for (var i = 0; i < Buoys.Length; i++)
         {
             var b = Buoys[i];
