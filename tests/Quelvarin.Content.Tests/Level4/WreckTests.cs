@@ -54,6 +54,11 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(Watch(() => dive.Wreck.Octopus.Removed), "octopus never removed: " + State(h));
         Assert.True(dive.Wreck.Octopus.GetComponent<Engine.Physics.SphereCollider>()!.Enabled, "thrown off without its collider");
         Assert.True(Watch(() => !dive.Wreck.Logbook.ActiveSelf), "logbook never taken: " + State(h));
+        // In the cabin the view is drawn in: the camera stays inside the plating, not out through the bow.
+        h.RunSeconds(1f);
+        var view = dive.Camera.CameraBrain!.Transform.Position;
+        Assert.True(Level4Scene.InsideHull(dive.Diver.Diver.Transform.Position), State(h));
+        Assert.True(Level4Scene.InsideHull(view), $"camera at {view}, outside the hull; " + State(h));
         Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
         Assert.True(Watch(() => ui.MissionCompletePanel!.ActiveInHierarchy), "not completed: " + State(h));
         output.WriteLine($"completed at {h.World.Clock.Time:0.0}s, oxygen {oxygen.oxygenSlider?.Value}");

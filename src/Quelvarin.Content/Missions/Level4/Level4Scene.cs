@@ -103,6 +103,9 @@ public static partial class Level4Scene
             UIManager.Instance?.ShowAlertText("The logbook is safe at the line. Up you go!");
             mission.ActivityComplete(1.5f);
         });
+        var close = site.AddComponent<HullCamera>();
+        close.Orbit = camera.MainCamera.Length > 0 ? camera.MainCamera[0] : null;
+        close.Diver = diver.Diver.Transform;
         var dive = new Dive(diver, harpoon, camera, wreck, buoys, mission);
         BuildObjective(dive);
         return dive;
