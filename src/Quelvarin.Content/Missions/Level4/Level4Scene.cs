@@ -30,7 +30,8 @@ public static partial class Level4Scene
         "Swim back out through the hatch to the ascent line",
     ];
 
-    public static Vector3 DiverStart => WreckSite.Local(0f, 5f, -WreckSite.Length * 0.5f - 24f);
+    /// <summary>Off the stern at the hatch's height, so the way in is straight ahead once it opens (from higher up a diver hung on the lintel).</summary>
+    public static Vector3 DiverStart => WreckSite.Local(0f, 2.5f, -WreckSite.Length * 0.5f - 24f);
 
     public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
         WreckSite.Result Wreck, BuoyField.Result Buoys, Activity Mission);

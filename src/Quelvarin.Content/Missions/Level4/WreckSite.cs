@@ -20,7 +20,7 @@ public static partial class WreckSite
     public const float Length = 28f;
     public const float Wall = 0.3f;
     public const float DoorWidth = 3.2f;
-    public const float DoorHeight = 3.6f;
+    public const float DoorHeight = 4.2f;
     public const float CabinWall = 7f;
 
     /// <summary>Where the hull lies, in the reef's open sand east of the first dive.</summary>
