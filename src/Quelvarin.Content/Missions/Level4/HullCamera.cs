@@ -19,7 +19,7 @@ public sealed class HullCamera : Component
     private float _in;
 
     public static readonly OrbitRing CloseTop = new(DiveCamera.AimHeight + 1.5f, 1.2f);
-    public static readonly OrbitRing CloseMiddle = new(DiveCamera.AimHeight + 0.3f, 2.1f);
+    public static readonly OrbitRing CloseMiddle = new(DiveCamera.AimHeight + 0.1f, 2.3f);
     public static readonly OrbitRing CloseBottom = new(DiveCamera.AimHeight - 0.8f, 1.3f);
 
     /// <summary>0 in open water, 1 fully drawn in.</summary>

@@ -15,7 +15,7 @@ public static partial class WreckSite
     {
         get
         {
-            var at = Local(-13f, 0f, -Length * 0.5f - 16f);
+            var at = Local(-10f, 0f, -Length * 0.5f - 12f);
             return new Vector3(at.X, ReefScene.FloorHeight(at.X, at.Z), at.Z);
         }
     }
@@ -50,9 +50,18 @@ public static partial class WreckSite
         var line = new SceneObject("AscentLine", parent);
         line.Transform.Position = foot;
         var length = ReefScene.SurfaceHeight - foot.Y;
-        Slab(line, "Rope", new Vector3(0f, length * 0.5f, 0f), new Vector3(0.06f, length, 0.06f), new Color(0.95f, 0.8f, 0.25f), solid: false);
+        // Thick and glowing: in the murk a thin rope was lost from 15 m off, the way out of the hatch.
+        var rope = Slab(line, "Rope", new Vector3(0f, length * 0.5f, 0f), new Vector3(0.14f, length, 0.14f), new Color(0.95f, 0.8f, 0.25f), solid: false);
+        rope.GetComponentInChildren<MeshRenderer>()!.Material = new Material(new Color(1f, 0.85f, 0.3f)) { Emission = new Color(0.55f, 0.42f, 0.1f) };
         Slab(line, "Weight", new Vector3(0f, 0.2f, 0f), new Vector3(0.6f, 0.4f, 0.6f), new Color(0.3f, 0.3f, 0.32f), solid: false);
-        var flag = Slab(line, "Flag", new Vector3(0.35f, 3f, 0f), new Vector3(0.6f, 0.4f, 0.03f), new Color(1f, 0.3f, 0.2f), solid: false);
+        var flag = Slab(line, "Flag", new Vector3(0.55f, 3f, 0f), new Vector3(1f, 0.6f, 0.04f), new Color(1f, 0.3f, 0.2f), solid: false);
+        var glow = new SceneObject("LineLight", line);
+        glow.Transform.LocalPosition = new Vector3(0f, 3.5f, 0f);
+        var light = glow.AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.Color = new Color(1f, 0.8f, 0.4f);
+        light.Range = 9f;
+        light.Intensity = 1.6f;
         flag.GetComponentInChildren<MeshRenderer>()!.Material = new Material(new Color(1f, 0.3f, 0.2f)) { Emission = new Color(0.35f, 0.08f, 0.04f), DoubleSided = true };
         var buoy = new SceneObject("Float", line);
         buoy.Transform.LocalPosition = new Vector3(0f, length - 0.2f, 0f);
