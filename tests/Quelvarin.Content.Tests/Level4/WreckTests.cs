@@ -9,7 +9,7 @@ using Quelvarin.Game.Core;
 
 namespace Quelvarin.Content.Tests.Level4;
 
-public class WreckTests
+public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static Harness Start(bool autoplay)
     {
@@ -30,23 +30,56 @@ public class WreckTests
         var pilot = h.Find<Level4Pilot>();
         var down = 0;
         foreach (var b in dive.Buoys.Buoys) if (b.Down) down++;
-        return $"phase '{pilot?.Phase}', shots {pilot?.ShotsFired}, buoys down {down}, hatch open {dive.Wreck.Hatch.IsOpen}, " +
+        return $"goal '{Game.Guidance.MissionObjective.Instance?.Label}', phase '{pilot?.Phase}', shots {pilot?.ShotsFired}, buoys down {down}, hatch open {dive.Wreck.Hatch.IsOpen}, " +
             $"octopus on head {dive.Wreck.Octopus.octopusOnHead}, diver at {dive.Diver.Diver.Transform.Position}";
     }
 
     [Fact]
-    public void The_autopilot_shoots_the_buoys_throws_off_the_octopus_and_reaches_the_cabin()
+    public void The_autopilot_shoots_the_buoys_throws_off_the_octopus_and_brings_the_logbook_out()
     {
         using var h = Start(autoplay: true);
         var ui = UIManager.Instance!;
         var dive = Level4Scene.Last!;
-        Assert.True(h.RunUntil(() => dive.Wreck.Hatch.IsOpen, 60 * 90), "hatch never opened: " + State(h));
-        Assert.True(h.RunUntil(() => dive.Wreck.Octopus.octopusOnHead, 60 * 60), "octopus never struck: " + State(h));
-        Assert.True(h.RunUntil(() => dive.Wreck.Octopus.Removed, 60 * 30), "octopus never removed: " + State(h));
+        var oxygen = h.Find<Game.Diver.OxygenHandler>()!;
+        // The goal follows every stage: each buoy, in through the hatch, the octopus while it clings, the logbook, and out.
+        var goals = new List<string>();
+        bool Watch(Func<bool> until) => h.RunUntil(() =>
+        {
+            var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
+            if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            return until();
+        }, 60 * 90);
+        Assert.True(Watch(() => dive.Wreck.Hatch.IsOpen), "hatch never opened: " + State(h));
+        Assert.True(Watch(() => dive.Wreck.Octopus.octopusOnHead), "octopus never struck: " + State(h));
+        Assert.True(Watch(() => dive.Wreck.Octopus.Removed), "octopus never removed: " + State(h));
         Assert.True(dive.Wreck.Octopus.GetComponent<Engine.Physics.SphereCollider>()!.Enabled, "thrown off without its collider");
-        var completed = h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 60);
-        Assert.True(completed, "not completed: " + State(h));
+        Assert.True(Watch(() => !dive.Wreck.Logbook.ActiveSelf), "logbook never taken: " + State(h));
+        // In the cabin the view is drawn in: the camera stays inside the plating, not out through the bow.
+        h.RunSeconds(1f);
+        var view = dive.Camera.CameraBrain!.Transform.Position;
+        Assert.True(Level4Scene.InsideHull(dive.Diver.Diver.Transform.Position), State(h));
+        Assert.True(Level4Scene.InsideHull(view), $"camera at {view}, outside the hull; " + State(h));
+        Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
+        Assert.True(Watch(() => ui.MissionCompletePanel!.ActiveInHierarchy), "not completed: " + State(h));
+        output.WriteLine($"completed at {h.World.Clock.Time:0.0}s, oxygen {oxygen.oxygenSlider?.Value}");
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+        Assert.Equal(["Buoy 1", "Buoy 2", "Buoy 3", "Buoy 4", "Buoy 5", Level4Scene.HatchLabel, Level4Scene.CabinLabel,
+            Level4Scene.OctopusLabel, Level4Scene.CabinLabel, Level4Scene.LogbookLabel, Level4Scene.WayOutLabel, Level4Scene.AscentLabel], goals);
+        Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
+    }
+
+    [Fact]
+    public void Shots_from_where_the_dive_starts_take_every_buoy_down()
+    {
+        // From the start the spear covers more than a buoy's width each step; a centred shot still counts.
+        using var h = Start(autoplay: true);
+        var dive = Level4Scene.Last!;
+        var pilot = h.Find<Level4Pilot>()!;
+        pilot.ShotRange = 100f;
+        var start = dive.Diver.Diver.Transform.Position;
+        Assert.True(h.RunUntil(() => dive.Wreck.Hatch.IsOpen, 60 * 30), "not all down: " + State(h));
+        Assert.True(pilot.ShotsFired <= BuoyField.Count + 2, State(h));
+        Assert.True(Vector3.Distance(start, dive.Diver.Diver.Transform.Position) < 12f, "the pilot closed in: " + State(h));
     }
 
     [Fact]

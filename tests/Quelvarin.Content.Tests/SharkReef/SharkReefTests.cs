@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quelvarin.Content;
 using Quelvarin.Content.Missions;
+using Quelvarin.Content.Hud;
 using Quelvarin.Content.Missions.Level3;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
@@ -28,24 +29,75 @@ public class SharkReefTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_autopilot_crosses_the_shark_reef_to_the_cage()
+    public void The_autopilot_recovers_the_cameras_and_reaches_the_cage()
     {
         using var h = Start(autoplay: true);
         var ui = UIManager.Instance!;
         var diver = GameManager.Instance!.Player!.Transform;
         var pilot = h.Find<AutoPilot>()!;
+        var oxygen = h.Find<OxygenHandler>()!;
+        // The goal walks the cameras in order, then the cage, and is gone once the dive is done.
+        var goals = new List<string>();
         var completed = false;
-        for (var s = 0; s < 150 && !completed; s++)
+        for (var s = 0; s < 200 && !completed; s++)
         {
-            completed = h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60);
-            if (s % 5 == 0) output.WriteLine($"{s}s diver {diver.Position} target {pilot.CurrentTarget?.Name} health {ui.healthBar!.Value}");
+            completed = h.RunUntil(() =>
+            {
+                var label = MissionObjective.Instance?.Label ?? "";
+                if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+                return ui.MissionCompletePanel!.ActiveInHierarchy;
+            }, 60);
+            if (s % 5 == 0) output.WriteLine($"{s}s diver {diver.Position} target {pilot.CurrentTarget?.Name} health {ui.healthBar!.Value} oxygen {oxygen.oxygenSlider?.Value}");
         }
-        Assert.True(completed, $"not completed; steering to {pilot.CurrentTarget?.Name}, diver at {diver.Position}");
+        output.WriteLine($"completed at {h.World.Clock.Time:0.0}s, oxygen {oxygen.oxygenSlider?.Value}");
+        Assert.True(completed, $"not completed; steering to {pilot.CurrentTarget?.Name}, diver at {diver.Position}, goals {string.Join(", ", goals)}");
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.Equal(Level3Scene.LevelIndex, Engine.Storage.Preferences.GetInt(PrefKeys.Activity));
+        Assert.Equal(["Camera 1", "Camera 2", "Camera 3", Level3Scene.CageLabel], goals);
+        Assert.Null(MissionObjective.Instance!.Target);
         // The guide line was asked for on the way, by the pilot's key press.
-        Assert.False(PathManager.Instance!.canFindPath && PathManager.Instance.pathLine is null);
-        Assert.NotNull(PathManager.Instance.pathLine);
+        Assert.NotNull(PathManager.Instance!.pathLine);
+    }
+
+    [Fact]
+    public void The_cage_waits_for_every_camera_and_the_guide_leads_to_the_next_one()
+    {
+        using var h = Start(autoplay: false);
+        var ui = UIManager.Instance!;
+        var diver = GameManager.Instance!.Player!.Transform;
+        var cage = h.World.Scenes.FindObject("CageInside")!.Transform;
+        h.RunFrames(5);
+        var first = h.World.Scenes.FindObject("ResearchCamera1")!.Transform.Position;
+        Assert.Equal(first, MissionObjective.Instance!.Target!.Position);
+
+        // G from the start, high above the sand, still draws the way along the floor to the first camera.
+        Assert.True(diver.Position.Y > Content.Environments.ReefScene.FloorHeight(diver.Position.X, diver.Position.Z) + 8f);
+        h.Press(GuideKey.Key);
+        h.Step();
+        var drawn = PathManager.Instance!.DrawnCorners;
+        Assert.True(drawn.Count >= 2, $"{drawn.Count} corners");
+        Assert.True(Vector3.Distance(drawn[^1], first) < 2f, $"ends at {drawn[^1]}, camera at {first}");
+        Assert.True(PathManager.Instance.followObject!.ActiveSelf, "the guide's marker is not running");
+
+        diver.Position = cage.Position;
+        h.RunFrames(10);
+        Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
+        Assert.Equal(Level3Scene.CamerasFirstAlert, ui.A_Txt!.Value);
+
+        for (var i = 1; i <= Level3Scene.CameraCount; i++)
+        {
+            var camera = h.World.Scenes.FindObject($"ResearchCamera{i}")!;
+            Assert.Equal($"Camera {i}", MissionObjective.Instance!.Label);
+            diver.Position = camera.Transform.Position + new Vector3(0f, 1f, 0f);
+            h.RunFrames(10);
+            Assert.False(camera.ActiveSelf, $"camera {i} not picked up");
+        }
+        Assert.Equal(Level3Scene.AllCamerasAlert, ui.A_Txt!.Value);
+        Assert.Equal(Level3Scene.CageLabel, MissionObjective.Instance!.Label);
+        h.RunFrames(2);
+        Assert.True(Vector3.Distance(cage.Position, MissionObjective.Instance!.Target!.Position) < 3f);
+        diver.Position = cage.Position;
+        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 5));
     }
 
     [Fact]
@@ -97,9 +149,8 @@ public class SharkReefTests(ITestOutputHelper output)
     {
         using var h = Start(autoplay: true);
         h.RunSeconds(10f); // past the ad start-up offers at 7 s and 9 s
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        h.RunFrames(180);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The least of a few windows: the pilot's waypoints and the pickups allocate once, as events.
+        Assert.Equal(0, h.AllocatedOverFrames(120, windows: 4));
     }
 
     [Fact]

@@ -13,7 +13,8 @@ namespace Quelvarin.Content.Missions.Level3;
 
 public static partial class Level3Scene
 {
-    public sealed record Reef(EnemySpawnArea[] SharkAreas, FishAI[] Schools, SceneObject[] Crabs, SceneObject Cage, SceneObject CageInside, TaskCount Tasks);
+    public sealed record Reef(EnemySpawnArea[] SharkAreas, FishAI[] Schools, SceneObject[] Crabs, SceneObject[] Cameras, TaskCount CameraTasks,
+        SceneObject Cage, SceneObject CageInside, TaskCount Tasks);
 
     // Coral heads as (x, z, size): each a rock mound with domes, a solid the walkers go round, and a school above it.
     private static readonly (float X, float Z, float Size, FishModels.Kind Kind, int Count)[] Heads =
@@ -39,9 +40,10 @@ public static partial class Level3Scene
         var root = new SceneObject("SharkReef");
         var schools = BuildHeads(root);
         var sharks = BuildSharks(root);
-        var (cage, inside, tasks) = BuildCage(root, mission);
+        var (cameras, cameraTasks) = BuildCameras(root);
+        var (cage, inside, tasks) = BuildCage(root, mission, cameraTasks);
         var crabs = BuildCrabs(root);
-        return new Reef(sharks, schools, crabs, cage, inside, tasks);
+        return new Reef(sharks, schools, crabs, cameras, cameraTasks, cage, inside, tasks);
     }
 
     private static FishAI[] BuildHeads(SceneObject root)
@@ -125,33 +127,36 @@ public static partial class Level3Scene
         return crabs;
     }
 
-    /// <summary>A barred cage on the sand with its door toward the reef; swimming inside completes the crossing.</summary>
-    private static (SceneObject Cage, SceneObject Inside, TaskCount Tasks) BuildCage(SceneObject root, Activity mission)
+    /// <summary>A barred cage on the sand, open toward the reef and to the east; swimming inside with every camera completes the dive.</summary>
+    private static (SceneObject Cage, SceneObject Inside, TaskCount Tasks) BuildCage(SceneObject root, Activity mission, TaskCount cameras)
     {
         var floor = ReefScene.FloorHeight(CagePosition.X, CagePosition.Z);
         var cage = new SceneObject("ResearchCage", root);
         cage.Transform.Position = new Vector3(CagePosition.X, floor, CagePosition.Z);
-        cage.AddComponent<PathTarget>();
         var metal = new Material(new Color(0.75f, 0.78f, 0.8f));
         var bar = MeshBuilder.Cylinder(0.05f, 1f, 8, name: "CageBar");
         var beam = MeshBuilder.Box(Vector3.One, "CageBeam");
         const float half = 1.8f, height = 3.2f;
-        // Upright bars on three sides; the side facing the reef (-z) is the open door.
+        // Bars on the two sides away from the reef; the reef side (-z) and the east side (+x), where the
+        // last camera lies, stand open, each framed by yellow posts under a lit sign.
         for (var k = -4; k <= 4; k++)
         {
             var o = k * half / 4f;
             Bar(cage, bar, metal, new Vector3(-half, 0f, o), height);
-            Bar(cage, bar, metal, new Vector3(half, 0f, o), height);
             Bar(cage, bar, metal, new Vector3(o, 0f, half), height);
         }
         Visual(cage, beam, metal, new Vector3(0f, height, 0f), new Vector3(half * 2f + 0.2f, 0.12f, half * 2f + 0.2f));
-        Visual(cage, beam, metal, new Vector3(0f, 0.05f, 0f), new Vector3(half * 2f + 0.2f, 0.1f, half * 2f + 0.2f));
+        // The base plate darker than the bars: under the cage lamp a bright one glared white.
+        Visual(cage, beam, new Material(new Color(0.32f, 0.35f, 0.38f)), new Vector3(0f, 0.05f, 0f), new Vector3(half * 2f + 0.2f, 0.1f, half * 2f + 0.2f));
         var sign = new Material(new Color(1f, 0.8f, 0.2f)) { Emission = new Color(0.6f, 0.45f, 0.05f) };
+        var post = MeshBuilder.Cylinder(0.09f, 1f, 10, name: "DoorPost");
         Visual(cage, beam, sign, new Vector3(0f, height + 0.35f, -half), new Vector3(1.6f, 0.5f, 0.08f));
+        Visual(cage, beam, sign, new Vector3(half, height + 0.35f, 0f), new Vector3(0.08f, 0.5f, 1.6f));
+        foreach (var at in new[] { new Vector3(-half, 0f, -half), new Vector3(half, 0f, -half), new Vector3(half, 0f, half) })
+            Visual(cage, post, sign, at + new Vector3(0f, height * 0.5f, 0f), new Vector3(1f, height, 1f));
         foreach (var (c, s) in new[]
         {
             (new Vector3(-half, height * 0.5f, 0f), new Vector3(0.15f, height, half * 2f)),
-            (new Vector3(half, height * 0.5f, 0f), new Vector3(0.15f, height, half * 2f)),
             (new Vector3(0f, height * 0.5f, half), new Vector3(half * 2f, height, 0.15f)),
             (new Vector3(0f, height + 0.05f, 0f), new Vector3(half * 2f, 0.15f, half * 2f)),
         })
@@ -179,7 +184,14 @@ public static partial class Level3Scene
         tasks.OnTaskCOmplete.AddListener(() => mission.ActivityComplete(1.5f));
         gate.OnReached.AddListener(() =>
         {
-            UIManager.Instance?.ShowAlertText("Safe in the cage!");
+            if (cameras.count < cameras.TotalCount)
+            {
+                // Armed again, for the swim back in with the rest.
+                gate.Reached = false;
+                UIManager.Instance?.ShowAlertText(CamerasFirstAlert);
+                return;
+            }
+            UIManager.Instance?.ShowAlertText("Safe in the cage with the cameras!");
             tasks.CheckCount();
         });
         return (cage, inside, tasks);

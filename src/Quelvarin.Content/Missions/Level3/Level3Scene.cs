@@ -4,6 +4,7 @@ using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Navigation;
 using Quelvarin.Engine.Rendering;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Guidance;
 
 namespace Quelvarin.Content.Missions.Level3;
 
@@ -17,12 +18,20 @@ public static partial class Level3Scene
     public const string Name = "Level3";
     public const string MissionName = "Shark Reef";
     public const int LevelIndex = 2;
-    public const float OxygenSeconds = 240f;
+    public const float OxygenSeconds = 300f;
     /// <summary>The diver's colliders sit on their own layer, so the sharks' senses ignore the reef itself.</summary>
     public const int DiverLayer = 8;
     public const int DiverMask = 1 << DiverLayer;
-    public const float SharkBite = 8f;
-    public const float CrabPinch = 6f;
+    public const float SharkBite = 6f;
+    public const float CrabPinch = 5f;
+
+    /// <summary>The briefing, a short line at a time.</summary>
+    public static readonly string[] OpeningHints =
+    [
+        "Sharks knocked three research cameras off the reef",
+        "Find each blinking camera, then reach the cage",
+        "G draws the way. Dodge (Shift) a chasing shark",
+    ];
 
     public static readonly Vector3 DiverStart = new(0f, -4f, -46f);
     public static readonly Vector3 BoatPosition = new(-3f, 0f, -52f);
@@ -44,6 +53,7 @@ public static partial class Level3Scene
         var reef = BuildReef(mission);
         dive.Diver.Diver.AddComponent<DodgeDeterrent>().Areas = reef.SharkAreas;
         var guide = BuildGuide(ui);
+        BuildObjective(mission, reef);
         Level1Scene.BuildEnvironmentLoader();
         BuildTestHooks(mission);
         var result = new Result(dive, mission, reef, guide);
@@ -82,7 +92,8 @@ public static partial class Level3Scene
         mission.PlayerInitPosition = start.Transform;
         missions.Activity = [new ActivityData { LevelIndex = LevelIndex, m_Activity = mission }];
         mission.OnComplete.AddListener(missions.NexActivityUnlock);
-        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Reach the research cage across the reef. Sharks patrol here: dodge to shake off a chasing one. Press G for the guide line"));
+        var hints = mission.SceneObject.AddComponent<HintSequence>();
+        mission.OnInit.AddListener(() => hints.Play(OpeningHints));
 
         // The floor comes with the environment scene, so the walkers' mesh is baked once the mission starts.
         var nav = new SceneObject("Navigation", mission.SceneObject).AddComponent<NavMeshSurface>();
@@ -108,13 +119,18 @@ public static partial class Level3Scene
         mission.OnInit.AddListener(() => hook.Apply(outcome));
     }
 
-    /// <summary>A pilot that swims around the shark boxes to the cage, asking for the guide line on the way.</summary>
+    /// <summary>A pilot that swims round the shark boxes to each lost camera, then to the cage, asking for the guide line on the way.</summary>
     public static AutoPilot BuildAutoPilot(Result level)
     {
         var route = new SceneObject("PilotRoute");
         var targets = new List<SceneObject>();
-        foreach (var p in PilotRoute)
+        foreach (var (p, camera) in PilotRoute)
         {
+            if (camera > 0)
+            {
+                targets.Add(level.Reef.Cameras[camera - 1]);
+                continue;
+            }
             var w = new SceneObject($"Waypoint{targets.Count + 1}", route);
             w.Transform.Position = new Vector3(p.X, ReefScene.FloorHeight(p.X, p.Z) + p.Y, p.Z);
             var mark = w.AddComponent<PilotWaypoint>();
@@ -130,14 +146,20 @@ public static partial class Level3Scene
         return pilot;
     }
 
-    // (x, height above the floor, z): wide of the shark boxes, then down to the cage door.
-    private static readonly Vector3[] PilotRoute =
+    // (x, height above the floor, z), each a waypoint or a lost camera's number: the gap between
+    // the shark boxes (west of the first coral head) out east, north past the second box's east side, then west and down to the cage door.
+    private static readonly (Vector3 At, int Camera)[] PilotRoute =
     {
-        new(-2f, 12f, -30f),
-        new(-18f, 9f, -6f),
-        new(-20f, 9f, 16f),
-        new(-10f, 6f, 40f),
-        new(0f, 3.5f, 50f),
-        new(0f, 1.6f, 54f),
+        (new(-2f, 10f, -30f), 0),
+        (default, 1),
+        (new(-15f, 5f, -8f), 0),
+        (new(-7f, 5f, 4f), 0),
+        (new(20f, 5f, 4f), 0),
+        (default, 2),
+        (new(33f, 7f, 20f), 0),
+        (default, 3),
+        (new(18f, 6f, 48f), 0),
+        (new(0f, 3.5f, 50f), 0),
+        (new(0f, 1.6f, 54f), 0),
     };
 }

@@ -18,29 +18,47 @@ public static class BuoyField
 {
     public const float BuoyRadius = 0.6f;
 
+    /// <summary>
+    /// The sphere a shot must find: about the cross-hair ring's reach at the field's range, so a buoy
+    /// inside the ring counts (the ray only looks down the ring's centre; a 0.6 m ball from 20 m off
+    /// needed a dead-centre aim). The spear still flies to the ball.
+    /// </summary>
+    public const float HitRadius = 1.2f;
+
     // Offsets from the hatch: (x, height above the hull floor, z), armoured or not.
     private static readonly (float X, float Y, float Z, bool Armoured)[] Buoys =
     {
+        // Port to starboard, the order the goal walks them.
         (-6f, 6.5f, -12f, false),
-        (5.5f, 4.5f, -9f, false),
-        (-1.5f, 8.5f, -6f, false),
-        (8.5f, 7.5f, -4f, true),
         (-9f, 4f, -6.5f, true),
+        (-1.5f, 8.5f, -6f, false),
+        (5.5f, 4.5f, -9f, false),
+        (8.5f, 7.5f, -4f, true),
     };
 
     public static int Count => Buoys.Length;
+
+    public const string HatchOpenAlert = "The hatch is open! Find the captain's cabin inside";
+
+    /// <summary>The briefing, a short line at a time; the first strike cuts it short.</summary>
+    public static readonly string[] OpeningHints =
+    [
+        "Shoot the five target buoys to open the wreck",
+        "Aim with R or right mouse, fire with Y or left mouse",
+    ];
 
     public sealed record Result(TaskCount Tasks, TargetBuoy[] Buoys, SpearMovement[] HomingSpears);
 
     public static Result Build(SceneObject parent, Activity mission, HatchDoor hatch)
     {
         var field = new SceneObject("BuoyField", parent);
+        var hints = field.AddComponent<HintSequence>();
         var tasks = field.AddComponent<TaskCount>();
         tasks.TotalCount = Buoys.Length;
         tasks.OnTaskCOmplete.AddListener(() =>
         {
             hatch.Open();
-            UIManager.Instance?.ShowAlertText("The hatch is open! Swim into the wreck and find the captain's cabin");
+            UIManager.Instance?.ShowAlertText(HatchOpenAlert);
         });
         var stern = WreckSite.Local(0f, 0f, -WreckSite.Length * 0.5f);
         var buoys = new TargetBuoy[Buoys.Length];
@@ -51,6 +69,7 @@ public static class BuoyField
             var b = Buoys[i];
             var buoy = BuildBuoy(field, $"TargetBuoy{i + 1}", stern + new Vector3(b.X, b.Y, b.Z), b.Armoured, i);
             buoy.Tasks = tasks;
+            buoy.Hints = hints;
             var left = Buoys.Length - i;
             buoy.OnDown.AddListener(() =>
             {
@@ -66,7 +85,7 @@ public static class BuoyField
             }
             buoys[i] = buoy;
         }
-        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText("Shoot the five target buoys to open the wreck: R or right mouse to aim, Y or left mouse to fire"));
+        mission.OnInit.AddListener(() => hints.Play(OpeningHints));
         return new Result(tasks, buoys, homing.ToArray());
     }
 
@@ -108,7 +127,7 @@ public static class BuoyField
         cr.Mesh = s_chain;
         cr.Material = new Material(new Color(0.3f, 0.3f, 0.32f));
 
-        go.AddComponent<SphereCollider>().Radius = BuoyRadius;
+        go.AddComponent<SphereCollider>().Radius = HitRadius;
         var bob = go.AddComponent<BuoyBob>();
         bob.Phase = index * 1.3f;
         var buoy = go.AddComponent<TargetBuoy>();

@@ -10,7 +10,8 @@ namespace Quelvarin.Content.Missions.Level4;
 
 /// <summary>
 /// Plays the wreck through the player's own inputs: look axes to aim, R for the aim pose, Y to fire
-/// at each buoy still up, the swim axis along the way into the wreck, and E to shake the octopus off.
+/// at each buoy still up, the swim axis along the way into the wreck and back out with the logbook, and E
+/// to shake the octopus off.
 /// Built first in the scene, so its key presses are down when the gun and the HUD read them.
 /// </summary>
 public sealed class Level4Pilot : Component
@@ -24,6 +25,8 @@ public sealed class Level4Pilot : Component
     public float FireTolerance = 1.2f;
     public float LookGain = 0.5f;
     public float FullTurnAngle = 30f;
+    /// <summary>Buoys farther than this are closed in on before the shot.</summary>
+    public float ShotRange = 16f;
 
     private readonly List<KeyCode> _release = new(4);
     private int _frame;
@@ -78,7 +81,7 @@ public sealed class Level4Pilot : Component
             }
             var aimError = Steer(input, buoy.Transform.Position, swim: false);
             var distance = Vector3.Distance(buoy.Transform.Position, dive.Diver.Diver.Transform.Position);
-            input.SetAxisOverride(MoveAxis, distance > 16f && aimError < 20f ? 0.6f : 0f);
+            input.SetAxisOverride(MoveAxis, distance > ShotRange && aimError < 20f ? 0.6f : 0f);
             if (_shotWait > 0) _shotWait--;
             else if (aimError < FireTolerance && !harpoon.reloading && ui.crossHair.Alive() && ui.crossHair.SceneObject.ActiveInHierarchy)
             {
@@ -112,28 +115,16 @@ public sealed class Level4Pilot : Component
 
     protected override void OnDisabled() => Release(World.Input);
 
-    private static readonly Lazy<Vector3[]> s_route = new(() => [WreckSite.OutsideHatch, WreckSite.InsideHatch, WreckSite.OctopusAmbush, WreckSite.CabinDoor, WreckSite.Cabin]);
+    private static readonly Lazy<Vector3[]> s_route = new(() => [WreckSite.OutsideHatch, WreckSite.InsideHatch, WreckSite.OctopusAmbush, WreckSite.CabinDoor, WreckSite.Cabin,
+        WreckSite.Logbook, WreckSite.CabinDoor, WreckSite.OctopusAmbush, WreckSite.InsideHatch, WreckSite.OutsideHatch, WreckSite.AscentPoint]);
 
     private static Vector3[] Route => s_route.Value;
 
+    // The objective's order, so the goal the player is shown is the buoy shot at.
     private static TargetBuoy? NextBuoy(Level4Scene.Dive dive)
     {
-        TargetBuoy? best = null;
-        var bestDistance = float.MaxValue;
-        var from = dive.Diver.Diver.Transform.Position;
-        var buoys = dive.Buoys.Buoys;
-        for (var i = 0; i < buoys.Length; i++)
-        {
-            var b = buoys[i];
-            if (!b.Alive() || b.Down || b.AwaitingHomingSpear) continue;
-            var d = Vector3.DistanceSquared(b.Transform.Position, from);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = b;
-            }
-        }
-        return best;
+        var i = Level4Scene.NextBuoy(dive.Buoys.Buoys);
+        return i < 0 ? null : dive.Buoys.Buoys[i];
     }
 
     /// <summary>Turns the view toward <paramref name="point"/>; returns the angle left in degrees.</summary>

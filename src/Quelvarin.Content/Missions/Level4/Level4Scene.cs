@@ -11,16 +11,27 @@ namespace Quelvarin.Content.Missions.Level4;
 
 /// <summary>
 /// The fourth mission, the wreck: shoot down the target buoys off its stern to open the hatch, swim
-/// inside, throw off the octopus that drops onto the diver's head, and reach the captain's cabin.
+/// inside, throw off the octopus that drops onto the diver's head, take the logbook from the captain's
+/// cabin and bring it back out to the ascent line.
 /// </summary>
-public static class Level4Scene
+public static partial class Level4Scene
 {
     public const string Name = "Level4";
     public const string MissionName = "The Wreck";
     public const int LevelIndex = 3;
     public const float OxygenSeconds = 300f;
 
-    public static Vector3 DiverStart => WreckSite.Local(0f, 5f, -WreckSite.Length * 0.5f - 24f);
+    public const string CabinAlert = "The captain's cabin! His logbook is on the chest";
+
+    /// <summary>Told once the logbook is taken, a short line at a time.</summary>
+    public static readonly string[] LogbookHints =
+    [
+        "Got the captain's logbook!",
+        "Swim back out through the hatch to the ascent line",
+    ];
+
+    /// <summary>Off the stern at the hatch's height, so the way in is straight ahead once it opens (from higher up a diver hung on the lintel).</summary>
+    public static Vector3 DiverStart => WreckSite.Local(0f, 2.5f, -WreckSite.Length * 0.5f - 24f);
 
     public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
         WreckSite.Result Wreck, BuoyField.Result Buoys, Activity Mission);
@@ -67,21 +78,37 @@ public static class Level4Scene
         var site = new SceneObject("WreckSite", mission.SceneObject);
         var wreck = WreckSite.Build(site);
         var buoys = BuoyField.Build(site, mission, wreck.Hatch);
+        var watch = site.AddComponent<SpearWatch>();
+        watch.Gun = harpoon;
+        watch.Buoys = buoys.Buoys;
         wreck.Ambush.OnReached.AddListener(() =>
         {
             wreck.Octopus.AttackPlayer();
-            UIManager.Instance?.ShowAlertText("An octopus! Press E (pad A) again and again to shake it off");
+            UIManager.Instance?.ShowAlertText("An octopus! Tap E (pad A) fast to shake it off");
         });
         wreck.Octopus.octoSliderFilledEvent.AddListener(() =>
         {
             Component.Destroy(wreck.Octopus.SceneObject, 6f);
             UIManager.Instance?.ShowAlertText("Shaken off! The captain's cabin is ahead");
         });
-        wreck.CabinGate.OnReached.AddListener(() =>
+        wreck.CabinGate.OnReached.AddListener(() => UIManager.Instance?.ShowAlertText(CabinAlert));
+        var logHints = wreck.LogbookGate.SceneObject.AddComponent<HintSequence>();
+        wreck.LogbookGate.OnReached.AddListener(() =>
         {
-            UIManager.Instance?.ShowAlertText("The captain's cabin!");
+            wreck.Logbook.SetActive(false);
+            wreck.AscentGate.SceneObject.SetActive(true);
+            logHints.Play(LogbookHints);
+        });
+        wreck.AscentGate.OnReached.AddListener(() =>
+        {
+            UIManager.Instance?.ShowAlertText("The logbook is safe at the line. Up you go!");
             mission.ActivityComplete(1.5f);
         });
-        return new Dive(diver, harpoon, camera, wreck, buoys, mission);
+        var close = site.AddComponent<HullCamera>();
+        close.Orbit = camera.MainCamera.Length > 0 ? camera.MainCamera[0] : null;
+        close.Diver = diver.Diver.Transform;
+        var dive = new Dive(diver, harpoon, camera, wreck, buoys, mission);
+        BuildObjective(dive);
+        return dive;
     }
 }

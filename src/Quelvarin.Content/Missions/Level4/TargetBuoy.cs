@@ -20,6 +20,8 @@ public sealed class TargetBuoy : Component, IContactHandler, ITriggerHandler
     public SceneObject? Model;
     public ParticleEmitter? Burst;
     public TaskCount? Tasks;
+    /// <summary>The briefing still running; a strike's own line replaces it.</summary>
+    public Missions.HintSequence? Hints;
     public readonly EventList OnDown = new();
 
     /// <summary>Struck by a spear at least once.</summary>
@@ -35,7 +37,15 @@ public sealed class TargetBuoy : Component, IContactHandler, ITriggerHandler
     {
         if (Down || CombatTags.Find<SpearNew>(contact.Other) is null) return;
         var point = contact.PointCount > 0 ? contact.Point : Transform.Position;
-        CombatEffects.HitSparks.Instantiate(point, SpearNew.FromTo(System.Numerics.Vector3.UnitY, contact.Normal.LengthSquared() > 1e-6f ? contact.Normal : System.Numerics.Vector3.UnitY));
+        Strike(point, contact.Normal);
+    }
+
+    /// <summary>A spear's strike at <paramref name="point"/>; the surface there faces along <paramref name="normal"/>.</summary>
+    public void Strike(System.Numerics.Vector3 point, System.Numerics.Vector3 normal)
+    {
+        if (Down) return;
+        Hints.OrNull()?.Stop();
+        CombatEffects.HitSparks.Instantiate(point, SpearNew.FromTo(System.Numerics.Vector3.UnitY, normal.LengthSquared() > 1e-6f ? normal : System.Numerics.Vector3.UnitY));
         if (Armoured)
         {
             if (Struck) return;

@@ -13,14 +13,14 @@ namespace Quelvarin.Content.Missions.Level4;
 /// the captain's cabin at the bow; an octopus waits under the deck halfway along. The hull's local
 /// frame has +Z toward the bow, +Y up, and its origin on the hull floor at mid-length.
 /// </summary>
-public static class WreckSite
+public static partial class WreckSite
 {
     public const float Width = 7f;
     public const float Height = 5.5f;
     public const float Length = 28f;
     public const float Wall = 0.3f;
     public const float DoorWidth = 3.2f;
-    public const float DoorHeight = 3.6f;
+    public const float DoorHeight = 4.2f;
     public const float CabinWall = 7f;
 
     /// <summary>Where the hull lies, in the reef's open sand east of the first dive.</summary>
@@ -40,7 +40,8 @@ public static class WreckSite
     public static Vector3 CabinDoor => Local(0f, 1.7f, CabinWall - 1f);
     public static Vector3 Cabin => Local(0f, 1.8f, 10.5f);
 
-    public sealed record Result(SceneObject Root, HatchDoor Hatch, Game.Creatures.Octopus Octopus, CheckpointGate Ambush, CheckpointGate CabinGate);
+    public sealed record Result(SceneObject Root, HatchDoor Hatch, Game.Creatures.Octopus Octopus, CheckpointGate Ambush, CheckpointGate CabinGate,
+        SceneObject Logbook, CheckpointGate LogbookGate, SceneObject HatchMark, CheckpointGate AscentGate);
 
     public static Result Build(SceneObject parent)
     {
@@ -52,7 +53,11 @@ public static class WreckSite
         var octopus = BuildOctopus(root);
         var ambush = Gate(root, "OctopusAmbush", new Vector3(0f, Height * 0.5f, -2f), new Vector3(Width - 1f, Height - 0.6f, 1.5f));
         var cabin = Gate(root, "CaptainsCabin", new Vector3(0f, 1.8f, 10.5f), new Vector3(Width - 1.2f, 3.2f, 3f));
-        return new Result(root, hatch, octopus, ambush, cabin);
+        var (logbook, logbookGate) = BuildLogbook(root);
+        var hatchMark = new SceneObject("HatchMark", root);
+        hatchMark.Transform.LocalPosition = new Vector3(0f, 1.9f, -Length * 0.5f - 1f);
+        var ascent = BuildAscentLine(parent);
+        return new Result(root, hatch, octopus, ambush, cabin, logbook, logbookGate, hatchMark, ascent);
     }
 
     private static Vector3 FindOrigin()
@@ -101,7 +106,8 @@ public static class WreckSite
         for (var z = -10f; z < CabinWall; z += 4f)
             Slab(root, "Rib", new Vector3(0f, Height - 0.25f, z), new Vector3(Width - 0.2f, 0.4f, 0.3f), DarkRust, solid: false);
         var lamp = new SceneObject("CorridorLantern", root);
-        lamp.Transform.LocalPosition = new Vector3(-2.8f, 3.6f, -6f);
+        // Up under the deck by the wall, clear of the camera following the diver along the corridor.
+        lamp.Transform.LocalPosition = new Vector3(-3.1f, 4.9f, -6f);
         var light = lamp.AddComponent<Light>();
         light.Kind = LightKind.Point;
         light.Color = new Color(1f, 0.75f, 0.45f);
@@ -130,10 +136,10 @@ public static class WreckSite
         Slab(root, "CabinWallPort", new Vector3(-(opening * 0.5f + side * 0.5f), Height * 0.5f, CabinWall), new Vector3(side, Height, Wall), Rust);
         Slab(root, "CabinWallStarboard", new Vector3(opening * 0.5f + side * 0.5f, Height * 0.5f, CabinWall), new Vector3(side, Height, Wall), Rust);
         Slab(root, "CabinLintel", new Vector3(0f, (3.4f + Height) * 0.5f, CabinWall), new Vector3(opening, Height - 3.4f, Wall), Rust);
-        Slab(root, "Desk", new Vector3(1.8f, 0.5f, 12.4f), new Vector3(2.2f, 1f, 1f), Wood, solid: false);
+        Slab(root, "Desk", new Vector3(1.8f, 0.5f, 12.4f), new Vector3(2.2f, 1f, 1f), Wood);
         Slab(root, "Chair", new Vector3(1.8f, 0.35f, 11.4f), new Vector3(0.6f, 0.7f, 0.6f), Wood, solid: false);
-        Slab(root, "Bunk", new Vector3(-2.6f, 0.4f, 11f), new Vector3(1.4f, 0.8f, 3.5f), Wood, solid: false);
-        Slab(root, "SeaChest", new Vector3(-0.6f, 0.3f, 13.2f), new Vector3(1.1f, 0.6f, 0.7f), new Color(0.5f, 0.38f, 0.12f), solid: false);
+        Slab(root, "Bunk", new Vector3(-2.6f, 0.4f, 11f), new Vector3(1.4f, 0.8f, 3.5f), Wood);
+        Slab(root, "SeaChest", new Vector3(-0.6f, 0.3f, 13.2f), new Vector3(1.1f, 0.6f, 0.7f), new Color(0.5f, 0.38f, 0.12f));
         var lamp = new SceneObject("CabinLantern", root);
         lamp.Transform.LocalPosition = new Vector3(1.6f, 2.6f, 12.6f);
         var light = lamp.AddComponent<Light>();

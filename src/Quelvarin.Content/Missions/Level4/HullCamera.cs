@@ -1,0 +1,50 @@
+using Quelvarin.Engine.CameraRig;
+using Quelvarin.Engine.Core;
+
+namespace Quelvarin.Content.Missions.Level4;
+
+/// <summary>
+/// Draws the orbit camera in close while the diver is inside the hull: the open-water orbit sits
+/// almost 5 m behind him, which in a 7 m wide corridor or the cabin puts the camera through the
+/// plating whenever he turns.
+/// </summary>
+public sealed class HullCamera : Component
+{
+    public FreeLookCamera? Orbit;
+    public Transform? Diver;
+    /// <summary>Blend per second between the open-water and the close rings.</summary>
+    public float Rate = 2.5f;
+
+    private OrbitRing _top, _middle, _bottom;
+    private float _in;
+
+    public static readonly OrbitRing CloseTop = new(DiveCamera.AimHeight + 1.5f, 1.2f);
+    public static readonly OrbitRing CloseMiddle = new(DiveCamera.AimHeight + 0.1f, 2.3f);
+    public static readonly OrbitRing CloseBottom = new(DiveCamera.AimHeight - 0.8f, 1.3f);
+
+    /// <summary>0 in open water, 1 fully drawn in.</summary>
+    public float Closeness => _in;
+
+    protected override void OnFirstFrame()
+    {
+        if (!Orbit.Alive()) return;
+        _top = Orbit!.TopRing;
+        _middle = Orbit.MiddleRing;
+        _bottom = Orbit.BottomRing;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Orbit.Alive() || !Diver.Alive()) return;
+        var target = Level4Scene.InsideHull(Diver!.Position) ? 1f : 0f;
+        if (_in == target) return;
+        _in = MathUtil.MoveTowards(_in, target, Rate * GameTime.DeltaTime);
+        var k = MathUtil.SmoothStep(_in);
+        Orbit!.TopRing = Lerp(_top, CloseTop, k);
+        Orbit.MiddleRing = Lerp(_middle, CloseMiddle, k);
+        Orbit.BottomRing = Lerp(_bottom, CloseBottom, k);
+    }
+
+    private static OrbitRing Lerp(OrbitRing a, OrbitRing b, float t) =>
+        new(a.Height + (b.Height - a.Height) * t, a.Radius + (b.Radius - a.Radius) * t);
+}
