@@ -1,9 +1,11 @@
 using System.Numerics;
 using Quelvarin.Content.Combat;
 using Quelvarin.Content.Creatures.Charger;
+using Quelvarin.Content.Environments;
 using Quelvarin.Content.Hud;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Physics;
+using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Combat;
 using Quelvarin.Game.Core;
@@ -15,7 +17,8 @@ namespace Quelvarin.Content.Missions.Level7;
 /// <summary>
 /// The seventh mission, the charger: open water over the reef, where a great ray circles the diver.
 /// Aiming at it makes it wind up; it dashes in a straight line (dodge it) and is stunned at the end.
-/// A spear into the stunned ray wakes a homing spear; four of those finish it.
+/// A spear into the stunned ray wakes a homing spear; four of those finish it. Wounded by half, it
+/// flees across the sand to its lair, where the diver finishes it.
 /// </summary>
 public static class Level7Scene
 {
@@ -29,12 +32,14 @@ public static class Level7Scene
     public static readonly Vector3 DiverStart = new(0f, -16f, -10f);
     public static readonly Vector3 ChargerStart = new(0f, -14f, 30f);
     public static readonly Vector3 RetreatSpot = new(-30f, -14f, 40f);
+    /// <summary>Where the wounded ray flees to, some 70 m on across the sand, a few metres over the floor.</summary>
+    public static Vector3 LairSpot => new(42f, ReefScene.FloorHeight(42f, 78f) + 5f, 78f);
 
     /// <summary>Water drag on a dodge here: about 10 m of travel, spent within three seconds.</summary>
     public const float DodgeDrag = 1f;
 
     public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
-        BossAIController Charger, HomingSpearLauncher Launcher, Activity Mission);
+        BossAIController Charger, HomingSpearLauncher Launcher, Activity Mission, ChargerStages Stages, Transform Lair);
 
     /// <summary>The last dive built, for tests and tools.</summary>
     public static Dive? Last { get; private set; }
@@ -48,6 +53,8 @@ public static class Level7Scene
         var managers = MissionSetup.BuildFrame(out var ui);
         var mission = BuildMission(managers);
         var dive = BuildDive(managers.GetComponent<GameManager>()!, ui, mission);
+        MissionSetup.Objective(mission, dive.Stages.Goal);
+        mission.OnInit.AddListener(dive.Stages.Begin);
         MissionSetup.Finish(mission, dive.Diver, ui);
         Last = dive;
         if (pilot is not null) pilot.Dive = dive;
@@ -60,7 +67,7 @@ public static class Level7Scene
         {
             var hud = UIManager.Instance;
             if (hud?.aimBtn is { } aim && aim.Alive()) aim.SceneObject.SetActive(true);
-            hud?.ShowAlertText("A great ray hunts here. Aim (R) and it charges: dodge (Shift) as it strikes, then spear it (Y) while it is stunned");
+            hud?.ShowAlertText("A great ray hunts here: dodge its charges (Shift), spear it (Y) while it is dazed");
         });
         return mission;
     }
@@ -89,7 +96,8 @@ public static class Level7Scene
         ai.movementSpeed = 6f;
         ai.AttackingTime = 0.7f;
         ai.AttackSpeed = 4.5f;
-        ai.AttackReadyTime = 5f;
+        // Slow to charge on its own at first, so a newcomer can read the hint before the first dash.
+        ai.AttackReadyTime = 7f;
         ai.RotationSpeed = 1.5f;
         ai.DamageAmount = 0.25f;
         var (holder, fill) = BuildBar(ui);
@@ -103,7 +111,42 @@ public static class Level7Scene
             UIManager.Instance?.ShowAlertText("The ray is beaten!");
             mission.ActivityComplete(2.5f);
         });
-        return new Dive(diver, harpoon, camera, ai, launcher, mission);
+        var lair = BuildLair(arena);
+        var stages = arena.AddComponent<ChargerStages>();
+        stages.Charger = ai;
+        stages.Launcher = launcher;
+        stages.Diver = diver.Diver.Transform;
+        stages.Lair = lair;
+        stages.Marker = ObjectiveMarker.Build(ui, "RayMarker", diver.Diver.Transform, HudStyle.Coral);
+        stages.Marker.Camera = camera.camera;
+        return new Dive(diver, harpoon, camera, ai, launcher, mission, stages, lair);
+    }
+
+    /// <summary>The ray's lair: a ring of boulders on the sand, open toward the reef it fled from.</summary>
+    private static Transform BuildLair(SceneObject arena)
+    {
+        var lair = new SceneObject("Lair", arena);
+        lair.Transform.Position = LairSpot;
+        var rock = new Material(new Color(0.36f, 0.34f, 0.31f));
+        var moss = new Material(new Color(0.24f, 0.32f, 0.22f));
+        var ball = MeshBuilder.Sphere(0.5f, 14, 9, "LairBoulder");
+        const int Boulders = 9;
+        for (var i = 0; i < Boulders; i++)
+        {
+            // Leave a gap on the side that faces the reef (toward -x, -z).
+            var angle = 0.35f + i * (MathF.PI * 1.6f / (Boulders - 1));
+            var x = LairSpot.X + MathF.Cos(angle + 0.8f) * 11f;
+            var z = LairSpot.Z + MathF.Sin(angle + 0.8f) * 11f;
+            var size = 2.2f + (i * 7 % 5) * 0.5f;
+            var o = new SceneObject("Boulder", lair);
+            o.Transform.Position = new Vector3(x, ReefScene.FloorHeight(x, z) + size * 0.3f, z);
+            o.Transform.LocalScale = new Vector3(size, size * 0.75f, size * 0.9f);
+            o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * 2.3f);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = ball;
+            r.Material = i % 3 == 0 ? moss : rock;
+        }
+        return lair.Transform;
     }
 
     /// <summary>The ray's fill bar under the top of the screen, hidden until the first homing spear lands.</summary>
