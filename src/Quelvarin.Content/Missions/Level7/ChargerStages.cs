@@ -4,14 +4,13 @@ using Quelvarin.Engine.Storage;
 using Quelvarin.Game.Cameras;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Creatures;
-using Quelvarin.Game.Guidance;
 
 namespace Quelvarin.Content.Missions.Level7;
 
 /// <summary>
 /// The charger's two grounds. Over the reef it teaches itself: a hint the first time it winds up,
-/// is dazed and takes a homing spear. Wounded by half, it flees to its lair across the sand (a
-/// marker shows the way); there, once the diver has followed, it fights on sooner and faster.
+/// is dazed and takes a homing spear; a marker always shows where it is. Wounded by half, it
+/// flees to its lair across the sand; there, once the diver has followed, it fights on sooner and faster.
 /// </summary>
 public sealed class ChargerStages : Component
 {
@@ -21,7 +20,7 @@ public sealed class ChargerStages : Component
     public const string FleeingLabel = "Fleeing ray";
 
     private const string AimHint = "Aim at the ray (R): it raises its wings to wind up, then charges";
-    private const string WindUpHint = "Wings raised: it is about to charge. Dodge (Shift) now!";
+    private const string WindUpHint = "Wings raised: it is about to charge. Dodge (Shift) as it lunges!";
     private const string StunHint = "It is dazed: spear it (Y) before it wakes";
     private const string HomingHint = "A homing spear! Three more like it beat the ray";
     private const string FleeHint = "Follow the marker to the ray's lair: there it charges sooner and faster";
@@ -31,6 +30,7 @@ public sealed class ChargerStages : Component
     public Transform? Diver;
     public Transform? Lair;
     public ScreenMarker? Marker;
+    public StageHints? Hints;
     /// <summary>The ray flees once its bar is down to this.</summary>
     public float FleeAtFill = 0.5f;
     /// <summary>The diver this near the lair starts the second fight.</summary>
@@ -38,6 +38,7 @@ public sealed class ChargerStages : Component
     public float LairReadyTime = 3f;
     public float LairAttackSpeed = 5f;
     public float LairMovementSpeed = 7f;
+    public float LairAttackingTime = 0.7f;
 
     public Stage Current { get; private set; }
 
@@ -45,7 +46,7 @@ public sealed class ChargerStages : Component
     private bool _toldStun;
     private bool _toldHoming;
 
-    public void Begin() => Hint(AimHint);
+    public void Begin() => Hints?.AfterTheAlert(AimHint);
 
     protected override void OnFrame()
     {
@@ -66,7 +67,7 @@ public sealed class ChargerStages : Component
                 {
                     Current = Stage.Fleeing;
                     UIManager.Instance?.ShowAlertText("Wounded, the ray flees to its lair: follow it!");
-                    Hint(FleeHint);
+                    Hints?.AfterTheAlert(FleeHint);
                 }
                 break;
             case Stage.Fleeing:
@@ -80,11 +81,13 @@ public sealed class ChargerStages : Component
                     ray.AttackReadyTime = LairReadyTime;
                     ray.AttackSpeed = LairAttackSpeed;
                     ray.movementSpeed = LairMovementSpeed;
+                    ray.AttackingTime = LairAttackingTime;
                     UIManager.Instance?.ShowAlertText("Cornered in its lair, it turns on you: finish it!");
                 }
                 break;
         }
-        ShowMarker(Current == Stage.Fleeing ? (ray.Body.Alive() ? ray.Body : ray.Transform) : null);
+        // Always marked: after a charge the dazed ray lies well past the diver, often behind him.
+        ShowMarker(ray.Body.Alive() ? ray.Body : ray.Transform);
     }
 
     /// <summary>The goal: the ray wherever it is, named for what it is doing.</summary>
@@ -105,17 +108,17 @@ public sealed class ChargerStages : Component
         if (!_toldWindUp && ray.AttackReady)
         {
             _toldWindUp = true;
-            Hint(WindUpHint);
+            StageHints.Show(WindUpHint);
         }
         else if (!_toldStun && ray.Stun)
         {
             _toldStun = true;
-            Hint(StunHint);
+            StageHints.Show(StunHint);
         }
         else if (!_toldHoming && Launcher.Alive() && Launcher.Launched > 0)
         {
             _toldHoming = true;
-            Hint(HomingHint);
+            StageHints.Show(HomingHint);
         }
     }
 
@@ -124,14 +127,5 @@ public sealed class ChargerStages : Component
         if (!Marker.Alive()) return;
         // Markers are on unless the player switched them off.
         Marker.Target = !Preferences.HasKey(PrefKeys.OnHUD) || Preferences.GetInt(PrefKeys.OnHUD) == 1 ? target : null;
-    }
-
-    private static void Hint(string text)
-    {
-        var hints = HintManager.Instance;
-        if (hints is null) return;
-        var hint = hints.SceneObject.GetComponent<HintString>() ?? hints.SceneObject.AddComponent<HintString>();
-        hint.hintSentence = text;
-        hints.ChangeHintAndShow(hint);
     }
 }

@@ -26,7 +26,7 @@ public static class Level7Scene
     public const string MissionName = "The Charger";
     public const int LevelIndex = 6;
     public const float OxygenSeconds = 360f;
-    public const float DashDamage = 20f;
+    public const float DashDamage = 15f;
     public const float CircleRadius = 6f;
 
     public static readonly Vector3 DiverStart = new(0f, -16f, -10f);
@@ -94,7 +94,8 @@ public static class Level7Scene
         ai.targetDefault = retreat.Transform;
         ai.StopingDistance = CircleRadius;
         ai.movementSpeed = 6f;
-        ai.AttackingTime = 0.7f;
+        // A short dash over the reef leaves the dazed ray near enough to find and spear.
+        ai.AttackingTime = 0.55f;
         ai.AttackSpeed = 4.5f;
         // Slow to charge on its own at first, so a newcomer can read the hint before the first dash.
         ai.AttackReadyTime = 7f;
@@ -117,6 +118,7 @@ public static class Level7Scene
         stages.Launcher = launcher;
         stages.Diver = diver.Diver.Transform;
         stages.Lair = lair;
+        stages.Hints = arena.AddComponent<StageHints>();
         stages.Marker = ObjectiveMarker.Build(ui, "RayMarker", diver.Diver.Transform, HudStyle.Coral);
         stages.Marker.Camera = camera.camera;
         return new Dive(diver, harpoon, camera, ai, launcher, mission, stages, lair);

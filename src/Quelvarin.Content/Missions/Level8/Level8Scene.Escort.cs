@@ -3,7 +3,7 @@ using Quelvarin.Content.Exploration;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Rendering;
 using Quelvarin.Game.Core;
-using Quelvarin.Game.Guidance;
+using Quelvarin.Content.Missions.Level7;
 
 namespace Quelvarin.Content.Missions.Level8;
 
@@ -87,7 +87,7 @@ public static partial class Level8Scene
     }
 
     /// <summary>The kit is in: the beam comes off him and he swims after his rescuer.</summary>
-    private static void FreeHim(SceneObject trapped, RescuedDiver rescued)
+    private static void FreeHim(SceneObject trapped, RescuedDiver rescued, StageHints hints)
     {
         var children = trapped.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -101,15 +101,6 @@ public static partial class Level8Scene
         }
         rescued.Free();
         UIManager.Instance?.ShowAlertText("The beam is off him and he can swim. Lead him to the anchor line");
-        Hint(EscortHint);
-    }
-
-    private static void Hint(string text)
-    {
-        var hints = HintManager.Instance;
-        if (hints is null) return;
-        var hint = hints.SceneObject.GetComponent<HintString>() ?? hints.SceneObject.AddComponent<HintString>();
-        hint.hintSentence = text;
-        hints.ChangeHintAndShow(hint);
+        hints.AfterTheAlert(EscortHint);
     }
 }

@@ -4,6 +4,7 @@ using Quelvarin.Content.Environments;
 using Quelvarin.Content.Exploration;
 using Quelvarin.Content.Missions.Level3;
 using Quelvarin.Content.Missions.Level6;
+using Quelvarin.Content.Missions.Level7;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Physics;
 using Quelvarin.Engine.Rendering;
@@ -142,6 +143,7 @@ public static partial class Level8Scene
 
         var site = new SceneObject("RescueSite", mission.SceneObject);
         var night = site.AddComponent<NightWater>();
+        var hints = site.AddComponent<StageHints>();
         var trapped = BuildWreck(site);
         Findable.Make(trapped, 2f, "Trapped Diver");
 
@@ -153,10 +155,10 @@ public static partial class Level8Scene
             medKit.PickVolume.SceneObject.SetActive(true);
             UIManager.Instance?.ShowAlertText("He breathes easier. Now fetch the medicine kit");
         });
-        tank.DropVolume.OnDiverEnter.AddListener(() => Hint(KitHint));
+        tank.DropVolume.OnDiverEnter.AddListener(() => hints.AfterTheAlert(KitHint));
         var anchor = BuildAnchorLine(site);
         var rescued = BuildEscort(mission, diver.Diver.Transform, trapped, anchor);
-        medKit.DropVolume.OnDiverEnter.AddListener(() => FreeHim(trapped, rescued));
+        medKit.DropVolume.OnDiverEnter.AddListener(() => FreeHim(trapped, rescued, hints));
 
         var sharks = BuildSharks(site);
         var deterrent = diver.Diver.AddComponent<DodgeDeterrent>();
@@ -166,7 +168,7 @@ public static partial class Level8Scene
         {
             UIManager.Instance?.ShowAlertText(
                 "A diver is trapped in the wreck. Bring him the spare tank (E picks it up), then the medicine kit. F pulses the sonar; dodge to shake off a shark");
-            Hint(TankHint);
+            hints.AfterTheAlert(TankHint);
         });
         var dive = new Dive(diver, camera, mission, kit, torch, holder, tank, medKit, trapped, sharks, deterrent, night, rescued, anchor.Transform);
         BuildObjective(mission, dive);
