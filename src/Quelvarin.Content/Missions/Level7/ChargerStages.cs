@@ -23,6 +23,7 @@ public sealed class ChargerStages : Component
     private const string WindUpHint = "Wings raised: it is about to charge. Dodge (Shift) as it lunges!";
     private const string StunHint = "It is dazed: spear it (Y) before it wakes";
     private const string HomingHint = "A homing spear! Three more like it beat the ray";
+    private const string SurfaceHint = "Each dodge carries you up: swim back down to the ray";
     private const string FleeHint = "Follow the marker to the ray's lair: there it charges sooner and faster";
 
     public BossAIController? Charger;
@@ -45,6 +46,10 @@ public sealed class ChargerStages : Component
     private bool _toldWindUp;
     private bool _toldStun;
     private bool _toldHoming;
+    private bool _toldSurface;
+
+    /// <summary>Above this depth the diver is told once to swim back down.</summary>
+    public float NearSurface = -5f;
 
     public void Begin() => Hints?.AfterTheAlert(AimHint);
 
@@ -119,6 +124,11 @@ public sealed class ChargerStages : Component
         {
             _toldHoming = true;
             StageHints.Show(HomingHint);
+        }
+        else if (!_toldSurface && Diver.Alive() && Diver.Position.Y > NearSurface && !ray.Stun)
+        {
+            _toldSurface = true;
+            StageHints.Show(SurfaceHint);
         }
     }
 

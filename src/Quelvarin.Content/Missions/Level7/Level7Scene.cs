@@ -25,7 +25,7 @@ public static class Level7Scene
     public const string Name = "Level7";
     public const string MissionName = "The Charger";
     public const int LevelIndex = 6;
-    public const float OxygenSeconds = 360f;
+    public const float OxygenSeconds = 420f;
     public const float DashDamage = 15f;
     public const float CircleRadius = 6f;
 
@@ -98,7 +98,7 @@ public static class Level7Scene
         ai.AttackingTime = 0.55f;
         ai.AttackSpeed = 4.5f;
         // Slow to charge on its own at first, so a newcomer can read the hint before the first dash.
-        ai.AttackReadyTime = 7f;
+        ai.AttackReadyTime = 9f;
         ai.RotationSpeed = 1.5f;
         ai.DamageAmount = 0.25f;
         var (holder, fill) = BuildBar(ui);
