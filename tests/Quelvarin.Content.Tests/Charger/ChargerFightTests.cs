@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelvarin.Content.Missions.Level7;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
+using Quelvarin.Game.Combat;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Diver;
 using Quelvarin.Game.Guidance;
@@ -62,6 +63,19 @@ public class ChargerFightTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(Level7Scene.LevelIndex + 1, h.World.Prefs.GetInt(PrefKeys.UnlockLevel));
         Assert.Equal([ChargerStages.RayLabel, ChargerStages.FleeingLabel, ChargerStages.RayLabel], goals);
         Assert.Null(MissionObjective.Instance!.Target);
+    }
+
+    [Fact]
+    public void Raising_the_spear_gun_at_the_circling_ray_makes_it_wind_up_at_once()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level7Scene.Last!;
+        Assert.True(h.RunUntil(() => dive.Charger.InPlayerRange, 60 * 20), "the ray never came round: " + State(h));
+        h.RunFrames(30);
+        Assert.False(dive.Charger.AttackReady);
+        h.Press(Harpoon.AimKey);
+        Assert.True(h.RunUntil(() => dive.Charger.AttackReady, 5), "aiming did not provoke it: " + State(h));
+        Assert.Equal(1, dive.Charger.Dashes);
     }
 
     [Fact]

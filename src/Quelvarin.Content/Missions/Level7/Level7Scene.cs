@@ -85,6 +85,9 @@ public static class Level7Scene
         // The ray swims on the creature layer (it must not shove the diver), and the cross-hair must find it there.
         harpoon.Layer = CombatLayers.AimMask | (1 << CombatLayers.Creature);
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
+        var aim = diver.Diver.AddComponent<AimPoseBridge>();
+        aim.Gun = harpoon;
+        aim.Swim = diver.Diver.GetComponent<SwimInputController>();
 
         var arena = new SceneObject("Arena", mission.SceneObject);
         var retreat = new SceneObject("RetreatSpot", arena);
