@@ -49,7 +49,7 @@ public sealed class ChargerStages : Component
     private bool _toldSurface;
 
     /// <summary>Above this depth the diver is told once to swim back down.</summary>
-    public float NearSurface = -5f;
+    public float NearSurface = -8f;
 
     public void Begin() => Hints?.AfterTheAlert(AimHint);
 

@@ -38,6 +38,9 @@ public static class Level7Scene
     /// <summary>Water drag on a dodge here: about 10 m of travel, spent within three seconds.</summary>
     public const float DodgeDrag = 1f;
 
+    /// <summary>How far under the surface the diver stays in this fight.</summary>
+    public const float SurfaceClearance = 6.5f;
+
     public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
         BossAIController Charger, HomingSpearLauncher Launcher, Activity Mission, ChargerStages Stages, Transform Lair);
 
@@ -79,6 +82,9 @@ public static class Level7Scene
         diver.Diver.Layer = CombatLayers.Diver;
         // In open water a dodge must clear a ray's wings: less drag carries it farther than on the reef.
         diver.Diver.GetComponent<SwimCharacterController>()!.DodgeDrag = DodgeDrag;
+        // Dodges carry him upward; held this far under, the orbit camera never meets the surface, where
+        // it can only look level and he could not look (or swim) back down to the fight.
+        diver.Diver.GetComponent<SurfaceCeiling>()!.Clearance = SurfaceClearance;
         diver.Diver.AddComponent<HumanoidBehavior>();
         diver.Diver.AddComponent<ActionTrigger>().IsPlayer = true;
         var harpoon = SpearGun.Build(diver.Rig, manager);
