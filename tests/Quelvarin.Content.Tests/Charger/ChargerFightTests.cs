@@ -86,6 +86,11 @@ public class ChargerFightTests(Xunit.Abstractions.ITestOutputHelper output)
         var pilot = h.Find<Level7Pilot>()!;
         pilot.DodgeDashes = false;
         pilot.Fire = false;
+        var health = Level7Scene.Last!.Diver.Diver.GetComponent<PlayerHealth>()!.Healthbar!;
+        Assert.True(h.RunUntil(() => health.Value < 100f, 60 * 30), "never hit: " + State(h));
+        // One dash, one bite of the mission's own size.
+        h.RunFrames(30);
+        Assert.Equal(100f - Level7Scene.DashDamage, health.Value, 3);
         Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 200), "not failed: " + State(h));
         Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
     }

@@ -79,6 +79,8 @@ public static class ChargerModel
         }
         var tail = Bone(spine, Tail, new Vector3(0f, 0f, -1f));
         Part(tail, "Whip", look.Fin, look.Back, new Vector3(0f, 0f, -1.3f), new Vector3(0.1f, 2.6f, 0.1f), new Vector3(-90f, 0f, 0f));
+        // Before the graph is given to the controller: it plays its own copies of the behaviours, made then.
+        SetDashDamage(look.Graph, dashDamage);
         anim.Graph = look.Graph;
 
         // The dash bite: the Attack behaviour of the dash state opens this box ahead of the head.
@@ -89,7 +91,6 @@ public static class ChargerModel
         box.mask = diverMask;
         mechanics.m_HitBox = box;
         mechanics.layerMask = diverMask;
-        SetDashDamage(look.Graph, dashDamage);
 
         var trails = new TrailRenderer[2];
         for (var i = 0; i < 2; i++)
