@@ -23,7 +23,7 @@ public sealed class ChargerStages : Component
     private const string WindUpHint = "Wings raised: it is about to charge. Dodge (Shift) as it lunges!";
     private const string StunHint = "It is dazed: spear it (Y) before it wakes";
     private const string HomingHint = "A homing spear! Three more like it beat the ray";
-    private const string SurfaceHint = "Each dodge carries you up: swim back down to the ray";
+    private const string SurfaceHint = "Each dodge carries you up: swim back down, or the next has no room to rise";
     private const string FleeHint = "Follow the marker to the ray's lair: there it charges sooner and faster";
 
     public BossAIController? Charger;
@@ -46,10 +46,12 @@ public sealed class ChargerStages : Component
     private bool _toldWindUp;
     private bool _toldStun;
     private bool _toldHoming;
-    private bool _toldSurface;
+    private double _surfaceToldAt = double.NegativeInfinity;
 
-    /// <summary>Above this depth the diver is told once to swim back down.</summary>
+    /// <summary>Above this depth the diver is told to swim back down (a dodge from up there has no room to rise).</summary>
     public float NearSurface = -8f;
+    /// <summary>Seconds before that is said again.</summary>
+    public float SurfaceHintEvery = 20f;
 
     public void Begin() => Hints?.AfterTheAlert(AimHint);
 
@@ -125,9 +127,9 @@ public sealed class ChargerStages : Component
             _toldHoming = true;
             StageHints.Show(HomingHint);
         }
-        else if (!_toldSurface && Diver.Alive() && Diver.Position.Y > NearSurface && !ray.Stun)
+        else if (Diver.Alive() && Diver.Position.Y > NearSurface && !ray.Stun && World.Clock.Time - _surfaceToldAt > SurfaceHintEvery)
         {
-            _toldSurface = true;
+            _surfaceToldAt = World.Clock.Time;
             StageHints.Show(SurfaceHint);
         }
     }

@@ -130,6 +130,8 @@ public static class Level7Scene
         stages.Hints = arena.AddComponent<StageHints>();
         stages.Marker = ObjectiveMarker.Build(ui, "RayMarker", diver.Diver.Transform, HudStyle.Coral);
         stages.Marker.Camera = camera.camera;
+        // On the edge it keeps clear of the oxygen panel and the buttons in the top corners.
+        stages.Marker.EdgeMargin = 0.2f;
         return new Dive(diver, harpoon, camera, ai, launcher, mission, stages, lair);
     }
 
