@@ -19,7 +19,7 @@ public static partial class Level8Scene
 
     private const string TankHint = "Pulse the sonar (F) to mark the spare tank in the dark, swim to it and press E";
     private const string KitHint = "Pulse the sonar (F) again: it marks the medicine kit. Bring it to him the same way";
-    private const string EscortHint = "He follows you now: lead him to the anchor line, and wait for him if he falls behind";
+    private const string EscortHint = "He follows you now: lead him to the anchor line he has marked for you, and wait for him if he falls behind";
 
     /// <summary>The goal at each stage: the tank, him, the kit, him, then the anchor line (or him, when he has fallen behind).</summary>
     private static void BuildObjective(Activity mission, Dive dive)
@@ -87,8 +87,11 @@ public static partial class Level8Scene
     }
 
     /// <summary>The kit is in: the beam comes off him and he swims after his rescuer.</summary>
-    private static void FreeHim(SceneObject trapped, RescuedDiver rescued, StageHints hints)
+    private static void FreeHim(SceneObject trapped, RescuedDiver rescued, StageHints hints, SceneObject anchor)
     {
+        // He knows where the line is: it is marked at once, though it lies beyond the sonar's reach.
+        var marker = anchor.GetComponentInChildren<Game.Navigation.NavElement>(includeInactive: true);
+        if (marker is not null) marker.Enabled = true;
         var children = trapped.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {

@@ -30,7 +30,7 @@ public static partial class Level8Scene
     public const string MissionName = "The Rescue";
     public const int LevelIndex = 7;
     public const float OxygenSeconds = 420f;
-    public const int SonarRadius = 30;
+    public const int SonarRadius = 40;
     public const float SharkBite = 6f;
 
     public static Vector3 OnFloor(float x, float z, float up = 0f) => new(x, ReefScene.FloorHeight(x, z) + up, z);
@@ -158,7 +158,7 @@ public static partial class Level8Scene
         tank.DropVolume.OnDiverEnter.AddListener(() => hints.AfterTheAlert(KitHint));
         var anchor = BuildAnchorLine(site);
         var rescued = BuildEscort(mission, diver.Diver.Transform, trapped, anchor);
-        medKit.DropVolume.OnDiverEnter.AddListener(() => FreeHim(trapped, rescued, hints));
+        medKit.DropVolume.OnDiverEnter.AddListener(() => FreeHim(trapped, rescued, hints, anchor));
 
         var sharks = BuildSharks(site);
         var deterrent = diver.Diver.AddComponent<DodgeDeterrent>();

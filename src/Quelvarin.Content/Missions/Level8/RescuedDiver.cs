@@ -15,8 +15,10 @@ public sealed class RescuedDiver : Component
     public Transform? Leader;
     public Vector3 Anchor;
     public float Speed = 3f;
-    /// <summary>He keeps this far behind the leader.</summary>
-    public float KeepBack = 2.5f;
+    /// <summary>He keeps this far behind the leader...</summary>
+    public float KeepBack = 1.5f;
+    /// <summary>...and this far to his left, out of the line between the camera behind the leader and the leader.</summary>
+    public float KeepLeft = 2.2f;
     /// <summary>Farther than this from the leader he has fallen behind; nearer than half of it he has caught up.</summary>
     public float FallenBehind = 14f;
     /// <summary>How near the line (across the floor) both must be.</summary>
@@ -37,15 +39,19 @@ public sealed class RescuedDiver : Component
         if (GameManager.Instance is { gamePaused: true }) return;
         var dt = GameTime.DeltaTime;
         var at = Transform.Position;
-        var to = Leader.Position - at;
-        var distance = to.Length();
+        var distance = Vector3.Distance(Leader.Position, at);
         var behind = Behind ? distance > FallenBehind * 0.5f : distance > FallenBehind;
         if (behind && !Behind) OnFellBehind.Invoke();
         Behind = behind;
-        if (distance > KeepBack)
+        var flatForward = new Vector3(Leader.Forward.X, 0f, Leader.Forward.Z);
+        flatForward = flatForward.LengthSquared() > 1e-4f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
+        var left = new Vector3(-flatForward.Z, 0f, flatForward.X);
+        var to = Leader.Position - flatForward * KeepBack + left * KeepLeft - at;
+        var gap = to.Length();
+        if (gap > 0.3f)
         {
-            var dir = to / distance;
-            at += dir * MathF.Min(Speed * dt, distance - KeepBack);
+            var dir = to / gap;
+            at += dir * MathF.Min(Speed * dt, gap);
             var flat = new Vector3(dir.X, 0f, dir.Z);
             // His head is at the body's back end: he swims with his back end first.
             if (flat.LengthSquared() > 1e-4f)
