@@ -249,7 +249,7 @@ public static partial class Level8Scene
             var o = new SceneObject(name, site);
             var tube = new SceneObject("Cylinder", o);
             tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-            Part(tube, new Material(new Color(0.95f, 0.8f, 0.1f)) { Emission = new Color(0.15f, 0.12f, 0f) }, Vector3.Zero, MeshBuilder.Cylinder(0.16f, 0.7f, 12, name: "Tank"));
+            Part(tube, new Material(new Color(0.95f, 0.8f, 0.1f)) { Emission = new Color(0.15f, 0.12f, 0f) }, Vector3.Zero, MeshBuilder.Cylinder(0.12f, 0.55f, 12, name: "Tank"));
             return o;
         }
         return (Make("Tank"), Make("TankDelivered"));
