@@ -25,8 +25,9 @@ public static class ChargerModel
     public const string WingR = "RayWingR";
     public const string Tail = "RayTail";
     public const string DashState = "Dash";
-    public const float WindUpSeconds = 1.1f;
-    public const float StunSeconds = 3.5f;
+    // Long enough to see the wings go up and dodge; the daze, to turn, find the ray and spear it.
+    public const float WindUpSeconds = 1.5f;
+    public const float StunSeconds = 5f;
 
     public sealed class Look
     {

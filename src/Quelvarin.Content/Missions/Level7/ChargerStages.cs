@@ -20,7 +20,7 @@ public sealed class ChargerStages : Component
     public const string FleeingLabel = "Fleeing ray";
 
     private const string AimHint = "Aim at the ray (R): it raises its wings to wind up, then charges";
-    private const string WindUpHint = "Wings raised: it is about to charge. Dodge (Shift) as it lunges!";
+    private const string WindUpHint = "Wings raised: it is about to charge. Dodge (Shift) before it lunges!";
     private const string StunHint = "It is dazed: spear it (Y) before it wakes";
     private const string HomingHint = "A homing spear! Three more like it beat the ray";
     private const string SurfaceHint = "Each dodge carries you up: swim back down, or the next has no room to rise";
@@ -46,6 +46,7 @@ public sealed class ChargerStages : Component
     private bool _toldWindUp;
     private bool _toldStun;
     private bool _toldHoming;
+    private float _swimTurnSpeed = -1f;
     private double _surfaceToldAt = double.NegativeInfinity;
 
     /// <summary>Above this depth the diver is told to swim back down (a dodge from up there has no room to rise).</summary>
@@ -65,6 +66,9 @@ public sealed class ChargerStages : Component
             return;
         }
         if (GameManager.Instance is { gamePaused: true }) return;
+        // Wings up, it holds the line it took at the wind-up's start: a dodge while they are up clears it.
+        if (_swimTurnSpeed < 0f) _swimTurnSpeed = ray.RotationSpeed;
+        ray.RotationSpeed = ray.AttackReady ? 0f : _swimTurnSpeed;
         TeachOnce(ray);
         switch (Current)
         {
