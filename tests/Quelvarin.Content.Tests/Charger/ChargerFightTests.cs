@@ -1,12 +1,15 @@
+using System.Numerics;
 using Quelvarin.Content.Missions.Level7;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
+using Quelvarin.Game.Combat;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Diver;
+using Quelvarin.Game.Guidance;
 
 namespace Quelvarin.Content.Tests.Charger;
 
-public class ChargerFightTests
+public class ChargerFightTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static Harness Start(bool autoplay)
     {
@@ -34,18 +37,45 @@ public class ChargerFightTests
     }
 
     [Fact]
-    public void The_autopilot_dodges_the_dashes_and_finishes_the_ray_with_homing_spears()
+    public void The_autopilot_dodges_the_dashes_follows_the_ray_to_its_lair_and_finishes_it_with_homing_spears()
     {
         using var h = Start(autoplay: true);
         var ui = UIManager.Instance!;
         var dive = Level7Scene.Last!;
-        Assert.True(h.RunUntil(() => dive.Charger.Dashes > 0, 60 * 30), "never charged: " + State(h));
-        Assert.True(h.RunUntil(() => dive.Launcher.Launched > 0, 60 * 40), "no homing spear: " + State(h));
-        var completed = h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 240);
+        // The goal is the ray throughout, named for its flight between its two grounds, and gone once it is beaten.
+        var goals = new List<string>();
+        bool Run(Func<bool> until, int frames) => h.RunUntil(() =>
+        {
+            var label = MissionObjective.Instance?.Label ?? "";
+            if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            return until();
+        }, frames);
+        Assert.True(Run(() => dive.Charger.Dashes > 0, 60 * 30), "never charged: " + State(h));
+        Assert.True(Run(() => dive.Launcher.Launched > 0, 60 * 40), "no homing spear: " + State(h));
+        Assert.True(Run(() => dive.Stages.Current == ChargerStages.Stage.Fleeing, 60 * 120), "never fled: " + State(h));
+        Assert.Equal(0.5f, dive.Charger.HealthBar!.FillAmount, 3);
+        Assert.True(Run(() => dive.Stages.Current == ChargerStages.Stage.Lair, 60 * 60), "never followed to the lair: " + State(h));
+        Assert.True(Vector3.Distance(dive.Charger.Transform.Position, dive.Lair.Position) < 20f, "the ray is not at its lair: " + State(h));
+        var completed = Run(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 240);
         Assert.True(completed, "not completed: " + State(h));
-        Console.WriteLine($"charger won after {h.World.Clock.Time:F0} s: " + State(h));
+        output.WriteLine($"charger won after {h.World.Clock.FrameCount / 60f:F0} s of play, oxygen {ui.oxygenBar!.Value:F0} %: " + State(h));
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.Equal(Level7Scene.LevelIndex + 1, h.World.Prefs.GetInt(PrefKeys.UnlockLevel));
+        Assert.Equal([ChargerStages.RayLabel, ChargerStages.FleeingLabel, ChargerStages.RayLabel], goals);
+        Assert.Null(MissionObjective.Instance!.Target);
+    }
+
+    [Fact]
+    public void Raising_the_spear_gun_at_the_circling_ray_makes_it_wind_up_at_once()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level7Scene.Last!;
+        Assert.True(h.RunUntil(() => dive.Charger.InPlayerRange, 60 * 20), "the ray never came round: " + State(h));
+        h.RunFrames(30);
+        Assert.False(dive.Charger.AttackReady);
+        h.Press(Harpoon.AimKey);
+        Assert.True(h.RunUntil(() => dive.Charger.AttackReady, 5), "aiming did not provoke it: " + State(h));
+        Assert.Equal(1, dive.Charger.Dashes);
     }
 
     [Fact]
@@ -56,6 +86,11 @@ public class ChargerFightTests
         var pilot = h.Find<Level7Pilot>()!;
         pilot.DodgeDashes = false;
         pilot.Fire = false;
+        var health = Level7Scene.Last!.Diver.Diver.GetComponent<PlayerHealth>()!.Healthbar!;
+        Assert.True(h.RunUntil(() => health.Value < 100f, 60 * 30), "never hit: " + State(h));
+        // One dash, one bite of the mission's own size.
+        h.RunFrames(30);
+        Assert.Equal(100f - Level7Scene.DashDamage, health.Value, 3);
         Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 200), "not failed: " + State(h));
         Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
     }

@@ -1,7 +1,10 @@
+using System.Numerics;
+using Quelvarin.Content.Exploration;
 using Quelvarin.Content.Missions.Level8;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Creatures;
+using Quelvarin.Game.Guidance;
 
 namespace Quelvarin.Content.Tests.Rescue;
 
@@ -30,24 +33,76 @@ public class RescueTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_autopilot_brings_the_tank_then_the_kit_and_completes_the_rescue_once()
+    public void The_autopilot_brings_the_tank_then_the_kit_and_leads_him_to_the_anchor_line()
     {
         using var h = Start(autoplay: true);
         var ui = UIManager.Instance!;
         var dive = Level8Scene.Last!;
-        Assert.True(h.RunUntil(() => dive.Night.Applied, 600), "the night never fell: " + State(h));
-        Assert.True(h.RunUntil(() => dive.Holder.ableObject == dive.Tank.Carried, 60 * 60), "never picked the tank up: " + State(h));
-        Assert.True(h.RunUntil(() => dive.Tank.Delivered, 60 * 60), "never delivered the tank: " + State(h));
+        // The goal follows every stage of the rescue, then is gone once he is safe.
+        var goals = new List<string>();
+        bool Run(Func<bool> until, int frames) => h.RunUntil(() =>
+        {
+            var label = MissionObjective.Instance?.Label ?? "";
+            if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            return until();
+        }, frames);
+        Assert.True(Run(() => dive.Night.Applied, 600), "the night never fell: " + State(h));
+        Assert.True(Run(() => dive.Holder.ableObject == dive.Tank.Carried, 60 * 60), "never picked the tank up: " + State(h));
+        Assert.True(Run(() => dive.Tank.Delivered, 60 * 60), "never delivered the tank: " + State(h));
         Assert.False(dive.MedKit.Delivered);
-        Assert.True(h.RunUntil(() => dive.Holder.ableObject == dive.MedKit.Carried, 60 * 60), "never picked the kit up: " + State(h));
-        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 60), "not completed: " + State(h));
+        Assert.True(Run(() => dive.Holder.ableObject == dive.MedKit.Carried, 60 * 60), "never picked the kit up: " + State(h));
+        Assert.True(Run(() => dive.Escort.Following, 60 * 60), "never freed him: " + State(h));
+        Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
+        var freedAt = dive.Escort.Transform.Position;
+        Assert.True(Run(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 90), "not completed: " + State(h));
         Assert.True(dive.Rescued);
+        Assert.True(Vector3.Distance(freedAt, dive.Escort.Transform.Position) > 30f, "he never swam after his rescuer");
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.True(dive.Kit.Sonar.PulsesSent > 0, "the pilot never pulsed the sonar");
+        Assert.Equal([Level8Scene.TankLabel, Level8Scene.TrappedLabel, Level8Scene.KitLabel, Level8Scene.TrappedLabel, Level8Scene.AnchorLabel], goals);
+        Assert.Null(MissionObjective.Instance!.Target);
         output.WriteLine($"rescue completed after {h.World.Clock.FrameCount / 60f:F0} s of play, {h.Find<Level8Pilot>()!.Dodges} dodges, " +
-            $"{dive.Deterrent.BrokenOff} chases broken off, health {ui.healthBar!.Value}");
+            $"{dive.Deterrent.BrokenOff} chases broken off, health {ui.healthBar!.Value}, oxygen {ui.oxygenBar!.Value:F0} %");
         // A shark patrols across the way back from the kit: the pilot's dodges keep it off.
         Assert.True(dive.Deterrent.BrokenOff > 0, "no shark was ever shaken off: " + State(h));
+    }
+
+    [Fact]
+    public void Left_behind_he_becomes_the_goal_until_his_rescuer_comes_back()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level8Scene.Last!;
+        h.RunFrames(10);
+        var diver = dive.Diver.Diver.Transform;
+        void Bring(Level8Scene.Item item)
+        {
+            diver.Position = item.PickVolume.Transform.Position;
+            Assert.True(h.RunUntil(() => UIManager.Instance!.ActionButton!.SceneObject.ActiveInHierarchy, 60), "no pick-up at " + item.Label);
+            h.Press(ExploreKeys.ExamineKey);
+            h.RunFrames(2);
+            Assert.Equal(Level8Scene.TrappedLabel, MissionObjective.Instance!.Label);
+            diver.Position = item.DropVolume.Transform.Position;
+            Assert.True(h.RunUntil(() => item.Delivered, 30), "not delivered: " + item.Label);
+        }
+        Bring(dive.Tank);
+        Assert.Equal(Level8Scene.KitLabel, MissionObjective.Instance!.Label);
+        Bring(dive.MedKit);
+        Assert.True(dive.Escort.Following);
+        Assert.Equal(Level8Scene.AnchorLabel, MissionObjective.Instance!.Label);
+
+        // Straight to the line without him: he falls behind, the goal turns back to him, nothing completes.
+        diver.Position = dive.Anchor.Position + new Vector3(0f, 1.5f, 0f);
+        h.RunFrames(10);
+        Assert.True(dive.Escort.Behind);
+        Assert.Equal(Level8Scene.BehindLabel, MissionObjective.Instance!.Label);
+        Assert.Same(dive.Trapped.Transform, MissionObjective.Instance!.Target);
+        Assert.False(UIManager.Instance!.MissionCompletePanel!.ActiveInHierarchy);
+
+        // Waiting by him, he catches up; then the goal is the line again and both there end the rescue.
+        diver.Position = dive.Escort.Transform.Position + new Vector3(0f, 1f, 3f);
+        h.RunFrames(60);
+        Assert.False(dive.Escort.Behind);
+        Assert.Equal(Level8Scene.AnchorLabel, MissionObjective.Instance!.Label);
     }
 
     [Fact]

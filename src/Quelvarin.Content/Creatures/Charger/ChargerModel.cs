@@ -25,8 +25,9 @@ public static class ChargerModel
     public const string WingR = "RayWingR";
     public const string Tail = "RayTail";
     public const string DashState = "Dash";
-    public const float WindUpSeconds = 1.1f;
-    public const float StunSeconds = 3.5f;
+    // Long enough to see the wings go up and dodge; the daze, to turn, find the ray and spear it.
+    public const float WindUpSeconds = 1.5f;
+    public const float StunSeconds = 5f;
 
     public sealed class Look
     {
@@ -79,6 +80,8 @@ public static class ChargerModel
         }
         var tail = Bone(spine, Tail, new Vector3(0f, 0f, -1f));
         Part(tail, "Whip", look.Fin, look.Back, new Vector3(0f, 0f, -1.3f), new Vector3(0.1f, 2.6f, 0.1f), new Vector3(-90f, 0f, 0f));
+        // Before the graph is given to the controller: it plays its own copies of the behaviours, made then.
+        SetDashDamage(look.Graph, dashDamage);
         anim.Graph = look.Graph;
 
         // The dash bite: the Attack behaviour of the dash state opens this box ahead of the head.
@@ -89,7 +92,6 @@ public static class ChargerModel
         box.mask = diverMask;
         mechanics.m_HitBox = box;
         mechanics.layerMask = diverMask;
-        SetDashDamage(look.Graph, dashDamage);
 
         var trails = new TrailRenderer[2];
         for (var i = 0; i < 2; i++)

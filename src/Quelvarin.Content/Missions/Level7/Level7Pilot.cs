@@ -12,7 +12,7 @@ namespace Quelvarin.Content.Missions.Level7;
 /// <summary>
 /// Plays the charger through the player's own inputs: the look axes keep the ray in the cross-hair,
 /// R holds the aim pose (which provokes its wind-up), the "Dodge" button rolls out of the dash near
-/// the wind-up's end, and Y fires while it is stunned. Built first in the scene, so its presses are
+/// the wind-up's end, and Y fires while it is stunned; when it flees, he follows it to its lair. Built first in the scene, so its presses are
 /// down when the gun and the swimmer read them.
 /// </summary>
 public sealed class Level7Pilot : Component
@@ -75,6 +75,20 @@ public sealed class Level7Pilot : Component
             return;
         }
         _dodgedThisWindUp = false;
+        if (dive.Stages.Current == ChargerStages.Stage.Fleeing && !charger.Attacking && !charger.Stun)
+        {
+            // Gun lowered, he swims after the wounded ray to its lair.
+            Phase = "following";
+            _descending = false;
+            if (harpoon.m_ShootPose)
+            {
+                Tap(input, Harpoon.AimKey);
+                return;
+            }
+            var off = Steer(input, aimAt);
+            input.SetAxisOverride(MoveAxis, off < 30f ? 1f : 0.2f);
+            return;
+        }
         // Each dodge rolls upward; when it has brought him near the surface he lowers the gun and
         // swims back down before he provokes the next charge.
         if (diver.Position.Y > Ceiling && !charger.Stun) _descending = true;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Quelvarin.Content.Combat;
 using Quelvarin.Content.Creatures.Charger;
+using Quelvarin.Content.Environments;
 using Quelvarin.Content.Hud;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Physics;
+using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Combat;
 using Quelvarin.Game.Core;
@@ -15,26 +17,32 @@ namespace Quelvarin.Content.Missions.Level7;
 /// <summary>
 /// The seventh mission, the charger: open water over the reef, where a great ray circles the diver.
 /// Aiming at it makes it wind up; it dashes in a straight line (dodge it) and is stunned at the end.
-/// A spear into the stunned ray wakes a homing spear; four of those finish it.
+/// A spear into the stunned ray wakes a homing spear; four of those finish it. Wounded by half, it
+/// flees across the sand to its lair, where the diver finishes it.
 /// </summary>
 public static class Level7Scene
 {
     public const string Name = "Level7";
     public const string MissionName = "The Charger";
     public const int LevelIndex = 6;
-    public const float OxygenSeconds = 360f;
-    public const float DashDamage = 20f;
+    public const float OxygenSeconds = 420f;
+    public const float DashDamage = 15f;
     public const float CircleRadius = 6f;
 
     public static readonly Vector3 DiverStart = new(0f, -16f, -10f);
     public static readonly Vector3 ChargerStart = new(0f, -14f, 30f);
     public static readonly Vector3 RetreatSpot = new(-30f, -14f, 40f);
+    /// <summary>Where the wounded ray flees to, some 70 m on across the sand, a few metres over the floor.</summary>
+    public static Vector3 LairSpot => new(42f, ReefScene.FloorHeight(42f, 78f) + 5f, 78f);
 
     /// <summary>Water drag on a dodge here: about 10 m of travel, spent within three seconds.</summary>
     public const float DodgeDrag = 1f;
 
+    /// <summary>How far under the surface the diver stays in this fight.</summary>
+    public const float SurfaceClearance = 6.5f;
+
     public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
-        BossAIController Charger, HomingSpearLauncher Launcher, Activity Mission);
+        BossAIController Charger, HomingSpearLauncher Launcher, Activity Mission, ChargerStages Stages, Transform Lair);
 
     /// <summary>The last dive built, for tests and tools.</summary>
     public static Dive? Last { get; private set; }
@@ -48,6 +56,8 @@ public static class Level7Scene
         var managers = MissionSetup.BuildFrame(out var ui);
         var mission = BuildMission(managers);
         var dive = BuildDive(managers.GetComponent<GameManager>()!, ui, mission);
+        MissionSetup.Objective(mission, dive.Stages.Goal);
+        mission.OnInit.AddListener(dive.Stages.Begin);
         MissionSetup.Finish(mission, dive.Diver, ui);
         Last = dive;
         if (pilot is not null) pilot.Dive = dive;
@@ -60,7 +70,7 @@ public static class Level7Scene
         {
             var hud = UIManager.Instance;
             if (hud?.aimBtn is { } aim && aim.Alive()) aim.SceneObject.SetActive(true);
-            hud?.ShowAlertText("A great ray hunts here. Aim (R) and it charges: dodge (Shift) as it strikes, then spear it (Y) while it is stunned");
+            hud?.ShowAlertText("A great ray hunts here: dodge its charges (Shift), spear it (Y) while it is dazed");
         });
         return mission;
     }
@@ -72,12 +82,18 @@ public static class Level7Scene
         diver.Diver.Layer = CombatLayers.Diver;
         // In open water a dodge must clear a ray's wings: less drag carries it farther than on the reef.
         diver.Diver.GetComponent<SwimCharacterController>()!.DodgeDrag = DodgeDrag;
+        // Dodges carry him upward; held this far under, the orbit camera never meets the surface, where
+        // it can only look level and he could not look (or swim) back down to the fight.
+        diver.Diver.GetComponent<SurfaceCeiling>()!.Clearance = SurfaceClearance;
         diver.Diver.AddComponent<HumanoidBehavior>();
         diver.Diver.AddComponent<ActionTrigger>().IsPlayer = true;
         var harpoon = SpearGun.Build(diver.Rig, manager);
         // The ray swims on the creature layer (it must not shove the diver), and the cross-hair must find it there.
         harpoon.Layer = CombatLayers.AimMask | (1 << CombatLayers.Creature);
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
+        var aim = diver.Diver.AddComponent<AimPoseBridge>();
+        aim.Gun = harpoon;
+        aim.Swim = diver.Diver.GetComponent<SwimInputController>();
 
         var arena = new SceneObject("Arena", mission.SceneObject);
         var retreat = new SceneObject("RetreatSpot", arena);
@@ -87,9 +103,11 @@ public static class Level7Scene
         ai.targetDefault = retreat.Transform;
         ai.StopingDistance = CircleRadius;
         ai.movementSpeed = 6f;
-        ai.AttackingTime = 0.7f;
+        // A short dash over the reef leaves the dazed ray near enough to find and spear.
+        ai.AttackingTime = 0.55f;
         ai.AttackSpeed = 4.5f;
-        ai.AttackReadyTime = 5f;
+        // Slow to charge on its own at first, so a newcomer can read the hint before the first dash.
+        ai.AttackReadyTime = 9f;
         ai.RotationSpeed = 1.5f;
         ai.DamageAmount = 0.25f;
         var (holder, fill) = BuildBar(ui);
@@ -103,7 +121,45 @@ public static class Level7Scene
             UIManager.Instance?.ShowAlertText("The ray is beaten!");
             mission.ActivityComplete(2.5f);
         });
-        return new Dive(diver, harpoon, camera, ai, launcher, mission);
+        var lair = BuildLair(arena);
+        var stages = arena.AddComponent<ChargerStages>();
+        stages.Charger = ai;
+        stages.Launcher = launcher;
+        stages.Diver = diver.Diver.Transform;
+        stages.Lair = lair;
+        stages.Hints = arena.AddComponent<StageHints>();
+        stages.Marker = ObjectiveMarker.Build(ui, "RayMarker", diver.Diver.Transform, HudStyle.Coral);
+        stages.Marker.Camera = camera.camera;
+        // On the edge it keeps clear of the oxygen panel and the buttons in the top corners.
+        stages.Marker.EdgeMargin = 0.2f;
+        return new Dive(diver, harpoon, camera, ai, launcher, mission, stages, lair);
+    }
+
+    /// <summary>The ray's lair: a ring of boulders on the sand, open toward the reef it fled from.</summary>
+    private static Transform BuildLair(SceneObject arena)
+    {
+        var lair = new SceneObject("Lair", arena);
+        lair.Transform.Position = LairSpot;
+        var rock = new Material(new Color(0.36f, 0.34f, 0.31f));
+        var moss = new Material(new Color(0.24f, 0.32f, 0.22f));
+        var ball = MeshBuilder.Sphere(0.5f, 14, 9, "LairBoulder");
+        const int Boulders = 9;
+        for (var i = 0; i < Boulders; i++)
+        {
+            // Leave a gap on the side that faces the reef (toward -x, -z).
+            var angle = 0.35f + i * (MathF.PI * 1.6f / (Boulders - 1));
+            var x = LairSpot.X + MathF.Cos(angle + 0.8f) * 11f;
+            var z = LairSpot.Z + MathF.Sin(angle + 0.8f) * 11f;
+            var size = 2.2f + (i * 7 % 5) * 0.5f;
+            var o = new SceneObject("Boulder", lair);
+            o.Transform.Position = new Vector3(x, ReefScene.FloorHeight(x, z) + size * 0.3f, z);
+            o.Transform.LocalScale = new Vector3(size, size * 0.75f, size * 0.9f);
+            o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * 2.3f);
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = ball;
+            r.Material = i % 3 == 0 ? moss : rock;
+        }
+        return lair.Transform;
     }
 
     /// <summary>The ray's fill bar under the top of the screen, hidden until the first homing spear lands.</summary>

@@ -11,7 +11,7 @@ namespace Quelvarin.Content.Missions.Level8;
 /// <summary>
 /// Plays the rescue through the player's own inputs: F for a sonar pulse on the way down, the look
 /// and swim axes to the tank, the wreck, the medicine kit and the wreck again, E to pick each up,
-/// and the "Dodge" button when a shark closes in. Built first in the scene, so its keys are down
+/// and the "Dodge" button when a shark closes in; then leads the freed diver to the anchor line. Built first in the scene, so its keys are down
 /// when the buttons read them.
 /// </summary>
 public sealed class Level8Pilot : Component
@@ -29,6 +29,8 @@ public sealed class Level8Pilot : Component
     /// <summary>A shark this near and chasing gets a dodge.</summary>
     public float DodgeReach = 4.5f;
     public int DodgeCooldownFrames = 90;
+    /// <summary>Farther than this behind, the freed diver is waited for.</summary>
+    public float WaitFor = 8f;
 
     private readonly List<KeyCode> _release = new(4);
     private int _frame;
@@ -78,8 +80,7 @@ public sealed class Level8Pilot : Component
         var item = !dive.Tank.Delivered ? dive.Tank : !dive.MedKit.Delivered ? dive.MedKit : null;
         if (item is null)
         {
-            Phase = "waiting";
-            Hover(input);
+            Escort(input, dive);
             return;
         }
         if (dive.Holder.ableObject == item.Carried)
@@ -100,6 +101,26 @@ public sealed class Level8Pilot : Component
     }
 
     protected override void OnDisabled() => Release(World.Input);
+
+    /// <summary>Leads the freed diver to the anchor line, stopping to let him catch up.</summary>
+    private void Escort(InputState input, Level8Scene.Dive dive)
+    {
+        var rescued = dive.Escort;
+        if (!rescued.Following || rescued.Arrived)
+        {
+            Phase = "waiting";
+            Hover(input);
+            return;
+        }
+        if (Vector3.Distance(rescued.Transform.Position, dive.Diver.Diver.Transform.Position) > WaitFor)
+        {
+            Phase = "waiting for him";
+            Hover(input);
+            return;
+        }
+        Phase = "leading him to the anchor line";
+        Steer(input, dive.Anchor.Position + new Vector3(0f, 2f, 0f));
+    }
 
     private void DodgeSharks(InputState input, Level8Scene.Dive dive)
     {

@@ -4,6 +4,7 @@ using Quelvarin.Content.Environments;
 using Quelvarin.Content.Exploration;
 using Quelvarin.Content.Missions.Level3;
 using Quelvarin.Content.Missions.Level6;
+using Quelvarin.Content.Missions.Level7;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Physics;
 using Quelvarin.Engine.Rendering;
@@ -20,15 +21,16 @@ namespace Quelvarin.Content.Missions.Level8;
 /// <summary>
 /// The eighth mission, the rescue: a night dive to a diver pinned under a beam in a wreck. The
 /// torch lights the way, the sonar finds what the dark hides; carry him the spare tank, then the
-/// medicine kit, while sharks patrol the reef (a dodge makes a chasing one break off).
+/// medicine kit, then lead him, freed, to the anchor line, while sharks patrol the reef (a dodge
+/// makes a chasing one break off).
 /// </summary>
-public static class Level8Scene
+public static partial class Level8Scene
 {
     public const string Name = "Level8";
     public const string MissionName = "The Rescue";
     public const int LevelIndex = 7;
     public const float OxygenSeconds = 420f;
-    public const int SonarRadius = 30;
+    public const int SonarRadius = 40;
     public const float SharkBite = 6f;
 
     public static Vector3 OnFloor(float x, float z, float up = 0f) => new(x, ReefScene.FloorHeight(x, z) + up, z);
@@ -37,18 +39,26 @@ public static class Level8Scene
     public static Vector3 WreckSpot => OnFloor(4f, 24f);
     public static Vector3 TankSpot => OnFloor(-16f, -12f, 0.5f);
     public static Vector3 KitSpot => OnFloor(20f, 4f, 0.4f);
+    public static Vector3 AnchorSpot => OnFloor(-30f, 52f);
 
-    // Shark boxes as (centre x, height above floor, centre z, size x, z, count): one beside the way to the tank, one across the way from the kit.
+    // Shark boxes as (centre x, height above floor, centre z, size x, z, count): one beside the way to the tank, one across the way from
+    // the kit, one on the way to the anchor line.
     private static readonly (float X, float Y, float Z, float W, float D, int Count)[] SharkBoxes =
     {
         (14f, 7f, -18f, 14f, 14f, 1),
         (12f, 4f, 14f, 12f, 12f, 1),
+        (-14f, 5f, 40f, 12f, 12f, 1),
     };
 
     public sealed record Dive(DiverSetup.Result Diver, CameraManager Camera, Activity Mission, ExplorationTools.Kit Kit, Light Torch,
-        ObjectHolder Holder, Item Tank, Item MedKit, SceneObject Trapped, EnemySpawnArea[] SharkAreas, DodgeDeterrent Deterrent, NightWater Night)
+        ObjectHolder Holder, Item Tank, Item MedKit, SceneObject Trapped, EnemySpawnArea[] SharkAreas, DodgeDeterrent Deterrent, NightWater Night,
+        RescuedDiver Escort, Transform Anchor)
     {
-        public bool Rescued => Tank.Delivered && MedKit.Delivered;
+        /// <summary>Both things brought: he is freed and follows.</summary>
+        public bool Supplied => Tank.Delivered && MedKit.Delivered;
+
+        /// <summary>He is safe at the anchor line.</summary>
+        public bool Rescued => Supplied && Escort.Arrived;
     }
 
     /// <summary>One thing to bring: where it lies, its pick-up volume, and the drop volume by the trapped diver.</summary>
@@ -100,7 +110,8 @@ public static class Level8Scene
         var missions = new SceneObject("ActivityManager", managers).AddComponent<ActivityManager>();
         var mission = new SceneObject(MissionName, missions.SceneObject).AddComponent<Activity>();
         mission.Cash = 350;
-        mission.weapon = Weapons.SonarAndCam;
+        // Nothing to photograph here: the sonar alone, so no camera button clutters the dark.
+        mission.weapon = Weapons.Sonar;
         mission.wetsuits = Wetsuits.Blue;
         mission.sonarRadius = SonarRadius;
         var start = new SceneObject("PlayerStart", mission.SceneObject);
@@ -121,16 +132,19 @@ public static class Level8Scene
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
         var kit = ExplorationTools.Build(manager, ui, diver.Diver, camera.camera!, sonarPulses: 3);
         // At night the head torch stays on; the sonar's own lamp still comes on with a pulse.
-        var torch = new SceneObject("HeadTorch", camera.camera!.SceneObject).AddComponent<Light>();
-        torch.Kind = LightKind.Spot;
-        torch.Range = 26f;
-        torch.SpotAngle = 46f;
-        torch.Intensity = 1.8f;
+        var torch = new SceneObject("HeadTorch").AddComponent<Light>();
+        torch.Kind = LightKind.Point;
+        torch.Range = 12f;
+        torch.Intensity = 2.2f;
         torch.Color = new Color(1f, 0.96f, 0.85f);
+        var beam = torch.SceneObject.AddComponent<TorchBeam>();
+        beam.View = camera.camera!.Transform;
+        beam.Lamp = torch;
         var pickUp = managers.AddComponent<ObjectsPickUp>();
 
         var site = new SceneObject("RescueSite", mission.SceneObject);
         var night = site.AddComponent<NightWater>();
+        var hints = site.AddComponent<StageHints>();
         var trapped = BuildWreck(site);
         Findable.Make(trapped, 2f, "Trapped Diver");
 
@@ -142,19 +156,24 @@ public static class Level8Scene
             medKit.PickVolume.SceneObject.SetActive(true);
             UIManager.Instance?.ShowAlertText("He breathes easier. Now fetch the medicine kit");
         });
-        medKit.DropVolume.OnDiverEnter.AddListener(() =>
-        {
-            UIManager.Instance?.ShowAlertText("The diver is safe! Well done");
-            mission.ActivityComplete(1.5f);
-        });
+        tank.DropVolume.OnDiverEnter.AddListener(() => hints.AfterTheAlert(KitHint));
+        var anchor = BuildAnchorLine(site);
+        var rescued = BuildEscort(mission, diver.Diver.Transform, trapped, anchor);
+        medKit.DropVolume.OnDiverEnter.AddListener(() => FreeHim(trapped, rescued, hints, anchor));
 
         var sharks = BuildSharks(site);
         var deterrent = diver.Diver.AddComponent<DodgeDeterrent>();
         deterrent.Areas = sharks;
 
-        mission.OnInit.AddListener(() => UIManager.Instance?.ShowAlertText(
-            "A diver is trapped in the wreck. Bring him the spare tank (E picks it up), then the medicine kit. F pulses the sonar; dodge to shake off a shark"));
-        return new Dive(diver, camera, mission, kit, torch, holder, tank, medKit, trapped, sharks, deterrent, night);
+        mission.OnInit.AddListener(() =>
+        {
+            UIManager.Instance?.ShowAlertText(
+                "A diver is trapped in the wreck. Bring him the spare tank (E picks it up), then the medicine kit. F pulses the sonar; dodge to shake off a shark");
+            hints.AfterTheAlert(TankHint);
+        });
+        var dive = new Dive(diver, camera, mission, kit, torch, holder, tank, medKit, trapped, sharks, deterrent, night, rescued, anchor.Transform);
+        BuildObjective(mission, dive);
+        return dive;
     }
 
     private static Item BuildItem(SceneObject site, ObjectsPickUp pickUp, ObjectHolder holder, string name, string label, Vector3 at,
@@ -180,9 +199,10 @@ public static class Level8Scene
         });
 
         var placed = model.Placed;
-        placed.Transform.Position = WreckSpot + new Vector3(-1.2f + 2.4f * slot, 0.4f, -1.6f);
+        placed.Transform.Position = OnFloor(WreckSpot.X - 1.2f + 2.4f * slot, WreckSpot.Z - 1.6f, 0.2f);
         placed.SetActive(false);
-        var drop = Volume(site, name + "Drop", WreckSpot + new Vector3(0f, 1.6f, -2.2f), 2.6f);
+        // Round him, not off to one side: a rescuer who reaches him from any side is by him.
+        var drop = Volume(site, name + "Drop", WreckSpot + new Vector3(0f, 1.3f, -0.6f), 3.2f);
         drop.Allowed = () => holder.ableObject == carried;
         drop.OnDiverEnter.AddListener(() =>
         {
@@ -230,7 +250,7 @@ public static class Level8Scene
             var o = new SceneObject(name, site);
             var tube = new SceneObject("Cylinder", o);
             tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-            Part(tube, new Material(new Color(0.95f, 0.8f, 0.1f)) { Emission = new Color(0.15f, 0.12f, 0f) }, Vector3.Zero, MeshBuilder.Cylinder(0.16f, 0.7f, 12, name: "Tank"));
+            Part(tube, new Material(new Color(0.95f, 0.8f, 0.1f)) { Emission = new Color(0.15f, 0.12f, 0f) }, Vector3.Zero, MeshBuilder.Cylinder(0.12f, 0.55f, 12, name: "Tank"));
             return o;
         }
         return (Make("Tank"), Make("TankDelivered"));
