@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quelvarin.Engine.Input;
 using Quelvarin.Engine.Rendering;
+using Quelvarin.Game.Creatures;
 
 namespace Quelvarin.Game.Tests.Creatures;
 
@@ -120,6 +121,27 @@ public class BossTests
         Assert.Equal(1, a.Boss.RoarsLaunched);
         a.H.RunSeconds(0.2f);
         Assert.Equal(2, a.Boss.RoarsLaunched);
+    }
+
+    [Fact]
+    public void Roar_after_roar_flies_the_one_ended_shot_again_building_nothing()
+    {
+        using var a = BossArena.WithMonster();
+        a.PlaceDiver(new Vector3(0f, 0f, -300f)); // beyond the projectile's reach: each shot ends on its lifetime
+        // Launches at 1.5, 6 and 10.5 s; each shot ends 4 s after it left, before the next leaves.
+        a.H.RunSeconds(12f);
+        Assert.Equal(3, a.Boss.RoarsLaunched);
+        var shots = new List<Roar>();
+        a.H.World.Scenes.FindAll(shots);
+        var shot = Assert.Single(shots);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        a.H.RunSeconds(9f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(5, a.Boss.RoarsLaunched);
+        Assert.True(allocated == 0, $"{allocated} bytes over two roars");
+        shots.Clear();
+        a.H.World.Scenes.FindAll(shots);
+        Assert.Same(shot, Assert.Single(shots));
     }
 
     [Fact]
