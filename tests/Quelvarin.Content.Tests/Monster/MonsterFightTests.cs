@@ -41,13 +41,24 @@ public class MonsterFightTests
         var dive = Level10Scene.Last!;
         var completions = 0;
         dive.Mission.OnComplete.AddListener(() => completions++);
-        Assert.True(h.RunUntil(() => dive.Monster.health2Active, 60 * 150), "never transformed: " + State(h));
+        // The goal is the monster through its change, named for its form, and gone once it is dead.
+        var goals = new List<string>();
+        bool Watch(Func<bool> until) => h.RunUntil(() =>
+        {
+            var objective = Game.Guidance.MissionObjective.Instance!;
+            if (objective.Target is { } t) Assert.Same(dive.Monster.Transform, t);
+            if (objective.Label.Length > 0 && (goals.Count == 0 || goals[^1] != objective.Label)) goals.Add(objective.Label);
+            return until();
+        }, 60 * 200);
+        Assert.True(Watch(() => dive.Monster.health2Active), "never transformed: " + State(h));
         Assert.True(dive.Model.SecondLookParts.ActiveInHierarchy || h.RunUntil(() => dive.Model.SecondLookParts.ActiveInHierarchy, 5));
-        var completed = h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 200);
+        var completed = Watch(() => ui.MissionCompletePanel!.ActiveInHierarchy);
         Assert.True(completed, "not completed: " + State(h));
         Console.WriteLine($"monster won after {h.World.Clock.Time:F0} s: " + State(h));
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.Equal(1, completions);
+        Assert.Equal([Level10Scene.FirstFormLabel, Level10Scene.ChangingLabel, Level10Scene.SecondFormLabel], goals);
+        Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
         Assert.Equal(Level10Scene.LevelIndex + 1, h.World.Prefs.GetInt(PrefKeys.UnlockLevel));
     }
 

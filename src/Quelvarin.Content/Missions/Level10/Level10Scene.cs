@@ -54,6 +54,7 @@ public static class Level10Scene
         var managers = MissionSetup.BuildFrame(out var ui);
         var mission = BuildMission(managers);
         var dive = BuildDive(managers.GetComponent<GameManager>()!, mission);
+        BuildObjective(mission, dive.Monster);
         MissionSetup.Finish(mission, dive.Diver, ui);
         Last = dive;
         if (pilot is not null) pilot.Dive = dive;
@@ -114,6 +115,18 @@ public static class Level10Scene
         });
         return new Dive(diver, harpoon, camera, boss, model, mission);
     }
+
+    public const string FirstFormLabel = "The sea monster";
+    public const string ChangingLabel = "The monster is changing";
+    public const string SecondFormLabel = "The monster, changed";
+
+    /// <summary>The goal is the monster itself, named for the form it fights in, until it is dead.</summary>
+    public static void BuildObjective(Activity mission, Boss monster) =>
+        MissionSetup.Objective(mission, (out string label) =>
+        {
+            label = monster.health2Active ? SecondFormLabel : monster.Transforming ? ChangingLabel : FirstFormLabel;
+            return monster.Alive() && !monster.bossDied ? monster.Transform : null;
+        });
 
     /// <summary>Set to 1, the monster answers the developer's test keys (1 roars, 2 and 3 bite).</summary>
     public const string DeveloperKeysVariable = "QUELVARIN_DEVELOPER_KEYS";
