@@ -25,6 +25,10 @@ public static class Level10Scene
     public const int LevelIndex = 9;
     public const float OxygenSeconds = 420f;
     public const float DiverHealth = 150f;
+    /// <summary>How far from the diver the monster stops walking: inside its bite's reach, clear of its body.</summary>
+    public const float StoppingDistance = 2.6f;
+    /// <summary>Seconds from the start before the monster first attacks.</summary>
+    public const float OpeningGrace = 4f;
 
     public static readonly Vector3 ArenaCentre = new(0f, 0f, 10f);
 
@@ -48,6 +52,8 @@ public static class Level10Scene
         physics.SetLayerCollision(RoarProjectile.Layer, CombatLayers.Creature, false);
         physics.SetLayerCollision(RoarProjectile.Layer, CombatLayers.Spear, false);
         physics.SetLayerCollision(RoarProjectile.Layer, RoarProjectile.Layer, false);
+        // Nothing here clings to the diver: the monster's bulk is solid to him, so he bumps off it instead of ending up inside.
+        physics.SetLayerCollision(CombatLayers.Creature, CombatLayers.Diver, true);
         var pilot = MissionSetup.AutoPilot<Level10Pilot>();
         new SceneObject("WeaponKeys").AddComponent<WeaponKeys>();
 
@@ -99,13 +105,18 @@ public static class Level10Scene
         // Geared for the finale: a deeper pool of health than the reef dives give.
         diver.Health.health = DiverHealth;
         var harpoon = SpearGun.Build(diver.Rig, manager);
-        // The monster walks on the creature layer (it must not shove the diver); the cross-hair must find it there.
+        // The monster walks on the creature layer; the cross-hair must find it there.
         harpoon.Layer = CombatLayers.AimMask | (1 << CombatLayers.Creature);
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
 
         var model = MonsterModel.Build(new MonsterModel.Look(), MonsterStart, CombatLayers.Creature, 1 << CombatLayers.Diver);
         model.Root.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         var boss = model.Boss;
+        // It halts with its jaws in reach of the diver, not with him inside its body.
+        model.Root.GetComponent<AIController>()!.StoppingDistance = StoppingDistance;
+        // A moment to read the opening line before the first roar: held from the first step, let go a while after the start.
+        boss.dontAttack = true;
+        mission.OnInit.AddListener(() => boss.StopAttacking(OpeningGrace));
         boss.developerKeys = Environment.GetEnvironmentVariable(DeveloperKeysVariable) == "1";
         boss.onHealth1ReachesZero.AddListener(() => UIManager.Instance?.ShowAlertText("It is changing..."));
         boss.onDeadEvent.AddListener(() =>
