@@ -1,6 +1,7 @@
 using Quelvarin.Content.Exploration;
 using Quelvarin.Content.Missions.Level2;
 using Quelvarin.Content.Missions.Level9;
+using Quelvarin.Content.Tests.Hud;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Game.Core;
@@ -52,10 +53,12 @@ public class SurveyMissionTests
         foreach (var v in wreck.Volumes) v.OnButtonClick.AddListener(() => opened++);
         // The goal leads part by part: examine it, then photograph it, then on to the next.
         var goals = new List<string>();
+        var hints = new List<string>();
         var completed = h.RunUntil(() =>
         {
             var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
             if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            Hints.Record(hints);
             return ui.MissionCompletePanel!.ActiveInHierarchy;
         }, 60 * 450);
         Assert.True(completed, "not completed: " + State(h, wreck.Dive));
@@ -65,6 +68,8 @@ public class SurveyMissionTests
         foreach (var p in parts) expected.AddRange(["Examine the " + p, "Photograph the " + p]);
         Assert.Equal(expected, goals);
         Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
+        // The hint panel tells the opening, then how to photograph once the first card is closed.
+        Assert.Equal([Level9Scene.OpeningHint, Level9Scene.PhotoHint], hints);
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.Equal(5, wreck.Dive.Counter.partsFoundCount);
         Assert.Equal(1, wreck.Dive.Counter.CompletionsFired);

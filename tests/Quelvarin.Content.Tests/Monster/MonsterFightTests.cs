@@ -1,4 +1,5 @@
 using Quelvarin.Content.Missions.Level10;
+using Quelvarin.Content.Tests.Hud;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Game.Core;
@@ -43,11 +44,13 @@ public class MonsterFightTests
         dive.Mission.OnComplete.AddListener(() => completions++);
         // The goal is the monster through its change, named for its form, and gone once it is dead.
         var goals = new List<string>();
+        var hints = new List<string>();
         bool Watch(Func<bool> until) => h.RunUntil(() =>
         {
             var objective = Game.Guidance.MissionObjective.Instance!;
             if (objective.Target is { } t) Assert.Same(dive.Monster.Transform, t);
             if (objective.Label.Length > 0 && (goals.Count == 0 || goals[^1] != objective.Label)) goals.Add(objective.Label);
+            Hints.Record(hints);
             return until();
         }, 60 * 200);
         Assert.True(Watch(() => dive.Monster.health2Active), "never transformed: " + State(h));
@@ -59,6 +62,7 @@ public class MonsterFightTests
         Assert.Equal(1, completions);
         Assert.Equal([Level10Scene.FirstFormLabel, Level10Scene.ChangingLabel, Level10Scene.SecondFormLabel], goals);
         Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
+        Assert.Equal([Level10Scene.OpeningHint, Level10Scene.ChangedHint], hints);
         Assert.Equal(Level10Scene.LevelIndex + 1, h.World.Prefs.GetInt(PrefKeys.UnlockLevel));
     }
 

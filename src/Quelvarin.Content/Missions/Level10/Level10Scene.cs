@@ -10,6 +10,7 @@ using Quelvarin.Game.Combat;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Creatures;
 using Quelvarin.Game.Diver;
+using Quelvarin.Game.Guidance;
 
 namespace Quelvarin.Content.Missions.Level10;
 
@@ -69,12 +70,16 @@ public static class Level10Scene
     public static Activity BuildMission(SceneObject managers)
     {
         var mission = MissionSetup.BuildActivity(managers, MissionName, LevelIndex, DiverStart, 1000, Weapons.Harpoon, Wetsuits.Red);
+        // The hint panel holds the line longer than an alert, and the ? button brings it back.
+        var opening = mission.SceneObject.AddComponent<HintString>();
+        opening.hintSentence = OpeningHint;
         mission.OnInit.AddListener(() =>
         {
             var hud = UIManager.Instance;
             if (hud?.aimBtn is { } aim && aim.Alive()) aim.SceneObject.SetActive(true);
             if (hud?.bossHealthText is { } text && text.Alive()) text.SceneObject.SetActive(true);
-            hud?.ShowAlertText("The sea monster! Keep out of its jaws, dodge (Shift) its roar and spear it (R to aim, Y to fire)");
+            hud?.ShowAlertText("The sea monster!");
+            HintManager.Instance?.ChangeHintAndShow(opening);
         });
 
         // The floor comes with the environment scene, so the monster's mesh is baked once the mission starts.
@@ -112,13 +117,20 @@ public static class Level10Scene
         var model = MonsterModel.Build(new MonsterModel.Look(), MonsterStart, CombatLayers.Creature, 1 << CombatLayers.Diver);
         model.Root.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         var boss = model.Boss;
+        SpearableHead(model.Root);
         // It halts with its jaws in reach of the diver, not with him inside its body.
         model.Root.GetComponent<AIController>()!.StoppingDistance = StoppingDistance;
         // A moment to read the opening line before the first roar: held from the first step, let go a while after the start.
         boss.dontAttack = true;
         mission.OnInit.AddListener(() => boss.StopAttacking(OpeningGrace));
         boss.developerKeys = Environment.GetEnvironmentVariable(DeveloperKeysVariable) == "1";
-        boss.onHealth1ReachesZero.AddListener(() => UIManager.Instance?.ShowAlertText("It is changing..."));
+        var changed = mission.SceneObject.AddComponent<HintString>();
+        changed.hintSentence = ChangedHint;
+        boss.onHealth1ReachesZero.AddListener(() =>
+        {
+            UIManager.Instance?.ShowAlertText("It is changing...");
+            HintManager.Instance?.ChangeHintAndShow(changed);
+        });
         boss.onDeadEvent.AddListener(() =>
         {
             UIManager.Instance?.ShowAlertText("The sea monster is dead!");
@@ -126,6 +138,9 @@ public static class Level10Scene
         });
         return new Dive(diver, harpoon, camera, boss, model, mission);
     }
+
+    public const string OpeningHint = "Keep out of its jaws and spear it: R raises the gun, Y fires. When it roars, dodge the shock wave with Shift.";
+    public const string ChangedHint = "Changed, it bites harder and roars more often: keep your distance, keep dodging and spear it again.";
 
     public const string FirstFormLabel = "The sea monster";
     public const string ChangingLabel = "The monster is changing";
@@ -138,6 +153,15 @@ public static class Level10Scene
             label = monster.health2Active ? SecondFormLabel : monster.Transforming ? ChangingLabel : FirstFormLabel;
             return monster.Alive() && !monster.bossDied ? monster.Transform : null;
         });
+
+    // The body's hull ends at the neck; a spear the cross-hair put on the head would pass through it.
+    private static void SpearableHead(SceneObject monster)
+    {
+        if (monster.Transform.Find(MonsterModel.Head) is not { } head) return;
+        var o = new SceneObject("HeadHull", head.SceneObject) { Layer = CombatLayers.Creature };
+        o.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.45f);
+        o.AddComponent<SphereCollider>().Radius = 0.75f;
+    }
 
     /// <summary>Set to 1, the monster answers the developer's test keys (1 roars, 2 and 3 bite).</summary>
     public const string DeveloperKeysVariable = "QUELVARIN_DEVELOPER_KEYS";

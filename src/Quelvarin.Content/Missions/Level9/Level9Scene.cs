@@ -7,6 +7,7 @@ using Quelvarin.Engine.Physics;
 using Quelvarin.Engine.Rendering;
 using Quelvarin.Game.Core;
 using Quelvarin.Game.Exploration;
+using Quelvarin.Game.Guidance;
 
 namespace Quelvarin.Content.Missions.Level9;
 
@@ -57,8 +58,7 @@ public static class Level9Scene
     public static void Build(Scene scene)
     {
         var dive = SurveyMission.Build(MissionName, LevelIndex, 400, DiverStart, Wetsuits.BlackAndYellow, OxygenSeconds, SonarRadius,
-            "Ship Parts Found", Layout.Length,
-            "Find the ship's five parts: F pulses the sonar, E examines a part, C and Q photograph it");
+            "Ship Parts Found", Layout.Length, "The sunken ship");
         var site = new SceneObject("ShipSite", dive.Mission.SceneObject);
         BuildHull(site);
         var parts = new SeaLife.Creature[Layout.Length];
@@ -97,6 +97,24 @@ public static class Level9Scene
         }
         Last = new Wreck(dive, parts, volumes);
         BuildObjective(dive.Mission, parts, volumes);
+        BuildHints(dive.Mission, volumes);
+    }
+
+    public const string OpeningHint = "Five parts of the ship lie round the wreck. F pulses the sonar to mark those near you; swim to one and press E to examine it.";
+    public const string PhotoHint = "Now photograph it: C opens the camera, Q takes the photo once the frame turns green, Q again keeps it.";
+
+    // The stages in the hint panel (it holds a line longer than an alert, and ? brings it back):
+    // the opening, then how to photograph once the first part has been examined.
+    private static void BuildHints(Game.Core.Activity mission, ExploreItems[] volumes)
+    {
+        var opening = mission.SceneObject.AddComponent<HintString>();
+        opening.hintSentence = OpeningHint;
+        var photo = mission.SceneObject.AddComponent<HintString>();
+        photo.hintSentence = PhotoHint;
+        mission.OnInit.AddListener(() => HintManager.Instance?.ChangeHintAndShow(opening));
+        var cue = mission.SceneObject.AddComponent<PhotoHintCue>();
+        cue.Hint = photo;
+        for (var i = 0; i < volumes.Length; i++) volumes[i].OnButtonClick.AddListener(cue.Arm);
     }
 
     /// <summary>The goal walks the parts in order: each to examine, then to photograph, until every one is counted.</summary>
