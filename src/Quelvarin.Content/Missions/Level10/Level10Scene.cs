@@ -25,7 +25,9 @@ public static class Level10Scene
     public const string MissionName = "The Monster";
     public const int LevelIndex = 9;
     public const float OxygenSeconds = 420f;
-    public const float DiverHealth = 150f;
+    public const float DiverHealth = 200f;
+    /// <summary>Speed of a dodge's kick upward, m/s (it dies away within a second, about 1.5 m up).</summary>
+    public const float DodgeKick = 6f;
     /// <summary>How far from the diver the monster stops walking: inside its bite's reach, clear of its body.</summary>
     public const float StoppingDistance = 2.6f;
     /// <summary>Seconds from the start before the monster first attacks.</summary>
@@ -103,8 +105,9 @@ public static class Level10Scene
         var facing = MathUtil.LookRotation(Vector3.UnitZ, Vector3.UnitY);
         var diver = DiverSetup.Build(manager, DiverStart, facing, Wetsuits.Red, OxygenSeconds);
         diver.Diver.Layer = CombatLayers.Diver;
-        // Over the floor a dodge is a roll aside, not a leap for the surface.
-        diver.Diver.GetComponent<SwimCharacterController>()!.m_DodgeAmount = 0f;
+        // Over the floor a dodge is a roll aside with a short kick up, not a leap for the surface:
+        // the roll alone moves him less than the shock wave is wide, so it never got him clear.
+        diver.Diver.GetComponent<SwimCharacterController>()!.m_DodgeAmount = DodgeKick;
         diver.Diver.AddComponent<HumanoidBehavior>();
         diver.Diver.AddComponent<ActionTrigger>().IsPlayer = true;
         // Geared for the finale: a deeper pool of health than the reef dives give.
