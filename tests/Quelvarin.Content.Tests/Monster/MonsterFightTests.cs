@@ -77,4 +77,35 @@ public class MonsterFightTests
         Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 200), "not failed: " + State(h));
         Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_cross_hair_turns_coral_only_while_the_raised_gun_points_at_the_monster()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var aim = h.Find<AimOnMonster>()!;
+        var ring = UIManager.Instance!.crossHair!;
+        // A stand-in view ten metres off, looking at the monster's head, then past its side.
+        var eye = h.Build(() => new SceneObject("Eye")).Transform;
+        aim.View = eye;
+        var head = dive.Monster.Transform.Find(Creatures.Monster.MonsterModel.Head)!.Position;
+        void LookAt(System.Numerics.Vector3 point)
+        {
+            eye.Position = head + new System.Numerics.Vector3(10f, 0f, 0f);
+            eye.Rotation = MathUtil.LookRotation(System.Numerics.Vector3.Normalize(point - eye.Position), System.Numerics.Vector3.UnitY);
+            h.RunFrames(2);
+        }
+
+        LookAt(head);
+        Assert.Equal(Engine.Rendering.Color.White, ring.Color); // the gun is down
+        h.Press(Engine.Input.KeyCode.R);
+        h.RunFrames(3);
+        Assert.True(dive.Harpoon.m_ShootPose);
+        LookAt(head);
+        Assert.True(aim.OnMonster);
+        Assert.Equal(AimOnMonster.OnTarget, ring.Color);
+        LookAt(head + new System.Numerics.Vector3(0f, 0f, 4f));
+        Assert.False(aim.OnMonster);
+        Assert.Equal(Engine.Rendering.Color.White, ring.Color);
+    }
 }

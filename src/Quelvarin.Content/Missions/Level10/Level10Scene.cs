@@ -108,6 +108,8 @@ public static class Level10Scene
         // Over the floor a dodge is a roll aside with a short kick up, not a leap for the surface:
         // the roll alone moves him less than the shock wave is wide, so it never got him clear.
         diver.Diver.GetComponent<SwimCharacterController>()!.m_DodgeAmount = DodgeKick;
+        // The monster is solid to him; without grip he slides off its back instead of riding it.
+        if (diver.Diver.GetComponent<PhysicsBody>() is { } body) body.Friction = 0f;
         diver.Diver.AddComponent<HumanoidBehavior>();
         diver.Diver.AddComponent<ActionTrigger>().IsPlayer = true;
         // Geared for the finale: a deeper pool of health than the reef dives give.
@@ -139,6 +141,10 @@ public static class Level10Scene
             UIManager.Instance?.ShowAlertText("The sea monster is dead!");
             mission.ActivityComplete(3f);
         });
+        var aim = mission.SceneObject.AddComponent<AimOnMonster>();
+        aim.Gun = harpoon;
+        aim.Monster = boss;
+        aim.View = camera.CameraBrain!.Transform;
         return new Dive(diver, harpoon, camera, boss, model, mission);
     }
 
