@@ -24,8 +24,10 @@ public sealed class Roar : Component, ITriggerHandler
     private float _left = float.PositiveInfinity;
     private readonly List<Component> _look = new(8);
     private bool _lookFound;
-    private SceneObject? _lastTouched;
-    private string _touchedLine = "";
+    // The log lines for the last few objects touched: a reused roar meets the same diver, floor and surface again.
+    private readonly SceneObject?[] _touched = new SceneObject?[4];
+    private readonly string[] _touchedLines = ["", "", "", ""];
+    private int _nextTouched;
 
     /// <summary>Set once the roar has hurt the diver; later particle hits do nothing.</summary>
     public bool HasHit { get; private set; }
@@ -55,12 +57,7 @@ public sealed class Roar : Component, ITriggerHandler
     public void OnParticleCollision(SceneObject other)
     {
         if (IsDestroyed || other.IsDestroyed || !Flying) return;
-        if (other != _lastTouched)
-        {
-            _lastTouched = other;
-            _touchedLine = "Collided Object: " + other.Name;
-        }
-        Log.Info(_touchedLine);
+        Log.Info(TouchedLine(other));
         if (!other.CompareTag(PlayerTag))
         {
             End(0f);
@@ -70,6 +67,16 @@ public sealed class Roar : Component, ITriggerHandler
         HasHit = true;
         other.GetComponentInParent<Health>()?.Damage(damage);
         End(LingerAfterHit);
+    }
+
+    private string TouchedLine(SceneObject other)
+    {
+        for (var i = 0; i < _touched.Length; i++)
+            if (_touched[i] == other) return _touchedLines[i];
+        var slot = _nextTouched;
+        _nextTouched = (slot + 1) % _touched.Length;
+        _touched[slot] = other;
+        return _touchedLines[slot] = "Collided Object: " + other.Name;
     }
 
     private void End(float after)

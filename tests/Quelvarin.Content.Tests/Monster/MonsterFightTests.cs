@@ -108,4 +108,28 @@ public class MonsterFightTests
         Assert.False(aim.OnMonster);
         Assert.Equal(Engine.Rendering.Color.White, ring.Color);
     }
+
+    [Fact]
+    public void The_fight_at_a_standstill_allocates_nothing_per_frame_once_the_first_roars_have_flown()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        // It walks up to the idle diver and roars at him; its shots are built by the first roars, then reused.
+        h.RunSeconds(30f);
+        Assert.True(dive.Monster.RoarsLaunched >= 4, $"{dive.Monster.RoarsLaunched} roars");
+        // A hit writes its log line; every other frame, roars launching and flying included, allocates nothing.
+        var health = dive.Diver.Health;
+        long allocated = 0;
+        var launched = dive.Monster.RoarsLaunched;
+        for (var i = 0; i < 600; i++)
+        {
+            var was = health.health;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            h.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (health.health == was) allocated += bytes;
+        }
+        Assert.True(dive.Monster.RoarsLaunched > launched, "no roar in the measured frames");
+        Assert.True(allocated == 0, $"{allocated} bytes in 10 s of the fight");
+    }
 }

@@ -26,10 +26,14 @@ public static class Level10Scene
     public const int LevelIndex = 9;
     public const float OxygenSeconds = 420f;
     public const float DiverHealth = 200f;
+    /// <summary>The layer of the monster's head hull, which only spears and the aim touch.</summary>
+    public const int HeadLayer = 15;
     /// <summary>Speed of a dodge's kick upward, m/s (it dies away within a second, about 1.5 m up).</summary>
     public const float DodgeKick = 6f;
     /// <summary>How far from the diver the monster stops walking: inside its bite's reach, clear of its body.</summary>
     public const float StoppingDistance = 2.6f;
+    /// <summary>Metres from its feet within which it bites; the same as the distance beyond which it roars.</summary>
+    public const int BiteReach = 4;
     /// <summary>Seconds from the start before the monster first attacks.</summary>
     public const float OpeningGrace = 4f;
 
@@ -57,6 +61,12 @@ public static class Level10Scene
         physics.SetLayerCollision(RoarProjectile.Layer, RoarProjectile.Layer, false);
         // Nothing here clings to the diver: the monster's bulk is solid to him, so he bumps off it instead of ending up inside.
         physics.SetLayerCollision(CombatLayers.Creature, CombatLayers.Diver, true);
+        // Its head takes spears only: the shock wave leaves from inside it, and at its halt the head reaches the diver.
+        physics.World.Layers.SetName(HeadLayer, "MonsterHead");
+        physics.SetLayerCollision(HeadLayer, CombatLayers.Diver, false);
+        physics.SetLayerCollision(HeadLayer, RoarProjectile.Layer, false);
+        physics.SetLayerCollision(HeadLayer, CombatLayers.Creature, false);
+        physics.SetLayerCollision(HeadLayer, PhysicsLayers.Default, false);
         var pilot = MissionSetup.AutoPilot<Level10Pilot>();
         new SceneObject("WeaponKeys").AddComponent<WeaponKeys>();
 
@@ -116,7 +126,7 @@ public static class Level10Scene
         diver.Health.health = DiverHealth;
         var harpoon = SpearGun.Build(diver.Rig, manager);
         // The monster walks on the creature layer; the cross-hair must find it there.
-        harpoon.Layer = CombatLayers.AimMask | (1 << CombatLayers.Creature);
+        harpoon.Layer = CombatLayers.AimMask | (1 << CombatLayers.Creature) | (1 << HeadLayer);
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
 
         var model = MonsterModel.Build(new MonsterModel.Look(), MonsterStart, CombatLayers.Creature, 1 << CombatLayers.Diver);
@@ -125,6 +135,8 @@ public static class Level10Scene
         SpearableHead(model.Root);
         // It halts with its jaws in reach of the diver, not with him inside its body.
         model.Root.GetComponent<AIController>()!.StoppingDistance = StoppingDistance;
+        // Its jaws reach a diver at that halt (and one hovering over its back); further off it roars.
+        boss.enemyDetectionRadius = BiteReach;
         // A moment to read the opening line before the first roar: held from the first step, let go a while after the start.
         boss.dontAttack = true;
         mission.OnInit.AddListener(() => boss.StopAttacking(OpeningGrace));
@@ -164,12 +176,13 @@ public static class Level10Scene
         });
 
     // The body's hull ends at the neck; a spear the cross-hair put on the head would pass through it.
+    // Fixed on the root where the head rests, not on the animated bone: a collider that moves on its
+    // body is rebuilt every step.
     private static void SpearableHead(SceneObject monster)
     {
-        if (monster.Transform.Find(MonsterModel.Head) is not { } head) return;
-        var o = new SceneObject("HeadHull", head.SceneObject) { Layer = CombatLayers.Creature };
-        o.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.45f);
-        o.AddComponent<SphereCollider>().Radius = 0.75f;
+        var o = new SceneObject("HeadHull", monster) { Layer = HeadLayer };
+        o.Transform.LocalPosition = new Vector3(0f, 2.55f, 2.7f);
+        o.AddComponent<SphereCollider>().Radius = 0.8f;
     }
 
     /// <summary>Set to 1, the monster answers the developer's test keys (1 roars, 2 and 3 bite).</summary>
