@@ -180,9 +180,14 @@ public static class Level10Scene
     // body is rebuilt every step.
     private static void SpearableHead(SceneObject monster)
     {
+        // Long along its snout, the way a spear meets it head on: a spear covers a metre and a half a
+        // step, and slips through anything thinner.
         var o = new SceneObject("HeadHull", monster) { Layer = HeadLayer };
-        o.Transform.LocalPosition = new Vector3(0f, 2.55f, 2.7f);
-        o.AddComponent<SphereCollider>().Radius = 0.8f;
+        o.Transform.LocalPosition = new Vector3(0f, 2.5f, 2.75f);
+        var hull = o.AddComponent<CapsuleCollider>();
+        hull.Radius = 0.8f;
+        hull.Height = 2.4f;
+        hull.Axis = CapsuleAxis.Z;
     }
 
     /// <summary>Set to 1, the monster answers the developer's test keys (1 roars, 2 and 3 bite).</summary>
