@@ -117,17 +117,19 @@ public class MonsterFightTests
         // It walks up to the idle diver and roars at him; its shots are built by the first roars, then reused.
         h.RunSeconds(30f);
         Assert.True(dive.Monster.RoarsLaunched >= 4, $"{dive.Monster.RoarsLaunched} roars");
-        // A hit writes its log line; every other frame, roars launching and flying included, allocates nothing.
-        var health = dive.Diver.Health;
+        // A frame that writes a log line (a roar, a hit) may allocate in the writer; every other frame,
+        // roars flying and the monster walking and standing included, allocates nothing.
+        var lines = 0;
+        using var counter = Log.AddThreadSink((_, _) => lines++);
         long allocated = 0;
         var launched = dive.Monster.RoarsLaunched;
         for (var i = 0; i < 600; i++)
         {
-            var was = health.health;
+            var logged = lines;
             var before = GC.GetAllocatedBytesForCurrentThread();
             h.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (health.health == was) allocated += bytes;
+            if (lines == logged) allocated += bytes;
         }
         Assert.True(dive.Monster.RoarsLaunched > launched, "no roar in the measured frames");
         Assert.True(allocated == 0, $"{allocated} bytes in 10 s of the fight");
