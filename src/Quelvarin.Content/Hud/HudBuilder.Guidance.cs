@@ -35,7 +35,8 @@ public static partial class HudBuilder
     private static HintManager BuildHints(SceneObject root)
     {
         var manager = root.AddComponent<HintManager>();
-        var panel = HudWidgets.Panel(root, "HintPanel", At(Top, 1180f, 130f, 0f, 230f), active: false, radius: 40f);
+        // Below the top-left counter chip and the boss bar, which both reach past 230.
+        var panel = HudWidgets.Panel(root, "HintPanel", At(Top, 1180f, 130f, 0f, 344f), active: false, radius: 40f);
         panel.RaycastTarget = false;
         var p = panel.SceneObject;
         HudWidgets.Icon(p, "Bulb", At(Left, 84f, 84f, 28f, 0f), HudTextures.Bubble(), HudStyle.Gold);

@@ -55,9 +55,10 @@ public static partial class HudBuilder
         ui.scoreText = HudWidgets.Text(ui.scoreBG.SceneObject, "ScoreText", Fill(), "0", HudStyle.BodySize, TextAlign.Center, HudStyle.Gold);
 
         // The panel stays on; the bar and its text start hidden and the boss shows them (see BossHealthPanel).
-        var boss = HudWidgets.Chip(group, "BossHealth", At(Top, 820f, 96f, 0f, 140f));
-        ui.bossHealthText = HudWidgets.Text(boss.SceneObject, "BossHealthText", At(Top, 780f, 36f, 0f, 8f), "SEA MONSTER", HudStyle.SmallSize);
-        ui.bossHealthBar = HudWidgets.Bar(boss.SceneObject, "BossHealthBar", At(Bottom, 780f, 30f, 0f, -14f), HudStyle.Coral);
+        // Narrow enough to clear the status panel top left, which reaches as low as it starts.
+        var boss = HudWidgets.Chip(group, "BossHealth", At(Top, 700f, 96f, 0f, 140f));
+        ui.bossHealthText = HudWidgets.Text(boss.SceneObject, "BossHealthText", At(Top, 660f, 36f, 0f, 8f), "SEA MONSTER", HudStyle.SmallSize);
+        ui.bossHealthBar = HudWidgets.Bar(boss.SceneObject, "BossHealthBar", At(Bottom, 660f, 30f, 0f, -14f), HudStyle.Coral);
         ui.bossHealthText.SceneObject.SetActive(false);
         ui.bossHealthBar.SceneObject.SetActive(false);
         var panel = boss.SceneObject.AddComponent<BossHealthPanel>();

@@ -32,6 +32,8 @@ public sealed class Boss : Component, IBoss
     public const float RoarLifetime = 4f;
     public const float PhaseDelay = 2f;
     public const float BiteCoolDown = 4f;
+    /// <summary>Seconds from the roar's gesture to its projectile's launch.</summary>
+    public const float RoarLaunchDelay = 1.5f;
 
     public Transform? head;
     public int enemyDetectionRadius = 2;
@@ -83,6 +85,13 @@ public sealed class Boss : Component, IBoss
     public CameraManager? cameraManager;
 
     private readonly List<Collider> _inReach = new(8);
+    // The monster's own shots, reused once they end: a roar every few seconds builds nothing new.
+    private readonly List<Roar> _roars = new(4);
+    private readonly List<Prefab> _roarTemplates = new(4);
+    /// <summary>Seconds until the roar begun launches its projectile; negative when none is due.</summary>
+    private float _launchIn = -1f;
+    /// <summary>Seconds until the launched roar's cool-down clears; negative when none runs.</summary>
+    private float _coolDownIn = -1f;
     private bool _transforming;
     private bool _started;
 
@@ -131,6 +140,7 @@ public sealed class Boss : Component, IBoss
         if (!_started) Begin();
         if (gameManager is { gamePaused: true }) return;
         if (developerKeys) TestKeys();
+        RoarClock(GameTime.FixedDeltaTime);
         if (dontAttack || bossDied) return;
         ProximityCheck(AttackDamage, PowerAttackDamage);
         if (!roarOnceCheck && player.Alive() && Vector3.Distance(Transform.Position, player.Position) > RoarReach) Roar();
@@ -204,7 +214,8 @@ public sealed class Boss : Component, IBoss
         Trigger("Roar");
         Trigger("Idle");
         OneShot(roarAttackClip);
-        StartRoutine(RoarLaunch());
+        _launchIn = RoarLaunchDelay;
+        _coolDownIn = -1f;
     }
 
     /// <summary>The roar gesture alone, without a projectile.</summary>
@@ -220,14 +231,25 @@ public sealed class Boss : Component, IBoss
         OneShot(roarAttackClip);
     }
 
-    private IEnumerator RoarLaunch()
+    // Timed on the physics step rather than by a routine: a roar every few seconds costs no garbage.
+    private void RoarClock(float dt)
     {
-        yield return Wait.Seconds(1.5f);
-        var template = health2Active ? roarParticleGreen : roarParticleBlue;
-        // Without a template the cool-down stays set: no roar starts again.
-        if (template is null || bossDied) yield break;
-        Launch(template);
-        yield return Wait.Seconds(health2Active ? 2f : 3f);
+        if (_launchIn >= 0f)
+        {
+            _launchIn -= dt;
+            if (_launchIn > 0f) return;
+            _launchIn = -1f;
+            var template = health2Active ? roarParticleGreen : roarParticleBlue;
+            // Without a template the cool-down stays set: no roar starts again.
+            if (template is null || bossDied) return;
+            Launch(template);
+            _coolDownIn = health2Active ? 2f : 3f;
+            return;
+        }
+        if (_coolDownIn < 0f) return;
+        _coolDownIn -= dt;
+        if (_coolDownIn > 0f) return;
+        _coolDownIn = -1f;
         roarOnceCheck = false;
     }
 
@@ -235,7 +257,7 @@ public sealed class Boss : Component, IBoss
     {
         Log.Info("roar");
         var from = head.Alive() ? head.Position : Transform.Position;
-        var copy = template.Instantiate(from, Transform.Rotation);
+        var copy = RoarCopy(template, from, Transform.Rotation);
         var body = copy.GetComponent<PhysicsBody>() ?? copy.AddComponent<PhysicsBody>();
         // A shock wave in water, not a stone: it keeps its line to the diver.
         body.UseGravity = false;
@@ -243,8 +265,29 @@ public sealed class Boss : Component, IBoss
         var direction = to.LengthSquared() > 1e-8f ? Vector3.Normalize(to) : Transform.Forward;
         body.Velocity = direction * RoarSpeed;
         cameraManager.OrNull()?.CameraShake(0.1f);
-        Destroy(copy, RoarLifetime);
+        if (copy.GetComponent<Roar>() is { } roar) roar.Rearm(RoarLifetime);
+        else Destroy(copy, RoarLifetime);
         RoarsLaunched++;
+    }
+
+    /// <summary>An ended shot of this template placed for launch, or a new one when every shot is still flying.</summary>
+    private SceneObject RoarCopy(Prefab template, Vector3 at, Quaternion rotation)
+    {
+        for (var i = 0; i < _roars.Count; i++)
+        {
+            var roar = _roars[i];
+            if (_roarTemplates[i] != template || !roar.Alive() || roar.Flying) continue;
+            roar.Transform.SetPositionAndRotation(at, rotation);
+            return roar.SceneObject;
+        }
+        var copy = template.Instantiate(at, rotation);
+        if (copy.GetComponent<Roar>() is { } fresh)
+        {
+            fresh.Pooled = true;
+            _roars.Add(fresh);
+            _roarTemplates.Add(template);
+        }
+        return copy;
     }
 
     /// <summary>A spear hit: the only way the monster is hurt.</summary>

@@ -1,6 +1,7 @@
 using Quelvarin.Content.Exploration;
 using Quelvarin.Content.Missions.Level2;
 using Quelvarin.Content.Missions.Level9;
+using Quelvarin.Content.Tests.Hud;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Game.Core;
@@ -94,11 +95,41 @@ public class SurveyMissionTests
         var ui = UIManager.Instance!;
         var opened = 0;
         foreach (var v in wreck.Volumes) v.OnButtonClick.AddListener(() => opened++);
-        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 450), "not completed: " + State(h, wreck.Dive));
+        // The goal leads part by part: examine it, then photograph it, then on to the next.
+        var goals = new List<string>();
+        var hints = new List<string>();
+        var completed = h.RunUntil(() =>
+        {
+            var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
+            if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            Hints.Record(hints);
+            return ui.MissionCompletePanel!.ActiveInHierarchy;
+        }, 60 * 450);
+        Assert.True(completed, "not completed: " + State(h, wreck.Dive));
+        Console.WriteLine($"sunken ship done after {h.World.Clock.Time:F0} s, oxygen left {wreck.Dive.Diver.Oxygen.oxygenSlider!.Value:F0} %");
+        string[] parts = ["bell", "anchor", "figurehead", "wheel", "cannon"];
+        var expected = new List<string>();
+        foreach (var p in parts) expected.AddRange(["Examine the " + p, "Photograph the " + p]);
+        Assert.Equal(expected, goals);
+        Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
+        // The hint panel tells the opening, then how to photograph once the first card is closed.
+        Assert.Equal([Level9Scene.OpeningHint, Level9Scene.PhotoHint], hints);
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.Equal(5, wreck.Dive.Counter.partsFoundCount);
         Assert.Equal(1, wreck.Dive.Counter.CompletionsFired);
         Assert.Equal(5, opened);
         Assert.True(wreck.Dive.Kit.Sonar.endTimerBool);
+    }
+
+    [Fact]
+    public void A_diver_who_lingers_at_the_wreck_runs_out_of_air_and_fails()
+    {
+        using var h = Start(Level9Scene.Name, Level9Scene.LevelIndex, autoplay: false);
+        var ui = UIManager.Instance!;
+        var failed = () => ui.MissionFailedPanel!.ActiveInHierarchy;
+        Assert.False(h.RunUntil(failed, (int)(Level9Scene.OxygenSeconds * 60 * 0.9f)));
+        Assert.True(h.RunUntil(failed, 60 * 60), "the tank never ran dry");
+        Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
+        Assert.Equal(0, Level9Scene.Last!.Dive.Counter.partsFoundCount);
     }
 }

@@ -1,4 +1,5 @@
 using Quelvarin.Content.Missions.Level10;
+using Quelvarin.Content.Tests.Hud;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Game.Core;
@@ -41,13 +42,27 @@ public class MonsterFightTests
         var dive = Level10Scene.Last!;
         var completions = 0;
         dive.Mission.OnComplete.AddListener(() => completions++);
-        Assert.True(h.RunUntil(() => dive.Monster.health2Active, 60 * 150), "never transformed: " + State(h));
+        // The goal is the monster through its change, named for its form, and gone once it is dead.
+        var goals = new List<string>();
+        var hints = new List<string>();
+        bool Watch(Func<bool> until) => h.RunUntil(() =>
+        {
+            var objective = Game.Guidance.MissionObjective.Instance!;
+            if (objective.Target is { } t) Assert.Same(dive.Monster.Transform, t);
+            if (objective.Label.Length > 0 && (goals.Count == 0 || goals[^1] != objective.Label)) goals.Add(objective.Label);
+            Hints.Record(hints);
+            return until();
+        }, 60 * 200);
+        Assert.True(Watch(() => dive.Monster.health2Active), "never transformed: " + State(h));
         Assert.True(dive.Model.SecondLookParts.ActiveInHierarchy || h.RunUntil(() => dive.Model.SecondLookParts.ActiveInHierarchy, 5));
-        var completed = h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 200);
+        var completed = Watch(() => ui.MissionCompletePanel!.ActiveInHierarchy);
         Assert.True(completed, "not completed: " + State(h));
         Console.WriteLine($"monster won after {h.World.Clock.Time:F0} s: " + State(h));
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
         Assert.Equal(1, completions);
+        Assert.Equal([Level10Scene.FirstFormLabel, Level10Scene.ChangingLabel, Level10Scene.SecondFormLabel], goals);
+        Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
+        Assert.Equal([Level10Scene.OpeningHint, Level10Scene.ChangedHint], hints);
         Assert.Equal(Level10Scene.LevelIndex + 1, h.World.Prefs.GetInt(PrefKeys.UnlockLevel));
     }
 
@@ -61,5 +76,62 @@ public class MonsterFightTests
         pilot.Fire = false;
         Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 60 * 200), "not failed: " + State(h));
         Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_cross_hair_turns_coral_only_while_the_raised_gun_points_at_the_monster()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var aim = h.Find<AimOnMonster>()!;
+        var ring = UIManager.Instance!.crossHair!;
+        // A stand-in view ten metres off, looking at the monster's head, then past its side.
+        var eye = h.Build(() => new SceneObject("Eye")).Transform;
+        aim.View = eye;
+        var head = dive.Monster.Transform.Find(Creatures.Monster.MonsterModel.Head)!.Position;
+        void LookAt(System.Numerics.Vector3 point)
+        {
+            eye.Position = head + new System.Numerics.Vector3(10f, 0f, 0f);
+            eye.Rotation = MathUtil.LookRotation(System.Numerics.Vector3.Normalize(point - eye.Position), System.Numerics.Vector3.UnitY);
+            h.RunFrames(2);
+        }
+
+        LookAt(head);
+        Assert.Equal(Engine.Rendering.Color.White, ring.Color); // the gun is down
+        h.Press(Engine.Input.KeyCode.R);
+        h.RunFrames(3);
+        Assert.True(dive.Harpoon.m_ShootPose);
+        LookAt(head);
+        Assert.True(aim.OnMonster);
+        Assert.Equal(AimOnMonster.OnTarget, ring.Color);
+        LookAt(head + new System.Numerics.Vector3(0f, 0f, 4f));
+        Assert.False(aim.OnMonster);
+        Assert.Equal(Engine.Rendering.Color.White, ring.Color);
+    }
+
+    [Fact]
+    public void The_fight_at_a_standstill_allocates_nothing_per_frame_once_the_first_roars_have_flown()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        // It walks up to the idle diver and roars at him; its shots are built by the first roars, then reused.
+        h.RunSeconds(30f);
+        Assert.True(dive.Monster.RoarsLaunched >= 4, $"{dive.Monster.RoarsLaunched} roars");
+        // A frame that writes a log line (a roar, a hit) may allocate in the writer; every other frame,
+        // roars flying and the monster walking and standing included, allocates nothing.
+        var lines = 0;
+        using var counter = Log.AddThreadSink((_, _) => lines++);
+        long allocated = 0;
+        var launched = dive.Monster.RoarsLaunched;
+        for (var i = 0; i < 600; i++)
+        {
+            var logged = lines;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            h.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (lines == logged) allocated += bytes;
+        }
+        Assert.True(dive.Monster.RoarsLaunched > launched, "no roar in the measured frames");
+        Assert.True(allocated == 0, $"{allocated} bytes in 10 s of the fight");
     }
 }

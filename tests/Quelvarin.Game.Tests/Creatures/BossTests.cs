@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Input;
 using Quelvarin.Engine.Rendering;
+using Quelvarin.Game.Creatures;
 
 namespace Quelvarin.Game.Tests.Creatures;
 
@@ -120,6 +122,25 @@ public class BossTests
         Assert.Equal(1, a.Boss.RoarsLaunched);
         a.H.RunSeconds(0.2f);
         Assert.Equal(2, a.Boss.RoarsLaunched);
+    }
+
+    [Fact]
+    public void Roar_after_roar_flies_the_one_ended_shot_again()
+    {
+        using var a = BossArena.WithMonster();
+        a.PlaceDiver(new Vector3(0f, 0f, -300f)); // beyond the projectile's reach: each shot ends on its lifetime
+        // Launches at 1.5, 6 and 10.5 s; each shot ends 4 s after it left, before the next leaves.
+        a.H.RunSeconds(12f);
+        Assert.Equal(3, a.Boss.RoarsLaunched);
+        var shots = new List<Roar>();
+        a.H.World.Scenes.FindAll(shots);
+        var shot = Assert.Single(shots);
+        a.H.RunSeconds(9f);
+        Assert.Equal(5, a.Boss.RoarsLaunched);
+        shots.Clear();
+        a.H.World.Scenes.FindAll(shots);
+        Assert.Same(shot, Assert.Single(shots));
+        Assert.True(shot.Flying); // the fifth left at 19.5 s and flies for 4
     }
 
     [Fact]

@@ -11,6 +11,9 @@ public sealed class ShockRing : Component
     public float MaxRadius = 3f;
     private float _age;
 
+    // A pooled roar switches its ring back on for each launch: it starts small again.
+    protected override void OnEnabled() => _age = 0f;
+
     protected override void OnFrame()
     {
         _age += GameTime.DeltaTime;
