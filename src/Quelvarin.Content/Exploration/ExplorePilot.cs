@@ -30,6 +30,13 @@ public sealed class ExplorePilot : Component
     }
 
     public readonly List<Goal> Goals = new();
+
+    private const float StallSeconds = 1.5f;
+    private const float ClimbSeconds = 1.5f;
+    private Goal? _towards;
+    private float _closest;
+    private float _stalled;
+    private float _climb;
     public Transform? Diver;
     public Transform? View;
     /// <summary>How close the diver comes before it stops to take the photo.</summary>
@@ -125,9 +132,10 @@ public sealed class ExplorePilot : Component
         {
             if (photo.camOpenCheck) Tap(input, ExploreKeys.CameraKey);
             Phase = marked ? "swimming to a target" : "searching";
-            Steer(input, target, swim: !near);
+            Steer(input, Climbing(goal, target, distance), swim: !near);
             return;
         }
+        _stalled = 0f;
 
         Phase = "photographing";
         var error = Steer(input, target, swim: false);
@@ -145,6 +153,35 @@ public sealed class ExplorePilot : Component
     }
 
     protected override void OnDisabled() => Release(World.Input);
+
+    /// <summary>
+    /// Where to swim: the target, or above it for a while when the diver has made no headway (a hull
+    /// or a part in the straight line), as a player rises over what is in the way.
+    /// </summary>
+    private Vector3 Climbing(Goal goal, Vector3 target, float distance)
+    {
+        var dt = GameTime.DeltaTime;
+        if (goal != _towards)
+        {
+            _towards = goal;
+            _closest = distance;
+            _stalled = _climb = 0f;
+        }
+        if (distance < _closest - 0.3f)
+        {
+            _closest = distance;
+            _stalled = 0f;
+        }
+        else if ((_stalled += dt) > StallSeconds)
+        {
+            _climb = ClimbSeconds;
+            _stalled = 0f;
+            _closest = distance;
+        }
+        if (_climb <= 0f) return target;
+        _climb -= dt;
+        return target + new Vector3(0f, 4f + distance * 0.7f, 0f);
+    }
 
     private Goal? NextGoal()
     {

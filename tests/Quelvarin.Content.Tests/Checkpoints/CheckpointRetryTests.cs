@@ -128,7 +128,8 @@ public class CheckpointRetryTests(Xunit.Abstractions.ITestOutputHelper output)
         Enter(h);
         Assert.False(closeUp.IsOpen);
         Assert.False(ui.isFocus);
-        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 400), "not completed after the retry");
+        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 400),
+            $"not completed after the retry: goal {Game.Guidance.MissionObjective.Instance?.Label}, diver at {Game.Core.GameManager.Instance?.Player?.Transform.Position}, failed {ui.MissionFailedPanel!.ActiveInHierarchy}");
     }
 
     [Fact]

@@ -47,7 +47,12 @@ public static class Level10Scene
         Boss Monster, MonsterModel.Result Model, Activity Mission);
 
     /// <summary>The last dive built, for tests and tools.</summary>
-    public static Dive? Last { get; private set; }
+    public static Dive? Last
+    {
+        // Kept in the running world: tests build missions side by side, each must read back its own.
+        get => World.Current?.GetService<Dive>();
+        private set { if (value is not null) World.Current?.SetService(value); }
+    }
 
     public static Vector3 OnFloor(float x, float z, float above) => new(x, ReefScene.FloorHeight(x, z) + above, z);
 

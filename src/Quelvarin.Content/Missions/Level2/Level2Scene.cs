@@ -33,14 +33,12 @@ public static class Level2Scene
 
     private static Vector3 Above(float x, float z, float height) => new(x, Environments.ReefScene.FloorHeight(x, z) + height, z);
 
-    // Per thread: test classes build surveys side by side, and each must read back its own.
-    [ThreadStatic] private static Survey? s_last;
-
-    /// <summary>The last survey built on this thread, for tests and tools.</summary>
+    /// <summary>The last survey built in the running world, for tests and tools.</summary>
     public static Survey? Last
     {
-        get => s_last;
-        private set => s_last = value;
+        // Kept in the running world: tests build missions side by side, each must read back its own.
+        get => World.Current?.GetService<Survey>();
+        private set { if (value is not null) World.Current?.SetService(value); }
     }
 
     public sealed record Survey(SurveyMission.Dive Dive, SeaLife.Creature[] Creatures);

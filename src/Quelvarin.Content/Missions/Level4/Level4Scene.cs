@@ -37,7 +37,12 @@ public static partial class Level4Scene
         WreckSite.Result Wreck, BuoyField.Result Buoys, Activity Mission);
 
     /// <summary>The last dive built, for tests and tools.</summary>
-    public static Dive? Last { get; private set; }
+    public static Dive? Last
+    {
+        // Kept in the running world: tests build missions side by side, each must read back its own.
+        get => World.Current?.GetService<Dive>();
+        private set { if (value is not null) World.Current?.SetService(value); }
+    }
 
     public static void Build(Scene scene)
     {

@@ -53,7 +53,12 @@ public static class Level5Scene
     public sealed record Dive(DiverSetup.Result Diver, Game.Cameras.CameraManager Camera, GetTreasure Hunt, Hook Hook,
         TreasureBoat.Result Boat, SceneObject[] Chests, HoldButton Lift, Activity Mission);
 
-    public static Dive? Last { get; private set; }
+    public static Dive? Last
+    {
+        // Kept in the running world: tests build missions side by side, each must read back its own.
+        get => World.Current?.GetService<Dive>();
+        private set { if (value is not null) World.Current?.SetService(value); }
+    }
 
     public static void Build(Scene scene)
     {

@@ -40,7 +40,12 @@ public static class Level6Scene
         public bool ArtifactPlaced => PlacedArtifact.ActiveSelf;
     }
 
-    public static Dive? Last { get; private set; }
+    public static Dive? Last
+    {
+        // Kept in the running world: tests build missions side by side, each must read back its own.
+        get => World.Current?.GetService<Dive>();
+        private set { if (value is not null) World.Current?.SetService(value); }
+    }
 
     /// <summary>The gear locker of the last dive built.</summary>
     public static GearLocker.Result? Locker { get; private set; }

@@ -18,7 +18,12 @@ public static class RifleConfiguratorScene
 
     public sealed record Result(HornetRifleController Rifle, UI_hornetRifle Configs, UI_hornetRifle Finishes);
 
-    public static Result? Last { get; private set; }
+    public static Result? Last
+    {
+        // Kept in the running world: tests build missions side by side, each must read back its own.
+        get => World.Current?.GetService<Result>();
+        private set { if (value is not null) World.Current?.SetService(value); }
+    }
 
     public static void Build(Scene scene)
     {

@@ -45,7 +45,12 @@ public static class Level7Scene
         BossAIController Charger, HomingSpearLauncher Launcher, Activity Mission, ChargerStages Stages, Transform Lair);
 
     /// <summary>The last dive built, for tests and tools.</summary>
-    public static Dive? Last { get; private set; }
+    public static Dive? Last
+    {
+        // Kept in the running world: tests build missions side by side, each must read back its own.
+        get => World.Current?.GetService<Dive>();
+        private set { if (value is not null) World.Current?.SetService(value); }
+    }
 
     public static void Build(Scene scene)
     {

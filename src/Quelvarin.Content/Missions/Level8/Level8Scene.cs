@@ -72,14 +72,12 @@ public static partial class Level8Scene
         public bool Delivered => Delivered3D.ActiveSelf;
     }
 
-    // Per thread: test classes build missions side by side, and each must read back its own.
-    [ThreadStatic] private static Dive? s_last;
-
-    /// <summary>The last rescue built on this thread, for tests and tools.</summary>
+    /// <summary>The last rescue built in the running world, for tests and tools.</summary>
     public static Dive? Last
     {
-        get => s_last;
-        private set => s_last = value;
+        // Kept in the running world: tests build missions side by side, each must read back its own.
+        get => World.Current?.GetService<Dive>();
+        private set { if (value is not null) World.Current?.SetService(value); }
     }
 
     public static void Build(Scene scene)

@@ -32,7 +32,12 @@ public static class Level9Scene
     public sealed record Wreck(SurveyMission.Dive Dive, SeaLife.Creature[] Parts, ExploreItems[] Volumes);
 
     /// <summary>The last wreck built, for tests and tools.</summary>
-    public static Wreck? Last { get; private set; }
+    public static Wreck? Last
+    {
+        // Kept in the running world: tests build missions side by side, each must read back its own.
+        get => World.Current?.GetService<Wreck>();
+        private set { if (value is not null) World.Current?.SetService(value); }
+    }
 
     // In the order the goal walks them: past the hull on the sand, out east, back along the reef's edge and down to the hull again.
     private static readonly (string Name, string Title, string Line, float X, float Z)[] Layout =
