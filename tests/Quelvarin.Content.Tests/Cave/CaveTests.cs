@@ -38,18 +38,28 @@ public class CaveTests(Xunit.Abstractions.ITestOutputHelper output)
         using var h = Start(autoplay: true);
         var ui = UIManager.Instance!;
         var dive = Level6Scene.Last!;
-        Assert.True(h.RunUntil(() => dive.Holder.ableObject.Alive(), 60 * 60), "never picked the idol up: " + State(h));
-        Assert.True(h.RunUntil(() => dive.ArtifactPlaced, 60 * 60), "never placed the idol: " + State(h));
+        var goals = new List<string>();
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.Holder.ableObject.Alive(); }, 60 * 60), "never picked the idol up: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.ArtifactPlaced; }, 60 * 60), "never placed the idol: " + State(h));
         Assert.False(dive.Artifact.Alive());
-        Assert.True(h.RunUntil(() => dive.Inspect.Mechanics.ButtonPanels!.ActiveSelf, 60 * 40), "never inspected: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.Inspect.Mechanics.ButtonPanels!.ActiveSelf; }, 60 * 40), "never inspected: " + State(h));
         Assert.True(ui.isFocus);
-        Assert.True(h.RunUntil(() => dive.Reading.Read, 60 * 30), "never read the tablet: " + State(h));
-        Assert.True(h.RunUntil(() => !dive.Inspect.Mechanics.ButtonPanels!.ActiveSelf && !ui.isFocus, 60 * 10), "never closed the close-up: " + State(h));
-        Assert.True(h.RunUntil(() => dive.Cave.Rocks.TimesMoved == 1, 60 * 120), "boulders never moved: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.Reading.Read; }, 60 * 30), "never read the tablet: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return !dive.Inspect.Mechanics.ButtonPanels!.ActiveSelf && !ui.isFocus; }, 60 * 10), "never closed the close-up: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.Cave.Rocks.TimesMoved == 1; }, 60 * 120), "boulders never moved: " + State(h));
         Assert.Equal(3, dive.Cave.Rocks.totalLeversPulled);
-        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 90), "not completed: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return ui.MissionCompletePanel!.ActiveInHierarchy; }, 60 * 90), "not completed: " + State(h));
         output.WriteLine($"cave completed after {h.World.Clock.FrameCount / 60f:F0} s of play");
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+        // The goal follows the stages in order and is gone at the end.
+        Assert.Equal([CaveObjective.IdolLabel, CaveObjective.PlinthLabel, CaveObjective.TabletLabel, .. CaveObjective.LeverLabels, CaveObjective.CaveLabel], goals);
+        Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
+    }
+
+    private static void Record(List<string> goals)
+    {
+        var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
+        if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
     }
 
     [Fact]

@@ -61,6 +61,7 @@ public static class Level5Scene
         var managers = MissionSetup.BuildFrame(out var ui);
         var mission = BuildMission(managers);
         var dive = BuildDive(managers.GetComponent<GameManager>()!, mission, ui);
+        TreasureObjective.Build(mission, dive);
         MissionSetup.Finish(mission, dive.Diver, ui);
         Last = dive;
         if (pilot is not null) pilot.Dive = dive;

@@ -53,6 +53,7 @@ public static class Level6Scene
         var managers = MissionSetup.BuildFrame(out var ui);
         var mission = BuildMission(managers);
         var dive = BuildDive(managers, mission);
+        CaveObjective.Build(mission, dive);
         MissionSetup.Finish(mission, dive.Diver, ui);
         Last = dive;
         if (pilot is not null) pilot.Dive = dive;
