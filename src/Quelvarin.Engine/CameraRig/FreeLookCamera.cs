@@ -33,6 +33,12 @@ public sealed partial class FreeLookCamera : CameraSource
     /// </summary>
     public Func<Vector3, float>? MinHeight;
 
+    /// <summary>
+    /// Where the camera may stand given its aim and the spot the orbit chose (something solid between
+    /// them pulls it in), or null to stand anywhere. Applied after the height limits.
+    /// </summary>
+    public Func<Vector3, Vector3, Vector3>? Clearance;
+
     /// <summary>While set, neither named nor injected input moves the axes; code may still write their values.</summary>
     public bool SuppressInput;
 
@@ -82,6 +88,7 @@ public sealed partial class FreeLookCamera : CameraSource
             var lowest = ground(position);
             if (position.Y < lowest && lowest < MaxHeight) position.Y = lowest;
         }
+        if (Clearance is { } clear) position = clear(aim, position);
         var toward = aim - position;
         var rotation = toward.LengthSquared() > 1e-10f ? MathUtil.LookRotation(toward, Vector3.UnitY) : Transform.Rotation;
         return Lens(position, rotation);

@@ -87,6 +87,23 @@ public class CaveTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(h.RunUntil(() => !ui.isFocus, 120), "the close-up never handed back");
     }
 
+    // A diver who swims in low along a wall, or high under the roof, is inside as much as one on the centre line.
+    [Theory]
+    [InlineData(-3f, 0.6f, 10f)]
+    [InlineData(3f, 0.6f, 13.5f)]
+    [InlineData(0f, 4.3f, 14f)]
+    public void Anywhere_in_the_back_half_of_the_open_cave_completes_the_mission(float x, float up, float depth)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level6Scene.Last!;
+        var ui = UIManager.Instance!;
+        h.RunFrames(10);
+        foreach (var lever in dive.Levers) lever.LeverDown();
+        Assert.True(h.RunUntil(() => dive.Mouth.IsOpen, 60 * 8));
+        dive.Diver.Diver.Transform.Position = dive.Cave.Root.Transform.Position + new Vector3(x, up, depth);
+        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 5), "not counted as inside: " + State(h));
+    }
+
     [Fact]
     public void Without_the_levers_the_boulders_keep_the_cave_shut()
     {

@@ -76,6 +76,7 @@ public static class Level5Scene
         var diver = DiverSetup.Build(manager, DiverStart, facing, Wetsuits.Yellow, OxygenSeconds);
         diver.Diver.AddComponent<ObjectHolder>();
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
+        if (World.Current is { } world) CameraClearance.Apply(camera, world);
         var hook = BuildDiverHook(diver, manager);
 
         var site = new SceneObject("TreasureSite", mission.SceneObject);
@@ -101,6 +102,7 @@ public static class Level5Scene
         hunt.audioSource = hunt.SceneObject.AddComponent<AudioSource>();
         boat.HangingHook.GetComponent<HookGrab>()!.Hunt = hunt;
         for (var i = 0; i < chests.Length; i++) hunt.focusArray.Add(ChestShot(site, chests[i], i));
+        ChestBuoys.Build(site, hunt, chests);
         var stow = site.AddComponent<DeckStowage>();
         stow.Hunt = hunt;
         stow.Deck = boat.Deck;

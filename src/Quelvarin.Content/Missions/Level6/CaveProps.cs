@@ -43,6 +43,9 @@ public static class CaveProps
         box.Size = Vector3.One;
     }
 
+    /// <summary>The size of the cave's inner half (its width, its height and the back half of its depth), centred on <see cref="Cave.Inside"/>.</summary>
+    public static readonly Vector3 InnerHalf = new(7f, 4.6f, 7f);
+
     public sealed record Cave(SceneObject Root, SceneObject Boulders, MoveRocks Rocks, BoxCollider Blocker, Vector3 Mouth, Vector3 Inside);
 
     /// <summary>A rock cave opening toward -Z, its mouth blocked by boulders that the levers roll aside.</summary>
@@ -87,7 +90,7 @@ public static class CaveProps
         var blocker = new SceneObject("MouthBlocker", boulders).AddComponent<BoxCollider>();
         blocker.Center = new Vector3(0f, height * 0.5f, -0.6f);
         blocker.Size = new Vector3(halfWidth * 2f, height, 1f);
-        return new Cave(root, boulders, rocks, blocker, floorAt + new Vector3(0f, 2.2f, -4f), floorAt + new Vector3(0f, 2.2f, depth - 4f));
+        return new Cave(root, boulders, rocks, blocker, floorAt + new Vector3(0f, 2.2f, -4f), floorAt + new Vector3(0f, 2.4f, depth - 4.5f));
     }
 
     /// <summary>A carved stone column with a socket on top where the artifact is set.</summary>
