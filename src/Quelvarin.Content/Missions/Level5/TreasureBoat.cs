@@ -21,6 +21,7 @@ public static class TreasureBoat
     private static readonly Lazy<Mesh> s_hook = new(BuildHookMesh);
     private static readonly Material s_steel = new(new Color(0.72f, 0.74f, 0.78f));
     private static readonly Material s_arm = new(new Color(0.9f, 0.75f, 0.2f));
+    private static readonly Material s_lamp = new(new Color(1f, 0.95f, 0.7f)) { Emission = new Color(1f, 0.85f, 0.45f) };
 
     public static Result Build(SceneObject parent, Vector3 position)
     {
@@ -52,6 +53,15 @@ public static class TreasureBoat
         var hanging = new SceneObject("HookOnBoat", boat);
         hanging.Transform.Position = ropeX + new Vector3(0f, -4f, 0f);
         AddPart(hanging, s_hook.Value, s_steel, Vector3.Zero, Vector3.One);
+        // A work lamp on the line just above the hook: the hook shows from the reef while it waits at the boat.
+        AddPart(hanging, MeshBuilder.Sphere(0.5f, 12, 8, "WorkLamp"), s_lamp, new Vector3(0f, 0.9f, 0f), new Vector3(0.42f));
+        var glow = new SceneObject("LampLight", hanging);
+        glow.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        var light = glow.AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.Color = new Color(1f, 0.9f, 0.6f);
+        light.Intensity = 1.5f;
+        light.Range = 7f;
         var drop = hanging.AddComponent<TweenAnimation>();
         drop.Id = GetTreasure.DropHookTween;
         drop.Kind = TweenAnimationKind.Move;

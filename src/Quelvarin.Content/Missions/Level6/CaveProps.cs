@@ -56,7 +56,8 @@ public static class CaveProps
         const float halfWidth = 3.5f, height = 5f, depth = 16f;
         Solid(root, "WallL", Box, Rock, new Vector3(-halfWidth - 1.5f, height * 0.5f, depth * 0.5f), new Vector3(3f, height + 2f, depth));
         Solid(root, "WallR", Box, Rock, new Vector3(halfWidth + 1.5f, height * 0.5f, depth * 0.5f), new Vector3(3f, height + 2f, depth));
-        Solid(root, "Roof", Box, DarkRock, new Vector3(0f, height + 1.2f, depth * 0.5f), new Vector3(halfWidth * 2f + 6f, 2.4f, depth));
+        // A touch wider and longer than the walls, so no face of the roof lies in a wall's face and flickers.
+        Solid(root, "Roof", Box, DarkRock, new Vector3(0f, height + 1.2f, depth * 0.5f), new Vector3(halfWidth * 2f + 6.2f, 2.4f, depth + 0.2f));
         Solid(root, "Back", Box, DarkRock, new Vector3(0f, height * 0.5f, depth + 1f), new Vector3(halfWidth * 2f + 6f, height + 2f, 2f));
         Solid(root, "Floor", Box, DarkRock, new Vector3(0f, -0.4f, depth * 0.5f), new Vector3(halfWidth * 2f + 6f, 1f, depth + 2f));
         // Ragged brow over the mouth.

@@ -104,8 +104,9 @@ public static class Level6Scene
         var details = tabletStand.AddComponent<ObjectDetails>();
         details.RotatingObject = carving;
         details.Focus = TabletFocus(site, carving.Transform.Position);
-        // Round the whole stone, so the diver may come at it from any side.
-        var tabletVolume = Volume(site, "TabletVolume", TabletSpot + new Vector3(0f, 1.5f, 0f), 2.8f);
+        // Round the whole stone, so the diver may come at it from any side; a little to its face, so one
+        // coming at the face stops behind the close-up's camera rather than in its picture.
+        var tabletVolume = Volume(site, "TabletVolume", TabletSpot + new Vector3(0f, 1.5f, -0.6f), 2.8f);
         tabletVolume.SceneObject.SetActive(false);
         var tabletButton = tabletVolume.SceneObject.AddComponent<ButtonEventsAssign>();
         tabletVolume.OnDiverEnter.AddListener(() =>
