@@ -58,7 +58,7 @@ public static class TreasureChest
         var trigger = new SceneObject(GetTreasure.AttachTriggerName, chest);
         trigger.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var volume = trigger.AddComponent<SphereCollider>();
-        volume.Radius = 1.9f;
+        volume.Radius = 2.4f;
         volume.IsTrigger = true;
         trigger.AddComponent<ChestHookup>();
         return chest;
