@@ -23,12 +23,22 @@ public sealed class CameraClearance
 
     private CameraClearance(PhysicsWorld physics) => _physics = physics;
 
-    /// <summary>Gives the orbit camera of <paramref name="camera"/> its clearance against the world's colliders.</summary>
+    /// <summary>How far the view may tip down with the camera held under the surface (a diver there can still dive).</summary>
+    public const float SurfacePitch = 30f;
+
+    /// <summary>
+    /// Gives the orbit camera of <paramref name="camera"/> its clearance against the world's colliders, and
+    /// lets its view tip down under the surface.
+    /// </summary>
     public static void Apply(Game.Cameras.CameraManager camera, World world)
     {
         var clearance = new CameraClearance(world.GetOrAddSystem<PhysicsWorld>());
         for (var i = 0; i < camera.MainCamera.Length; i++)
-            if (camera.MainCamera[i] is FreeLookCamera orbit) orbit.Clearance = clearance.Clear;
+        {
+            if (camera.MainCamera[i] is not FreeLookCamera orbit) continue;
+            orbit.Clearance = clearance.Clear;
+            orbit.CeilingPitch = SurfacePitch;
+        }
     }
 
     public Vector3 Clear(Vector3 aim, Vector3 position)

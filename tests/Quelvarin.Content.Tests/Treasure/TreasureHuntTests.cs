@@ -122,6 +122,24 @@ public class TreasureHuntTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.InRange(Angle(lid.LocalRotation), 0f, 3f);
     }
 
+    [Fact]
+    public void A_diver_at_the_surface_who_looks_down_and_swims_goes_down()
+    {
+        using var h = Start(autoplay: false);
+        var diver = Level5Scene.Last!.Diver.Diver.Transform;
+        h.RunFrames(5);
+        diver.Position = Level5Scene.DiverStart + new Vector3(0f, 2.8f, -6f);
+        h.RunSeconds(1f);
+        var input = h.World.Input;
+        input.SetAxisOverride(Missions.PilotInput.LookY, -1f);
+        h.RunSeconds(1.5f);
+        var start = diver.Position.Y;
+        Assert.True(start > -1f, $"not at the surface: {diver.Position}");
+        input.SetAxisOverride(Missions.PilotInput.MoveAxis, 1f);
+        h.RunSeconds(3f);
+        Assert.True(diver.Position.Y < start - 1.5f, $"stayed at the surface: from {start} to {diver.Position.Y}");
+    }
+
     private static float Angle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
 }
 
