@@ -35,8 +35,11 @@ public static class Level5Scene
 
     public static Vector3 DiverStart => BoatPosition + new Vector3(6f, -3f, -6f);
 
-    /// <summary>Where the chests lie (x, z); their height follows the floor.</summary>
-    public static readonly Vector2[] ChestSpots = { new(2f, 16f), new(30f, 20f), new(40f, -10f) };
+    /// <summary>
+    /// Where the chests lie (x, z); their height follows the floor. Each is some 20-23 m from the hook,
+    /// near enough that the boat's hull still shows through the water from it.
+    /// </summary>
+    public static readonly Vector2[] ChestSpots = { new(4f, 13f), new(28f, 12f), new(36f, -8f) };
 
     public sealed class SoundSet
     {
