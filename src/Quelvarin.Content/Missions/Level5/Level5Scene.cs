@@ -24,7 +24,7 @@ public static class Level5Scene
     public const string Name = "Level5";
     public const string MissionName = "The Treasure";
     public const int LevelIndex = 4;
-    public const float OxygenSeconds = 420f;
+    public const float OxygenSeconds = 480f;
     public const KeyCode LiftKey = KeyCode.F;
     public const KeyCode LiftPadKey = KeyCode.JoystickButton3;
     /// <summary>Share of the remaining way the winch hauls a second: about 14 s from the reef.</summary>
