@@ -28,10 +28,22 @@ public sealed partial class FreeLookCamera : CameraSource
     public float MaxHeight = float.PositiveInfinity;
 
     /// <summary>
+    /// Degrees the view may still tip down while the camera is held under <see cref="MaxHeight"/>, when the
+    /// orbit would look down; 0 holds it level. Lets a target at the ceiling still be steered downward.
+    /// </summary>
+    public float CeilingPitch;
+
+    /// <summary>
     /// Lowest world height for the camera at a point (the ground under it plus a margin), or null for
     /// none; a camera the orbit would put under the ground is lifted onto it, still aiming at its target.
     /// </summary>
     public Func<Vector3, float>? MinHeight;
+
+    /// <summary>
+    /// Where the camera may stand given its aim and the spot the orbit chose (something solid between
+    /// them pulls it in), or null to stand anywhere. Applied after the height limits.
+    /// </summary>
+    public Func<Vector3, Vector3, Vector3>? Clearance;
 
     /// <summary>While set, neither named nor injected input moves the axes; code may still write their values.</summary>
     public bool SuppressInput;
@@ -74,14 +86,22 @@ public sealed partial class FreeLookCamera : CameraSource
         // Under a ceiling the aim drops with the camera, so the view stays level instead of tipping up.
         if (position.Y > MaxHeight)
         {
+            var wanted = aim - position;
             aim.Y -= MathF.Max(0f, aim.Y - MaxHeight);
             position.Y = MaxHeight;
+            var across = MathF.Sqrt(wanted.X * wanted.X + wanted.Z * wanted.Z);
+            if (CeilingPitch > 0f && wanted.Y < 0f && across > 1e-4f)
+            {
+                var down = MathF.Min(MathF.Atan2(-wanted.Y, across), CeilingPitch * (MathF.PI / 180f));
+                aim.Y = MathF.Min(aim.Y, position.Y - across * MathF.Tan(down));
+            }
         }
         else if (MinHeight is { } ground)
         {
             var lowest = ground(position);
             if (position.Y < lowest && lowest < MaxHeight) position.Y = lowest;
         }
+        if (Clearance is { } clear) position = clear(aim, position);
         var toward = aim - position;
         var rotation = toward.LengthSquared() > 1e-10f ? MathUtil.LookRotation(toward, Vector3.UnitY) : Transform.Rotation;
         return Lens(position, rotation);

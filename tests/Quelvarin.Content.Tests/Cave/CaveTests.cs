@@ -38,18 +38,28 @@ public class CaveTests(Xunit.Abstractions.ITestOutputHelper output)
         using var h = Start(autoplay: true);
         var ui = UIManager.Instance!;
         var dive = Level6Scene.Last!;
-        Assert.True(h.RunUntil(() => dive.Holder.ableObject.Alive(), 60 * 60), "never picked the idol up: " + State(h));
-        Assert.True(h.RunUntil(() => dive.ArtifactPlaced, 60 * 60), "never placed the idol: " + State(h));
+        var goals = new List<string>();
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.Holder.ableObject.Alive(); }, 60 * 60), "never picked the idol up: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.ArtifactPlaced; }, 60 * 60), "never placed the idol: " + State(h));
         Assert.False(dive.Artifact.Alive());
-        Assert.True(h.RunUntil(() => dive.Inspect.Mechanics.ButtonPanels!.ActiveSelf, 60 * 40), "never inspected: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.Inspect.Mechanics.ButtonPanels!.ActiveSelf; }, 60 * 40), "never inspected: " + State(h));
         Assert.True(ui.isFocus);
-        Assert.True(h.RunUntil(() => dive.Reading.Read, 60 * 30), "never read the tablet: " + State(h));
-        Assert.True(h.RunUntil(() => !dive.Inspect.Mechanics.ButtonPanels!.ActiveSelf && !ui.isFocus, 60 * 10), "never closed the close-up: " + State(h));
-        Assert.True(h.RunUntil(() => dive.Cave.Rocks.TimesMoved == 1, 60 * 120), "boulders never moved: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.Reading.Read; }, 60 * 30), "never read the tablet: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return !dive.Inspect.Mechanics.ButtonPanels!.ActiveSelf && !ui.isFocus; }, 60 * 10), "never closed the close-up: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.Cave.Rocks.TimesMoved == 1; }, 60 * 120), "boulders never moved: " + State(h));
         Assert.Equal(3, dive.Cave.Rocks.totalLeversPulled);
-        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 90), "not completed: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return ui.MissionCompletePanel!.ActiveInHierarchy; }, 60 * 90), "not completed: " + State(h));
         output.WriteLine($"cave completed after {h.World.Clock.FrameCount / 60f:F0} s of play");
         Assert.False(ui.MissionFailedPanel!.ActiveInHierarchy);
+        // The goal follows the stages in order and is gone at the end.
+        Assert.Equal([CaveObjective.IdolLabel, CaveObjective.PlinthLabel, CaveObjective.TabletLabel, .. CaveObjective.LeverLabels, CaveObjective.CaveLabel], goals);
+        Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
+    }
+
+    private static void Record(List<string> goals)
+    {
+        var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
+        if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
     }
 
     [Fact]
@@ -75,6 +85,23 @@ public class CaveTests(Xunit.Abstractions.ITestOutputHelper output)
         h.RunFrames(3);
         Assert.False(locker.Panel.ActiveSelf);
         Assert.True(h.RunUntil(() => !ui.isFocus, 120), "the close-up never handed back");
+    }
+
+    // A diver who swims in low along a wall, or high under the roof, is inside as much as one on the centre line.
+    [Theory]
+    [InlineData(-3f, 0.6f, 10f)]
+    [InlineData(3f, 0.6f, 13.5f)]
+    [InlineData(0f, 4.3f, 14f)]
+    public void Anywhere_in_the_back_half_of_the_open_cave_completes_the_mission(float x, float up, float depth)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level6Scene.Last!;
+        var ui = UIManager.Instance!;
+        h.RunFrames(10);
+        foreach (var lever in dive.Levers) lever.LeverDown();
+        Assert.True(h.RunUntil(() => dive.Mouth.IsOpen, 60 * 8));
+        dive.Diver.Diver.Transform.Position = dive.Cave.Root.Transform.Position + new Vector3(x, up, depth);
+        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 5), "not counted as inside: " + State(h));
     }
 
     [Fact]

@@ -38,19 +38,20 @@ public class TreasureHuntTests(Xunit.Abstractions.ITestOutputHelper output)
         var dive = Level5Scene.Last!;
         h.RunFrames(70);
         Assert.Equal("0/3", ui.shipPartsCountTxt!.Value);
-        Assert.True(h.RunUntil(() => dive.Hunt.hookGrabbed, 60 * 60), "never took the hook: " + State(h));
+        var goals = new List<string>();
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.Hunt.hookGrabbed; }, 60 * 60), "never took the hook: " + State(h));
         Assert.True(h.Find<Quelvarin.Engine.Rendering.Camera>() is not null);
-        Assert.True(h.RunUntil(() => dive.Hunt.hookAttached, 60 * 90), "never hooked a chest: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.Hunt.hookAttached; }, 60 * 90), "never hooked a chest: " + State(h));
 
         // One lift takes 10 to 20 seconds of holding.
         var start = h.World.Clock.FrameCount;
-        Assert.True(h.RunUntil(() => dive.Hunt.chestsPicked == 1, 60 * 40), "first chest never arrived: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return dive.Hunt.chestsPicked == 1; }, 60 * 40), "first chest never arrived: " + State(h));
         var seconds = (h.World.Clock.FrameCount - start) / 60f;
         output.WriteLine($"first lift took {seconds:F1} s");
         Assert.InRange(seconds, 8f, 20f);
         Assert.True(dive.Boat.HangingHook.ActiveSelf);
 
-        Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 240), "not completed: " + State(h));
+        Assert.True(h.RunUntil(() => { Record(goals); return ui.MissionCompletePanel!.ActiveInHierarchy; }, 60 * 240), "not completed: " + State(h));
         Assert.Equal(3, dive.Hunt.chestsPicked);
         output.WriteLine($"hunt completed after {h.World.Clock.FrameCount / 60f:F0} s of play");
         Assert.True(dive.Hunt.MaxChestsEventRaised);
@@ -58,6 +59,25 @@ public class TreasureHuntTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal("3/3", ui.shipPartsCountTxt.Value);
         foreach (var chest in dive.Chests)
             Assert.True(Vector3.Distance(chest.Transform.Position, dive.Boat.Deck.Position) < 3f, $"{chest.Name} not on deck");
+
+        // Each chest is the goal in turn: the hook, the chest, the winch; then nothing is left.
+        output.WriteLine(string.Join(", ", goals));
+        Assert.Equal(9, goals.Count);
+        var chests = new HashSet<string>();
+        for (var i = 0; i < goals.Count; i += 3)
+        {
+            Assert.Equal(TreasureObjective.HookLabel, goals[i]);
+            Assert.StartsWith("Chest ", goals[i + 1]);
+            Assert.True(chests.Add(goals[i + 1]), $"{goals[i + 1]} was the goal twice");
+            Assert.Equal(TreasureObjective.WinchLabel, goals[i + 2]);
+        }
+        Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
+    }
+
+    private static void Record(List<string> goals)
+    {
+        var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
+        if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
     }
 
     [Fact]
@@ -102,6 +122,24 @@ public class TreasureHuntTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.InRange(Angle(lid.LocalRotation), 0f, 3f);
     }
 
+    [Fact]
+    public void A_diver_at_the_surface_who_looks_down_and_swims_goes_down()
+    {
+        using var h = Start(autoplay: false);
+        var diver = Level5Scene.Last!.Diver.Diver.Transform;
+        h.RunFrames(5);
+        diver.Position = Level5Scene.DiverStart + new Vector3(0f, 2.8f, -6f);
+        h.RunSeconds(1f);
+        var input = h.World.Input;
+        input.SetAxisOverride(Missions.PilotInput.LookY, -1f);
+        h.RunSeconds(1.5f);
+        var start = diver.Position.Y;
+        Assert.True(start > -1f, $"not at the surface: {diver.Position}");
+        input.SetAxisOverride(Missions.PilotInput.MoveAxis, 1f);
+        h.RunSeconds(3f);
+        Assert.True(diver.Position.Y < start - 1.5f, $"stayed at the surface: from {start} to {diver.Position.Y}");
+    }
+
     private static float Angle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
 }
 
@@ -131,5 +169,29 @@ public class TreasureSteadyFrameTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         h.RunFrames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
+[Collection("Hands-on missions")]
+public class HandsOnOxygenTests
+{
+    // A diver who never heads for the goals: the tank lasts its full time, then the mission is lost.
+    [Theory]
+    [InlineData(Level5Scene.Name, Level5Scene.LevelIndex, Level5Scene.OxygenSeconds)]
+    [InlineData(Missions.Level6.Level6Scene.Name, Missions.Level6.Level6Scene.LevelIndex, Missions.Level6.Level6Scene.OxygenSeconds)]
+    public void Running_out_of_oxygen_loses_the_mission(string scene, int level, float oxygenSeconds)
+    {
+        using var h = new Harness(w =>
+        {
+            GameScenes.RegisterAll(w);
+            w.SetService(new GameLaunch(Autoplay: false));
+        });
+        h.World.Prefs.SetInt(PrefKeys.Activity, level);
+        h.Load(scene);
+        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
+        var ui = UIManager.Instance!;
+        Assert.False(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, (int)(oxygenSeconds * 60 * 0.9f)));
+        Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, (int)(oxygenSeconds * 60 * 0.2f)));
+        Assert.False(ui.MissionCompletePanel!.ActiveInHierarchy);
     }
 }

@@ -24,7 +24,7 @@ public static class Level5Scene
     public const string Name = "Level5";
     public const string MissionName = "The Treasure";
     public const int LevelIndex = 4;
-    public const float OxygenSeconds = 420f;
+    public const float OxygenSeconds = 480f;
     public const KeyCode LiftKey = KeyCode.F;
     public const KeyCode LiftPadKey = KeyCode.JoystickButton3;
     /// <summary>Share of the remaining way the winch hauls a second: about 14 s from the reef.</summary>
@@ -35,8 +35,11 @@ public static class Level5Scene
 
     public static Vector3 DiverStart => BoatPosition + new Vector3(6f, -3f, -6f);
 
-    /// <summary>Where the chests lie (x, z); their height follows the floor.</summary>
-    public static readonly Vector2[] ChestSpots = { new(2f, 16f), new(30f, 20f), new(40f, -10f) };
+    /// <summary>
+    /// Where the chests lie (x, z); their height follows the floor. Each is some 20-23 m from the hook,
+    /// near enough that the boat's hull still shows through the water from it.
+    /// </summary>
+    public static readonly Vector2[] ChestSpots = { new(4f, 13f), new(28f, 12f), new(36f, -8f) };
 
     public sealed class SoundSet
     {
@@ -66,6 +69,7 @@ public static class Level5Scene
         var managers = MissionSetup.BuildFrame(out var ui);
         var mission = BuildMission(managers);
         var dive = BuildDive(managers.GetComponent<GameManager>()!, mission, ui);
+        TreasureObjective.Build(mission, dive);
         MissionSetup.Finish(mission, dive.Diver, ui);
         Last = dive;
         if (pilot is not null) pilot.Dive = dive;
@@ -80,6 +84,7 @@ public static class Level5Scene
         var diver = DiverSetup.Build(manager, DiverStart, facing, Wetsuits.Yellow, OxygenSeconds);
         diver.Diver.AddComponent<ObjectHolder>();
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
+        if (World.Current is { } world) CameraClearance.Apply(camera, world);
         var hook = BuildDiverHook(diver, manager);
 
         var site = new SceneObject("TreasureSite", mission.SceneObject);
@@ -105,6 +110,7 @@ public static class Level5Scene
         hunt.audioSource = hunt.SceneObject.AddComponent<AudioSource>();
         boat.HangingHook.GetComponent<HookGrab>()!.Hunt = hunt;
         for (var i = 0; i < chests.Length; i++) hunt.focusArray.Add(ChestShot(site, chests[i], i));
+        ChestBuoys.Build(site, hunt, chests);
         var stow = site.AddComponent<DeckStowage>();
         stow.Hunt = hunt;
         stow.Deck = boat.Deck;

@@ -21,6 +21,13 @@ public static class TreasureBoat
     private static readonly Lazy<Mesh> s_hook = new(BuildHookMesh);
     private static readonly Material s_steel = new(new Color(0.72f, 0.74f, 0.78f));
     private static readonly Material s_arm = new(new Color(0.9f, 0.75f, 0.2f));
+    private static readonly Material s_lamp = new(new Color(1f, 0.95f, 0.7f)) { Emission = new Color(1f, 0.85f, 0.45f) };
+
+    /// <summary>
+    /// How far under the boom the hook waits: deep enough that a diver swimming up to it stays well
+    /// under the surface, where the view can still tip down to dive again.
+    /// </summary>
+    public const float HookDrop = 6.5f;
 
     public static Result Build(SceneObject parent, Vector3 position)
     {
@@ -42,16 +49,25 @@ public static class TreasureBoat
         var ropeX = top.Transform.Position;
         // The rope runs straight down from the boom to below the waterline, then to the hook.
         rope.SetPosition(0, ropeX);
-        rope.SetPosition(1, ropeX + new Vector3(0f, -1.2f, 0f));
-        rope.SetPosition(2, ropeX + new Vector3(0f, -2.6f, 0f));
-        rope.SetPosition(3, ropeX + new Vector3(0f, -4f, 0f));
+        rope.SetPosition(1, ropeX + new Vector3(0f, -2f, 0f));
+        rope.SetPosition(2, ropeX + new Vector3(0f, -4.2f, 0f));
+        rope.SetPosition(3, ropeX + new Vector3(0f, -HookDrop, 0f));
 
         var end = new SceneObject("TreasureEndPos", boat);
         end.Transform.Position = ropeX + new Vector3(0f, -3.4f, 0f);
 
         var hanging = new SceneObject("HookOnBoat", boat);
-        hanging.Transform.Position = ropeX + new Vector3(0f, -4f, 0f);
+        hanging.Transform.Position = ropeX + new Vector3(0f, -HookDrop, 0f);
         AddPart(hanging, s_hook.Value, s_steel, Vector3.Zero, Vector3.One);
+        // A work lamp on the line just above the hook: the hook shows from the reef while it waits at the boat.
+        AddPart(hanging, MeshBuilder.Sphere(0.5f, 12, 8, "WorkLamp"), s_lamp, new Vector3(0f, 0.9f, 0f), new Vector3(0.42f));
+        var glow = new SceneObject("LampLight", hanging);
+        glow.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        var light = glow.AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.Color = new Color(1f, 0.9f, 0.6f);
+        light.Intensity = 1.5f;
+        light.Range = 7f;
         var drop = hanging.AddComponent<TweenAnimation>();
         drop.Id = GetTreasure.DropHookTween;
         drop.Kind = TweenAnimationKind.Move;
@@ -60,7 +76,7 @@ public static class TreasureBoat
         drop.Duration = 1.6f;
         drop.Ease = Ease.OutBounce;
         var grab = hanging.AddComponent<SphereCollider>();
-        grab.Radius = 1.6f;
+        grab.Radius = 2f;
         grab.IsTrigger = true;
         hanging.AddComponent<HookGrab>().HangingHook = hanging;
 

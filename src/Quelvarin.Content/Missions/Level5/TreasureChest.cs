@@ -56,9 +56,10 @@ public static class TreasureChest
         hull.Center = new Vector3(0f, 0.4f, 0f);
 
         var trigger = new SceneObject(GetTreasure.AttachTriggerName, chest);
-        trigger.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        // Tall and wide: a diver coming down on the chest, or along the sand beside it, reaches it.
+        trigger.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
         var volume = trigger.AddComponent<SphereCollider>();
-        volume.Radius = 1.9f;
+        volume.Radius = 2.8f;
         volume.IsTrigger = true;
         trigger.AddComponent<ChestHookup>();
         return chest;

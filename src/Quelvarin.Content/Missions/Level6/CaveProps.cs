@@ -43,6 +43,9 @@ public static class CaveProps
         box.Size = Vector3.One;
     }
 
+    /// <summary>The size of the cave's inner half (its width, its height and the back half of its depth), centred on <see cref="Cave.Inside"/>.</summary>
+    public static readonly Vector3 InnerHalf = new(7f, 4.6f, 7f);
+
     public sealed record Cave(SceneObject Root, SceneObject Boulders, MoveRocks Rocks, BoxCollider Blocker, Vector3 Mouth, Vector3 Inside);
 
     /// <summary>A rock cave opening toward -Z, its mouth blocked by boulders that the levers roll aside.</summary>
@@ -53,7 +56,8 @@ public static class CaveProps
         const float halfWidth = 3.5f, height = 5f, depth = 16f;
         Solid(root, "WallL", Box, Rock, new Vector3(-halfWidth - 1.5f, height * 0.5f, depth * 0.5f), new Vector3(3f, height + 2f, depth));
         Solid(root, "WallR", Box, Rock, new Vector3(halfWidth + 1.5f, height * 0.5f, depth * 0.5f), new Vector3(3f, height + 2f, depth));
-        Solid(root, "Roof", Box, DarkRock, new Vector3(0f, height + 1.2f, depth * 0.5f), new Vector3(halfWidth * 2f + 6f, 2.4f, depth));
+        // A touch wider and longer than the walls, so no face of the roof lies in a wall's face and flickers.
+        Solid(root, "Roof", Box, DarkRock, new Vector3(0f, height + 1.2f, depth * 0.5f), new Vector3(halfWidth * 2f + 6.2f, 2.4f, depth + 0.2f));
         Solid(root, "Back", Box, DarkRock, new Vector3(0f, height * 0.5f, depth + 1f), new Vector3(halfWidth * 2f + 6f, height + 2f, 2f));
         Solid(root, "Floor", Box, DarkRock, new Vector3(0f, -0.4f, depth * 0.5f), new Vector3(halfWidth * 2f + 6f, 1f, depth + 2f));
         // Ragged brow over the mouth.
@@ -87,7 +91,7 @@ public static class CaveProps
         var blocker = new SceneObject("MouthBlocker", boulders).AddComponent<BoxCollider>();
         blocker.Center = new Vector3(0f, height * 0.5f, -0.6f);
         blocker.Size = new Vector3(halfWidth * 2f, height, 1f);
-        return new Cave(root, boulders, rocks, blocker, floorAt + new Vector3(0f, 2.2f, -4f), floorAt + new Vector3(0f, 2.2f, depth - 4f));
+        return new Cave(root, boulders, rocks, blocker, floorAt + new Vector3(0f, 2.2f, -4f), floorAt + new Vector3(0f, 2.4f, depth - 4.5f));
     }
 
     /// <summary>A carved stone column with a socket on top where the artifact is set.</summary>

@@ -28,7 +28,7 @@ public static class InspectionPanel
         panels.SceneObject.SetActive(false);
         var done = HudWidgets.Button(canvas.SceneObject, "DoneBtn", At(Bottom, 320f, 100f, 0f, -80f), "DONE (E)", HudStyle.Teal, null, HudStyle.ButtonSize, active: false);
         var status = HudWidgets.Text(canvas.SceneObject, "Status", At(Bottom, 1200f, 60f, 0f, -200f),
-            "Three marks on the back: three levers by the cave", HudStyle.BodySize, TextAlign.Center, HudStyle.Gold, active: false);
+            "Three marks for three levers, the ring for the cave", HudStyle.BodySize, TextAlign.Center, HudStyle.Gold, active: false);
         mechanics.ButtonPanels = panels.SceneObject;
         mechanics.DoneButton = done;
         mechanics.StatusTxt = status;

@@ -127,9 +127,11 @@ public sealed class Level6Pilot : Component
         Steer(input, point);
     }
 
+    // Held again every frame while turning: a window host reads the real keyboard each frame and would
+    // otherwise let the key go after one.
     private void Turn(InputState input, bool on)
     {
-        if (on == _turning) return;
+        if (!on && !_turning) return;
         _turning = on;
         input.SetKey(InspectionPanel.RightKey, on);
     }

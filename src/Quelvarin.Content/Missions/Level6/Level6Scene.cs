@@ -58,6 +58,7 @@ public static class Level6Scene
         var managers = MissionSetup.BuildFrame(out var ui);
         var mission = BuildMission(managers);
         var dive = BuildDive(managers, mission);
+        CaveObjective.Build(mission, dive);
         MissionSetup.Finish(mission, dive.Diver, ui);
         Level6Checkpoints.Wire(dive);
         Last = dive;
@@ -74,6 +75,7 @@ public static class Level6Scene
         var diver = DiverSetup.Build(manager, DiverStart, facing, Wetsuits.BlackAndYellow, OxygenSeconds);
         var holder = diver.Diver.AddComponent<ObjectHolder>();
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
+        if (World.Current is { } world) CameraClearance.Apply(camera, world);
         var pickUp = managers.AddComponent<ObjectsPickUp>();
         var inspect = InspectionPanel.Build();
         var keys = new SceneObject("ActionKeys").AddComponent<ActionKeys>();
@@ -108,7 +110,9 @@ public static class Level6Scene
         var details = tabletStand.AddComponent<ObjectDetails>();
         details.RotatingObject = carving;
         details.Focus = TabletFocus(site, carving.Transform.Position);
-        var tabletVolume = Volume(site, "TabletVolume", TabletSpot + new Vector3(0f, 1.6f, -1.6f), 2.2f);
+        // Round the whole stone, so the diver may come at it from any side; a little to its face, so one
+        // coming at the face stops behind the close-up's camera rather than in its picture.
+        var tabletVolume = Volume(site, "TabletVolume", TabletSpot + new Vector3(0f, 1.5f, -0.6f), 2.8f);
         tabletVolume.SceneObject.SetActive(false);
         var tabletButton = tabletVolume.SceneObject.AddComponent<ButtonEventsAssign>();
         tabletVolume.OnDiverEnter.AddListener(() =>
@@ -170,10 +174,11 @@ public static class Level6Scene
         mouth.Rocks = cave.Rocks;
         mouth.Blocker = cave.Blocker;
         mouth.OnOpened.AddListener(() => Hint("The way is open: swim into the cave"));
+        // The whole inner half of the cave, wall to wall and floor to roof: a diver hugging the floor counts too.
         var gateObject = new SceneObject("CaveGate", site);
         gateObject.Transform.Position = cave.Inside;
-        var gateVolume = gateObject.AddComponent<SphereCollider>();
-        gateVolume.Radius = 2.5f;
+        var gateVolume = gateObject.AddComponent<BoxCollider>();
+        gateVolume.Size = CaveProps.InnerHalf;
         gateVolume.IsTrigger = true;
         var gate = gateObject.AddComponent<CheckpointGate>();
         gate.OnReached.AddListener(() =>
