@@ -56,8 +56,8 @@ public class CheckpointRetryTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(firstStage, checkpoint.Label);
         var at = checkpoint.Position;
 
-        // Swim on a little, then the tank runs dry.
-        h.RunFrames(90);
+        // Swim on a little (not yet at the cave's tablet, whose close-up a retry keeps open), then the tank runs dry.
+        h.RunFrames(30);
         RunOutOfAir(h, ui);
         var stage = checkpoint.Stage;
         Assert.True(ui.checkpointBtn!.SceneObject.ActiveInHierarchy);

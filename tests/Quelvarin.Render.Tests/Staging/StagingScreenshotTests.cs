@@ -7,11 +7,13 @@ public class StagingScreenshotTests
 
     public StagingScreenshotTests(DisplayFixture display) => _display = display;
 
-    private Picture Shoot(string mode)
+    // The window runs uncapped on the game clock of real frame times: on a quiet machine 150 frames
+    // are too little game time for the briefing's close-up to settle, so it is shot later, held.
+    private Picture Shoot(string mode, int frame = 150)
     {
         var dir = ChildProcess.RunFolder("staging-" + mode);
         var shot = Path.Combine(dir, mode + ".png");
-        var (code, output) = ChildProcess.Run(_display.Display, "Quelvarin.Render.Tests.dll", mode, shot, "150");
+        var (code, output) = ChildProcess.Run(_display.Display, "Quelvarin.Render.Tests.dll", mode, shot, frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(code == 0, output);
         return Picture.Load(shot);
     }
@@ -19,7 +21,7 @@ public class StagingScreenshotTests
     [Fact]
     public void The_briefing_shows_the_captain_close_up_over_the_dialogue_box()
     {
-        var pic = Shoot("dialogue");
+        var pic = Shoot("dialogue", frame: 900);
         // The box: a deep navy panel across the bottom, the speaker's name in gold at its top left.
         var box = pic.Median(0.3f, 0.85f, 0.7f, 0.92f);
         Assert.InRange(box.R, 0f, 0.15f);
