@@ -10,10 +10,14 @@ public static partial class HudBuilder
 {
     public const string MarkerLayerName = "MarkerLayer";
 
-    /// <summary>The corner and edge widgets edge markers keep off, so their own text stays readable.</summary>
+    /// <summary>
+    /// The corner and side widgets edge markers keep off, so their own text stays readable. The
+    /// compass strip is not among them: it points at the same objective, and a marker straight
+    /// ahead-and-up belongs on the top edge.
+    /// </summary>
     public static readonly string[] MarkerKeepOut =
     [
-        "StatusPanel", "ShipPartsFound", "ScorePanel", "TimerPanel", "CompassStrip", "BossHealth",
+        "StatusPanel", "ShipPartsFound", "ScorePanel", "TimerPanel", "BossHealth",
         "PauseBtn", "HintBtn", "SkipBtn", "CutsceneSkipBtn", "Joystick", "GuideBtn", "Radar", "SonarBtn",
     ];
 

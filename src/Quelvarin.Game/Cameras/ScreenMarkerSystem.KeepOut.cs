@@ -29,6 +29,8 @@ internal sealed partial class ScreenMarkerSystem
                 continue;
             }
             if (!rect.SceneObject.ActiveInHierarchy) continue;
+            // A panel kept in place with its backdrop switched off (the boss bar before the boss) is not there.
+            if (rect.SceneObject.GetComponent<UiGraphic>() is { Enabled: false }) continue;
             var r = rect.ScreenRect;
             if (r.Width <= 0f || r.Height <= 0f) continue;
             var enter = RayEnter(centre, dir, r.X - pad, r.Y - pad, r.XMax + pad, r.YMax + pad);

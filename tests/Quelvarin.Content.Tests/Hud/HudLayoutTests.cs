@@ -92,7 +92,7 @@ public sealed class HudLayoutTests
         var keepOut = new List<(string Name, Rect Rect)>();
         foreach (var name in HudBuilder.MarkerKeepOut)
         {
-            if (ui.SceneObject.Transform.Find(name) is { } t && t.SceneObject.ActiveInHierarchy) keepOut.Add((name, t.SceneObject.GetComponent<UiRect>()!.ScreenRect));
+            if (ui.SceneObject.Transform.Find(name) is { } t && t.SceneObject.ActiveInHierarchy && t.SceneObject.GetComponent<UiGraphic>() is not { Enabled: false }) keepOut.Add((name, t.SceneObject.GetComponent<UiRect>()!.ScreenRect));
         }
         Assert.Contains(keepOut, k => k.Name == "Radar");
 
