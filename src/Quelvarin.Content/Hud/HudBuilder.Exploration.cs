@@ -69,6 +69,8 @@ public static partial class HudBuilder
         // The viewfinder sits in the free middle: clear of the air panel and the find counter on the
         // left, the menu buttons and the camera's own buttons on the right, centred on the aim. Its
         // prompt goes above it, under the compass, where it covers neither the subject nor the diver.
+        KeepMarkersOff(photo.openCamBtn);
+        KeepMarkersOff(photo.takePhotoBtn);
         var grid = Ui.Panel(ui.SceneObject, "PhotoGrid", Fill(ViewfinderSide, ViewfinderTop, ViewfinderSide, ViewfinderBottom), PhotoCapture.NoTargetColor, ExplorationTextures.Viewfinder, active: false);
         grid.RaycastTarget = false;
         photo.photoGrid = grid;

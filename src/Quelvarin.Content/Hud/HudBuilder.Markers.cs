@@ -19,7 +19,11 @@ public static partial class HudBuilder
     [
         "StatusPanel", "ShipPartsFound", "ScorePanel", "TimerPanel", "BossHealth",
         "PauseBtn", "HintBtn", "SkipBtn", "CutsceneSkipBtn", "Joystick", "GuideBtn", "Radar", "SonarBtn",
+        "SonarFPSCamBtn", "SonarTPSCamBtn", "ActionButton", "DodgeBtn", "MoveForwardBtn", "AimBtn", "ShootBtn",
     ];
+
+    /// <summary>The photo tool's buttons, built with the exploration HUD; edge markers keep off them too.</summary>
+    public static readonly string[] PhotoKeepOut = ["OpenCamBtn", "TakePhotoBtn"];
 
     private static void BuildMarkerLayer(UIManager ui, SceneObject root)
     {
@@ -46,5 +50,10 @@ public static partial class HudBuilder
             // A widget's own children may share a name (a dialog's SkipBtn); only the first match counts.
             if (root.Transform.Find(MarkerKeepOut[i])?.SceneObject.GetComponent<UiRect>() is { } rect) ScreenMarker.KeepClearOf(rect);
         }
+    }
+
+    private static void KeepMarkersOff(Button? button)
+    {
+        if (button.Alive() && button.GetComponent<UiRect>() is { } rect) ScreenMarker.KeepClearOf(rect);
     }
 }

@@ -90,7 +90,9 @@ public sealed class HudLayoutTests
         // Leave room for the arrow, which points outward from the marker, toward the widget.
         var pad = (marker.ArrowDistance + 20f) * height / ScreenMarker.ReferenceHeight;
         var keepOut = new List<(string Name, Rect Rect)>();
-        foreach (var name in HudBuilder.MarkerKeepOut)
+        Part(ui, "OpenCamBtn").SceneObject.SetActive(true);
+        h.RunFrames(2);
+        foreach (var name in HudBuilder.MarkerKeepOut.Concat(HudBuilder.PhotoKeepOut))
         {
             if (ui.SceneObject.Transform.Find(name) is { } t && t.SceneObject.ActiveInHierarchy && t.SceneObject.GetComponent<UiGraphic>() is not { Enabled: false }) keepOut.Add((name, t.SceneObject.GetComponent<UiRect>()!.ScreenRect));
         }
