@@ -12,6 +12,10 @@ namespace Quelvarin.Content.Hud;
 
 public static partial class HudBuilder
 {
+    public const float ViewfinderSide = 480f;
+    public const float ViewfinderTop = 236f;
+    public const float ViewfinderBottom = 270f;
+
     /// <summary>The exploration tools' part of the HUD.</summary>
     public sealed record ExplorationHud(NavHud Nav, PhotoCapture Photo, ExploreThingsManager CloseUps, SceneObject CloseUpCards);
 
@@ -36,7 +40,8 @@ public static partial class HudBuilder
         var fps = Ui.Panel(indicators, "NavFPS", Fill(), Color.White, ExplorationTextures.SonarScope, active: false);
         fps.RaycastTarget = false;
         HudWidgets.Text(fps.SceneObject, "Title", At(Top, 600f, 50f, 0f, 40f), "SONAR VIEW", HudStyle.BodySize, TextAlign.Center, HudStyle.Teal);
-        var markers = Ui.Rect(indicators, "NavMarkers", Fill()).SceneObject;
+        var markers = Ui.Rect(MarkerParent(ui), "NavMarkers", Fill()).SceneObject;
+        ScreenMarker.KeepClearOf(radar.SceneObject.GetComponent<UiRect>()!);
 
         var nav = ui.SceneObject.AddComponent<NavHud>();
         nav.Radar = radar.SceneObject.GetComponent<UiRect>();
@@ -61,10 +66,15 @@ public static partial class HudBuilder
         var photo = photoTool.AddComponent<PhotoCapture>();
         photo.openCamBtn = HudWidgets.Button(controls, "OpenCamBtn", At(Right, 230f, 84f, -220f, -130f), "Open Cam", HudStyle.Blue, photo.OpenCam, HudStyle.SmallSize, active: false);
         photo.takePhotoBtn = HudWidgets.Button(controls, "TakePhotoBtn", At(Right, 260f, 96f, -220f, -130f), "Take Photo", HudStyle.Gold, photo.PressTakePhoto, HudStyle.SmallSize, active: false);
-        var grid = Ui.Panel(ui.SceneObject, "PhotoGrid", Fill(), PhotoCapture.NoTargetColor, ExplorationTextures.Viewfinder, active: false);
+        // The viewfinder sits in the free middle: clear of the air panel and the find counter on the
+        // left, the menu buttons and the camera's own buttons on the right, centred on the aim. Its
+        // prompt goes above it, under the compass, where it covers neither the subject nor the diver.
+        KeepMarkersOff(photo.openCamBtn);
+        KeepMarkersOff(photo.takePhotoBtn);
+        var grid = Ui.Panel(ui.SceneObject, "PhotoGrid", Fill(ViewfinderSide, ViewfinderTop, ViewfinderSide, ViewfinderBottom), PhotoCapture.NoTargetColor, ExplorationTextures.Viewfinder, active: false);
         grid.RaycastTarget = false;
         photo.photoGrid = grid;
-        HudWidgets.Text(grid.SceneObject, "Hint", At(Bottom, 900f, 44f, 0f, -150f), "Q: take the photo when the frame turns green", HudStyle.SmallSize, TextAlign.Center, HudStyle.TextMain);
+        HudWidgets.Text(grid.SceneObject, "Hint", At(Top, 720f, 44f, 0f, -60f), "Q: take the photo when the frame turns green", HudStyle.SmallSize, TextAlign.Center, HudStyle.TextMain);
 
         var panel = Ui.Panel(ui.SceneObject, "PhotoBg", Fill(), new Color(0f, 0.02f, 0.05f, 0.82f), active: false);
         photo.PhotoBg = panel.SceneObject;

@@ -35,12 +35,11 @@ public static partial class HudBuilder
     private static HintManager BuildHints(SceneObject root)
     {
         var manager = root.AddComponent<HintManager>();
-        // Below the top-left counter chip and the boss bar, which both reach past 230.
-        var panel = HudWidgets.Panel(root, "HintPanel", At(Top, 1180f, 130f, 0f, 344f), active: false, radius: 40f);
+        var panel = HudWidgets.Panel(root, "HintPanel", At(Top, HudLayout.CentreColumnWidth, 130f, 0f, HudLayout.HintTop), active: false, radius: 40f);
         panel.RaycastTarget = false;
         var p = panel.SceneObject;
         HudWidgets.Icon(p, "Bulb", At(Left, 84f, 84f, 28f, 0f), HudTextures.Bubble(), HudStyle.Gold);
-        var text = HudWidgets.Text(p, "HintText", At(Left, 1030f, 110f, 128f, 0f), "", HudStyle.BodySize, TextAlign.Left, HudStyle.TextMain);
+        var text = HudWidgets.Text(p, "HintText", At(Left, HudLayout.CentreColumnWidth - 156f, 110f, 128f, 0f), "", HudStyle.BodySize, TextAlign.Left, HudStyle.TextMain);
         text.Wrap = true;
         AddTween(p, "open", TweenAnimationKind.Scale, new Vector3(0.7f), Vector3.One, 0.35f, Ease.OutBack);
         AddTween(p, "close", TweenAnimationKind.Scale, Vector3.One, new Vector3(0.01f), 0.6f, Ease.InBack);

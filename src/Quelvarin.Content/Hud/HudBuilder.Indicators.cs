@@ -55,10 +55,9 @@ public static partial class HudBuilder
         ui.scoreText = HudWidgets.Text(ui.scoreBG.SceneObject, "ScoreText", Fill(), "0", HudStyle.BodySize, TextAlign.Center, HudStyle.Gold);
 
         // The panel stays on; the bar and its text start hidden and the boss shows them (see BossHealthPanel).
-        // Narrow enough to clear the status panel top left, which reaches as low as it starts.
-        var boss = HudWidgets.Chip(group, "BossHealth", At(Top, 700f, 96f, 0f, 140f));
-        ui.bossHealthText = HudWidgets.Text(boss.SceneObject, "BossHealthText", At(Top, 660f, 36f, 0f, 8f), "SEA MONSTER", HudStyle.SmallSize);
-        ui.bossHealthBar = HudWidgets.Bar(boss.SceneObject, "BossHealthBar", At(Bottom, 660f, 30f, 0f, -14f), HudStyle.Coral);
+        var boss = HudWidgets.Chip(group, "BossHealth", At(Top, HudLayout.BossWidth, 96f, 0f, 140f));
+        ui.bossHealthText = HudWidgets.Text(boss.SceneObject, "BossHealthText", At(Top, HudLayout.BossWidth - 40f, 36f, 0f, 8f), "SEA MONSTER", HudStyle.SmallSize);
+        ui.bossHealthBar = HudWidgets.Bar(boss.SceneObject, "BossHealthBar", At(Bottom, HudLayout.BossWidth - 40f, 30f, 0f, -14f), HudStyle.Coral);
         ui.bossHealthText.SceneObject.SetActive(false);
         ui.bossHealthBar.SceneObject.SetActive(false);
         var panel = boss.SceneObject.AddComponent<BossHealthPanel>();
@@ -76,7 +75,7 @@ public static partial class HudBuilder
 
     private static void BuildAlert(UIManager ui, SceneObject root)
     {
-        ui.AlertTxt = Ui.Group(root, "AlertTxt", At(Top, 1100f, 84f, 0f, 250f), active: false);
+        ui.AlertTxt = Ui.Group(root, "AlertTxt", At(Top, HudLayout.CentreColumnWidth, 84f, 0f, HudLayout.AlertTop), active: false);
         ui.AlertTxt.BlocksInput = false;
         HudWidgets.Chip(ui.AlertTxt.SceneObject, "AlertBackground", Fill(), radius: 42f);
         ui.A_Txt = HudWidgets.Text(ui.AlertTxt.SceneObject, "AlertText", Fill(24f, 0f, 24f, 0f), "", HudStyle.BodySize);

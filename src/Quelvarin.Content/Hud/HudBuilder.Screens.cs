@@ -30,14 +30,17 @@ public static partial class HudBuilder
         BuildCheckpointOffer(ui, failed, body, failedRow);
     }
 
+    // Room under each 100 px button for the default button's key hint, which hangs 36 px below it.
+    private const float PauseRowStep = 142f;
+
     private static void BuildPauseScreens(UIManager ui, SceneObject root)
     {
         var pause = Screen(root, "PausePanel", 760f, 760f, "PAUSED", HudStyle.TextMain, out var body);
         var y = 180f;
         MarkDefault(ColumnButton(body, "ResumeBtn", y, "RESUME", HudStyle.Teal, () => ui.Pause(false)));
-        ColumnButton(body, "RestartBtn", y += 124f, "RESTART", HudStyle.Blue, ui.RestartWithSceneDataHandler);
-        ColumnButton(body, "SettingsBtn", y += 124f, "SETTINGS", HudStyle.Slate, () => ui.Settings(true));
-        ColumnButton(body, "HomeBtn", y + 124f, "MAIN MENU", HudStyle.Coral, ui.MainMenuHome);
+        ColumnButton(body, "RestartBtn", y += PauseRowStep, "RESTART", HudStyle.Blue, ui.RestartWithSceneDataHandler);
+        ColumnButton(body, "SettingsBtn", y += PauseRowStep, "SETTINGS", HudStyle.Slate, () => ui.Settings(true));
+        ColumnButton(body, "HomeBtn", y + PauseRowStep, "MAIN MENU", HudStyle.Coral, ui.MainMenuHome);
         ui.PausePanel = pause;
 
         // The one settings screen of the game, shared with the menus.

@@ -41,11 +41,14 @@ public static partial class HudBuilder
         BuildAlert(ui, root);
         BuildTutorials(ui, root);
         BuildGuidance(ui);
+        BuildMarkerLayer(ui, root);
         BuildEndScreens(ui, root);
         BuildPauseScreens(ui, root);
         BuildSkipPanel(ui, root);
         PauseSoundUnderScreens(ui);
         BuildLoading(ui, root);
+        KeepMarkersClear(root);
+        SkipButtonHandover.Attach(root);
         root.AddComponent<HudKeys>().UI = ui;
         root.AddComponent<TouchControlsVisibility>().UI = ui;
         return ui;

@@ -9,8 +9,8 @@ namespace Quelvarin.Content.Hud;
 
 /// <summary>
 /// Builds a HUD marker for an objective: a gold diamond over the target with its distance below,
-/// and a chevron on the screen's edge toward it while it is out of view. It lives in the HUD's
-/// indicator group, so it fades with focus and hides under the end screens.
+/// and a chevron on the screen's edge toward it while it is out of view. It lives on the HUD's
+/// marker layer, above the lesson panels, and fades and hides with the indicator group.
 /// </summary>
 public static class ObjectiveMarker
 {
@@ -20,7 +20,7 @@ public static class ObjectiveMarker
     public static ScreenMarker Build(UIManager ui, string name, Transform? from, Color? color = null)
     {
         var tint = color ?? HudStyle.Gold;
-        var parent = ui.HUDIndicatorGroup.Alive() ? ui.HUDIndicatorGroup.SceneObject : ui.SceneObject;
+        var parent = HudBuilder.MarkerParent(ui);
         var root = Ui.Rect(parent, name, Centered(96f, 96f)).SceneObject;
         var marker = root.AddComponent<ScreenMarker>();
         marker.From = from;

@@ -45,6 +45,15 @@ public sealed class TouchControlsVisibility : Component
         if (Shown && DesktopInput(input)) Show(false);
     }
 
+    // Re-enabling the rig (the photo tool and the cutscenes hand the controls back that way) shows
+    // the controls again; while the player is on keys they stay hidden.
+    protected override void OnAfterFrame()
+    {
+        if (_group is null || Shown || _group.Alpha == 0f) return;
+        var rig = UI.OrNull()?.inputRig;
+        if (rig.Alive() && rig.IsActiveAndEnabled) Show(false);
+    }
+
     private static bool DesktopInput(InputState input)
     {
         if (input.PointerCaptured && (input.GetAxis("Mouse X") != 0f || input.GetAxis("Mouse Y") != 0f)) return true;

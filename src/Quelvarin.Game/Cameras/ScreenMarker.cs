@@ -12,7 +12,7 @@ namespace Quelvarin.Game.Cameras;
 /// the camera. Shows the distance from <see cref="From"/> (the diver) in whole metres.
 /// The marker's own object is moved; put it under a full-screen HUD group.
 /// </summary>
-public sealed class ScreenMarker : Component
+public sealed partial class ScreenMarker : Component
 {
     public Transform? Target;
     /// <summary>Where the distance is measured from; the camera when not set.</summary>
@@ -101,7 +101,8 @@ public sealed class ScreenMarker : Component
         var half = centre - new Vector2(margin, margin);
         var tx = MathF.Abs(dir.X) > 1e-6f ? half.X / MathF.Abs(dir.X) : float.PositiveInfinity;
         var ty = MathF.Abs(dir.Y) > 1e-6f ? half.Y / MathF.Abs(dir.Y) : float.PositiveInfinity;
-        var edge = centre + dir * MathF.Min(tx, ty);
+        var reach = World.GetOrAddSystem<ScreenMarkerSystem>().ClearReach(centre, dir, MathF.Min(tx, ty), KeepOutPad * size.Y / ReferenceHeight);
+        var edge = centre + dir * reach;
         OnEdge = true;
         ScreenPosition = edge;
         Direction = dir;

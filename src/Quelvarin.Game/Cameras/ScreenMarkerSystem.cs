@@ -7,7 +7,7 @@ namespace Quelvarin.Game.Cameras;
 /// Places the screen markers right after the camera rig has moved the camera this frame, and
 /// before the HUD is laid out, so a marker never trails a fast turn by a frame.
 /// </summary>
-internal sealed class ScreenMarkerSystem : IWorldSystem<ScreenMarkerSystem>
+internal sealed partial class ScreenMarkerSystem : IWorldSystem<ScreenMarkerSystem>
 {
     private readonly List<ScreenMarker> _markers = new();
 

@@ -23,6 +23,19 @@ public class TouchControlsTests
         Assert.False(visibility.Shown);
         Assert.Equal(0f, rig.Alpha);
         Assert.False(rig.BlocksInput);
+
+        // The photo tool takes the controls away and gives them back: they stay hidden on keys.
+        var controls = UIManager.Instance!.ControlsGroup!.SceneObject;
+        controls.SetActive(false);
+        h.RunFrames(2);
+        controls.SetActive(true);
+        h.Step();
+        Assert.Equal(0f, rig.Alpha);
+        h.Press(KeyCode.W);
+        h.RunFrames(30);
+        Assert.False(visibility.Shown);
+        Assert.Equal(0f, rig.Alpha);
+
         h.Press(KeyCode.Tab);
         h.RunFrames(2);
         Assert.True(visibility.Shown);

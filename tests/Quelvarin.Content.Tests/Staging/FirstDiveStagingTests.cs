@@ -21,6 +21,17 @@ public class FirstDiveStagingTests
         Assert.False(f.Ui.isFocus);
     }
 
+    // Whether a HUD part is drawn: active, and no group above it faded out.
+    private static bool Drawn(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return false;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Engine.UI.UiGroup>() is { } g && g.Alpha <= 0f) return false;
+        }
+        return true;
+    }
+
     [Fact]
     public void The_autopilot_plays_the_briefing_both_cutscenes_and_the_dive_to_the_complete_screen()
     {
@@ -38,9 +49,24 @@ public class FirstDiveStagingTests
         AssertPlacedAndEquipped(f);
         Assert.Equal(0, staged.Tutorial.Step);
 
-        Assert.True(f.H.RunUntil(() => staged.Closing.IsPlaying, 60 * 140), "the closing cutscene never started");
+        // One SKIP on the screen at a time: the in-play one steps aside for the cutscene's.
+        var root = f.Ui.SceneObject.Transform;
+        var playSkip = root.Find("SkipBtn")!.SceneObject;
+        var cutsceneSkip = root.Find("CutsceneSkipBtn")!.SceneObject;
+        var bothFrames = 0;
+        bool Both() => Drawn(playSkip) && Drawn(cutsceneSkip);
+        Assert.True(f.H.RunUntil(() =>
+        {
+            if (Both()) bothFrames++;
+            return staged.Closing.IsPlaying;
+        }, 60 * 140), "the closing cutscene never started");
         Assert.False(f.Ui.MissionCompletePanel!.ActiveInHierarchy);
-        Assert.True(f.H.RunUntil(() => f.Ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 12), "no complete screen after the closing");
+        Assert.True(f.H.RunUntil(() =>
+        {
+            if (Both()) bothFrames++;
+            return f.Ui.MissionCompletePanel!.ActiveInHierarchy;
+        }, 60 * 12), "no complete screen after the closing");
+        Assert.Equal(0, bothFrames);
         Assert.False(ActivityManager.Instance!.currentActivity!.lvlEndTimelineSkipped);
         Assert.True(staged.Breathing.Breaths > 3);
         Assert.True(staged.Tutorial.Learned >= 2, $"learned {staged.Tutorial.Learned} lessons"); // swim and look, by the pilot's own input

@@ -52,7 +52,7 @@ public class ExplorationScreenshotTests
     {
         var aim = Shoot("survey-viewfinder", 300);
         // The grid's corner brackets, green with the turtle in aim.
-        Assert.True(aim.Share(0.035f, 0.78f, 0.16f, 0.94f, c => c.G > 200 && c.R < 130 && c.B < 130) > 0.03f, "no green viewfinder bracket");
+        Assert.True(aim.Share(0.26f, 0.62f, 0.34f, 0.73f, c => c.G > 200 && c.R < 130 && c.B < 130) > 0.03f, "no green viewfinder bracket");
 
         var photo = Shoot("survey-photo", 345);
         // The picture in its frame is the scene: water and sand with many colours, not a flat panel.
