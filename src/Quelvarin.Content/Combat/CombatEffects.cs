@@ -131,11 +131,7 @@ public static class CombatEffects
         e.Blend = ParticleBlend.Additive;
         e.StartColor = new Color(0.8f, 0.95f, 1f, 1f);
         e.EndColor = new Color(0.3f, 0.6f, 1f, 0f);
-        var light = go.AddComponent<Light>();
-        light.Kind = LightKind.Point;
-        light.Color = new Color(0.7f, 0.9f, 1f);
-        light.Intensity = 2f;
-        light.Range = 8f;
+        Light.AddPoint(go, new Color(0.7f, 0.9f, 1f), 8f, 2f);
         go.AddComponent<EffectSound>().Clip = CombatSounds.Pop();
         return go;
     });

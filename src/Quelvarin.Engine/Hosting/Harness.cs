@@ -138,6 +138,24 @@ public sealed class Harness : IDisposable
     public void SetAxis(string name, float value) => World.Input.SetAxis(name, value);
     public void SetButton(string name, bool held) => World.Input.SetButton(name, held);
 
+    /// <summary>Presses a named button for one frame, lets go, and lets <paramref name="settle"/> frames run.</summary>
+    public void Click(string button, int settle = 2)
+    {
+        SetButton(button, true);
+        Step();
+        SetButton(button, false);
+        RunFrames(settle);
+    }
+
+    /// <summary>Pushes an axis for two frames and lets it back to rest for two (one step of a menu).</summary>
+    public void Nudge(string axis, float value)
+    {
+        SetAxis(axis, value);
+        RunFrames(2);
+        SetAxis(axis, 0f);
+        RunFrames(2);
+    }
+
     public T? Find<T>() where T : class => World.Scenes.FindFirst<T>();
 
     public void Dispose()

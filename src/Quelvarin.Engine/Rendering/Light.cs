@@ -13,6 +13,17 @@ public sealed class Light : Component
     /// <summary>Full opening of a spot light's cone, in degrees.</summary>
     public float SpotAngle = 40f;
 
+    /// <summary>Adds a point light to <paramref name="owner"/> (lamps, glows, beacons).</summary>
+    public static Light AddPoint(SceneObject owner, Color color, float range, float intensity)
+    {
+        var light = owner.AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.Color = color;
+        light.Range = range;
+        light.Intensity = intensity;
+        return light;
+    }
+
     protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
     protected internal override void OnDisabled() => RenderRegistry.Of(World).Remove(this);
 }

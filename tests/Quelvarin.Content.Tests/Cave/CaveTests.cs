@@ -9,18 +9,7 @@ namespace Quelvarin.Content.Tests.Cave;
 [Collection("Hands-on missions")]
 public class CaveTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    private static Harness Start(bool autoplay)
-    {
-        var h = new Harness(w =>
-        {
-            GameScenes.RegisterAll(w);
-            w.SetService(new GameLaunch(Autoplay: autoplay));
-        });
-        h.World.Prefs.SetInt(PrefKeys.Activity, Level6Scene.LevelIndex);
-        h.Load(Level6Scene.Name);
-        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
-        return h;
-    }
+    private static Harness Start(bool autoplay) => MissionStart.InPlay(Level6Scene.Name, autoplay);
 
     private static string State(Harness h)
     {

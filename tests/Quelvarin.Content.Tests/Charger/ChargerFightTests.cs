@@ -11,19 +11,7 @@ namespace Quelvarin.Content.Tests.Charger;
 
 public class ChargerFightTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    private static Harness Start(bool autoplay)
-    {
-        var h = new Harness(w =>
-        {
-            GameScenes.RegisterAll(w);
-            w.SetService(new GameLaunch(Autoplay: autoplay));
-        });
-        h.World.Prefs.SetInt(PrefKeys.Activity, Level7Scene.LevelIndex);
-        h.World.Prefs.SetInt(PrefKeys.UnlockLevel, Level7Scene.LevelIndex);
-        h.Load(Level7Scene.Name);
-        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
-        return h;
-    }
+    private static Harness Start(bool autoplay) => MissionStart.InPlay(Level7Scene.Name, autoplay, unlocked: true);
 
     private static string State(Harness h)
     {

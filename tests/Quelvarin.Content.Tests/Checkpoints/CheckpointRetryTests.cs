@@ -10,20 +10,7 @@ namespace Quelvarin.Content.Tests.Checkpoints;
 [Collection("Hands-on missions")]
 public class CheckpointRetryTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    private static Harness Start(string scene, bool autoplay)
-    {
-        var level = Array.IndexOf(GameScenes.Missions, scene);
-        Assert.True(level >= 0, scene + " is not a mission");
-        var h = new Harness(w =>
-        {
-            GameScenes.RegisterAll(w);
-            w.SetService(new GameLaunch(Autoplay: autoplay));
-        });
-        h.World.Prefs.SetInt(PrefKeys.Activity, level);
-        h.Load(scene);
-        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
-        return h;
-    }
+    private static Harness Start(string scene, bool autoplay) => MissionStart.InPlay(scene, autoplay);
 
     private static Transform Diver() => GameManager.Instance!.Player!.Transform;
 
@@ -33,13 +20,7 @@ public class CheckpointRetryTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(h.RunUntil(() => ui.MissionFailedPanel!.ActiveInHierarchy, 600), "running out of air did not fail the mission");
     }
 
-    private static void Enter(Harness h)
-    {
-        h.SetButton("Submit", true);
-        h.Step();
-        h.SetButton("Submit", false);
-        h.RunFrames(2);
-    }
+    private static void Enter(Harness h) => h.Click("Submit");
 
     [Theory]
     [InlineData("Level6", "the idol stands on its plinth")]

@@ -10,18 +10,7 @@ namespace Quelvarin.Content.Tests.Exploration;
 
 public class SurveyMissionTests
 {
-    internal static Harness Start(string scene, int level, bool autoplay)
-    {
-        var h = new Harness(w =>
-        {
-            GameScenes.RegisterAll(w);
-            w.SetService(new GameLaunch(Autoplay: autoplay));
-        });
-        h.World.Prefs.SetInt(PrefKeys.Activity, level);
-        h.Load(scene);
-        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
-        return h;
-    }
+    internal static Harness Start(string scene, int level, bool autoplay) => MissionStart.InPlay(scene, level, autoplay);
 
     private static string State(Harness h, SurveyMission.Dive dive)
     {

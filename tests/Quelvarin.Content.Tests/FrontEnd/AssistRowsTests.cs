@@ -13,21 +13,9 @@ public sealed class AssistRowsTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    private void Tap(string axis, float value)
-    {
-        _h.SetAxis(axis, value);
-        _h.RunFrames(2);
-        _h.SetAxis(axis, 0f);
-        _h.RunFrames(2);
-    }
+    private void Tap(string axis, float value) => _h.Nudge(axis, value);
 
-    private void Submit()
-    {
-        _h.SetButton("Submit", true);
-        _h.Step();
-        _h.SetButton("Submit", false);
-        _h.RunFrames(2);
-    }
+    private void Submit() => _h.Click("Submit");
 
     private MenuFocus TopMenu() => MenuFocus.Top(_h.World) ?? throw new InvalidOperationException("no menu on top");
 

@@ -11,18 +11,7 @@ namespace Quelvarin.Content.Tests.Level4;
 
 public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    private static Harness Start(bool autoplay)
-    {
-        var h = new Harness(w =>
-        {
-            GameScenes.RegisterAll(w);
-            w.SetService(new GameLaunch(Autoplay: autoplay));
-        });
-        h.World.Prefs.SetInt(PrefKeys.Activity, Level4Scene.LevelIndex);
-        h.Load(Level4Scene.Name);
-        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
-        return h;
-    }
+    private static Harness Start(bool autoplay) => MissionStart.InPlay(Level4Scene.Name, autoplay);
 
     private static string State(Harness h)
     {

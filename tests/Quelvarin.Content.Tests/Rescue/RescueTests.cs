@@ -11,18 +11,7 @@ namespace Quelvarin.Content.Tests.Rescue;
 [Collection("Hands-on missions")]
 public class RescueTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    private static Harness Start(bool autoplay)
-    {
-        var h = new Harness(w =>
-        {
-            GameScenes.RegisterAll(w);
-            w.SetService(new GameLaunch(Autoplay: autoplay));
-        });
-        h.World.Prefs.SetInt(PrefKeys.Activity, Level8Scene.LevelIndex);
-        h.Load(Level8Scene.Name);
-        Assert.True(h.RunUntil(() => ActivityManager.Instance?.currentActivity is { } a && a.SceneObject.ActiveInHierarchy, 600));
-        return h;
-    }
+    private static Harness Start(bool autoplay) => MissionStart.InPlay(Level8Scene.Name, autoplay);
 
     private static string State(Harness h)
     {

@@ -201,11 +201,7 @@ public static class Level1Staging
         var body = torch.AddComponent<MeshRenderer>();
         body.Mesh = MeshBuilder.Cylinder(0.035f, 0.14f, 10, null, true, "Torch");
         body.Material = new Material(new Color(0.2f, 0.2f, 0.22f)) { Emission = new Color(0.9f, 0.85f, 0.6f) };
-        var light = torch.AddComponent<Light>();
-        light.Kind = LightKind.Point;
-        light.Color = new Color(1f, 0.95f, 0.8f);
-        light.Intensity = 1.6f;
-        light.Range = 9f;
+        Light.AddPoint(torch, new Color(1f, 0.95f, 0.8f), 9f, 1.6f);
         return torch;
     }
 

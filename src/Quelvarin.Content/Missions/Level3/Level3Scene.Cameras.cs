@@ -70,11 +70,7 @@ public static partial class Level3Scene
             var beacon = new SceneObject("Beacon", cam);
             beacon.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
             Render(beacon, lamp, red);
-            var light = beacon.AddComponent<Light>();
-            light.Kind = LightKind.Point;
-            light.Color = new Color(1f, 0.35f, 0.25f);
-            light.Range = 5f;
-            light.Intensity = 1.2f;
+            var light = Light.AddPoint(beacon, new Color(1f, 0.35f, 0.25f), 5f, 1.2f);
             var blink = cam.AddComponent<CameraBeacon>();
             blink.Lamp = beacon.Transform;
             blink.Glow = light;

@@ -167,11 +167,7 @@ public static partial class Level3Scene
         }
         var light = new SceneObject("CageLight", cage);
         light.Transform.LocalPosition = new Vector3(0f, height - 0.4f, 0f);
-        var lamp = light.AddComponent<Light>();
-        lamp.Kind = LightKind.Point;
-        lamp.Color = new Color(1f, 0.9f, 0.6f);
-        lamp.Range = 9f;
-        lamp.Intensity = 1.4f;
+        Light.AddPoint(light, new Color(1f, 0.9f, 0.6f), 9f, 1.4f);
 
         var inside = new SceneObject("CageInside", cage);
         inside.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);

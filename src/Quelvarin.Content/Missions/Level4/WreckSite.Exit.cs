@@ -34,11 +34,7 @@ public static partial class WreckSite
         Slab(book, "Pages", new Vector3(0.02f, 0f, 0f), new Vector3(0.4f, 0.06f, 0.5f), new Color(0.92f, 0.88f, 0.75f), solid: false);
         var glow = new SceneObject("Glow", book);
         glow.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        var light = glow.AddComponent<Light>();
-        light.Kind = LightKind.Point;
-        light.Color = new Color(1f, 0.85f, 0.4f);
-        light.Range = 3.5f;
-        light.Intensity = 1.3f;
+        Light.AddPoint(glow, new Color(1f, 0.85f, 0.4f), 3.5f, 1.3f);
         var gate = Gate(root, "LogbookPickup", new Vector3(-0.6f, 1.2f, 12.9f), new Vector3(2.6f, 2.4f, 2.2f));
         return (book, gate);
     }
@@ -57,11 +53,7 @@ public static partial class WreckSite
         var flag = Slab(line, "Flag", new Vector3(0.55f, 3f, 0f), new Vector3(1f, 0.6f, 0.04f), new Color(1f, 0.3f, 0.2f), solid: false);
         var glow = new SceneObject("LineLight", line);
         glow.Transform.LocalPosition = new Vector3(0f, 3.5f, 0f);
-        var light = glow.AddComponent<Light>();
-        light.Kind = LightKind.Point;
-        light.Color = new Color(1f, 0.8f, 0.4f);
-        light.Range = 9f;
-        light.Intensity = 1.6f;
+        Light.AddPoint(glow, new Color(1f, 0.8f, 0.4f), 9f, 1.6f);
         flag.GetComponentInChildren<MeshRenderer>()!.Material = new Material(new Color(1f, 0.3f, 0.2f)) { Emission = new Color(0.35f, 0.08f, 0.04f), DoubleSided = true };
         var buoy = new SceneObject("Float", line);
         buoy.Transform.LocalPosition = new Vector3(0f, length - 0.2f, 0f);

@@ -108,11 +108,7 @@ public static partial class WreckSite
         var lamp = new SceneObject("CorridorLantern", root);
         // Up under the deck by the wall, clear of the camera following the diver along the corridor.
         lamp.Transform.LocalPosition = new Vector3(-3.1f, 4.9f, -6f);
-        var light = lamp.AddComponent<Light>();
-        light.Kind = LightKind.Point;
-        light.Color = new Color(1f, 0.75f, 0.45f);
-        light.Intensity = 1.4f;
-        light.Range = 9f;
+        Light.AddPoint(lamp, new Color(1f, 0.75f, 0.45f), 9f, 1.4f);
         Lamp(lamp);
     }
 
@@ -142,11 +138,7 @@ public static partial class WreckSite
         Slab(root, "SeaChest", new Vector3(-0.6f, 0.3f, 13.2f), new Vector3(1.1f, 0.6f, 0.7f), new Color(0.5f, 0.38f, 0.12f));
         var lamp = new SceneObject("CabinLantern", root);
         lamp.Transform.LocalPosition = new Vector3(1.6f, 2.6f, 12.6f);
-        var light = lamp.AddComponent<Light>();
-        light.Kind = LightKind.Point;
-        light.Color = new Color(1f, 0.85f, 0.5f);
-        light.Intensity = 1.8f;
-        light.Range = 8f;
+        Light.AddPoint(lamp, new Color(1f, 0.85f, 0.5f), 8f, 1.8f);
         Lamp(lamp);
     }
 

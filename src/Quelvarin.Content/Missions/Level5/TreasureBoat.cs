@@ -63,11 +63,7 @@ public static class TreasureBoat
         AddPart(hanging, MeshBuilder.Sphere(0.5f, 12, 8, "WorkLamp"), s_lamp, new Vector3(0f, 0.9f, 0f), new Vector3(0.42f));
         var glow = new SceneObject("LampLight", hanging);
         glow.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        var light = glow.AddComponent<Light>();
-        light.Kind = LightKind.Point;
-        light.Color = new Color(1f, 0.9f, 0.6f);
-        light.Intensity = 1.5f;
-        light.Range = 7f;
+        Light.AddPoint(glow, new Color(1f, 0.9f, 0.6f), 7f, 1.5f);
         var drop = hanging.AddComponent<TweenAnimation>();
         drop.Id = GetTreasure.DropHookTween;
         drop.Kind = TweenAnimationKind.Move;

@@ -63,11 +63,7 @@ public static partial class Level8Scene
         var lamp = new SceneObject("Lamp", foot);
         lamp.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
         Part(lamp, new Material(new Color(0.6f, 1f, 0.8f)) { Unlit = true, Emission = new Color(0.5f, 1f, 0.7f) }, Vector3.Zero, MeshBuilder.Sphere(0.18f, 10, 6, "AnchorLamp"));
-        var light = lamp.AddComponent<Light>();
-        light.Kind = LightKind.Point;
-        light.Range = 9f;
-        light.Intensity = 1.2f;
-        light.Color = new Color(0.6f, 1f, 0.8f);
+        Light.AddPoint(lamp, new Color(0.6f, 1f, 0.8f), 9f, 1.2f);
         Findable.Make(lamp, 2f, "Anchor Line");
         return foot;
     }

@@ -130,11 +130,7 @@ public static partial class Level8Scene
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
         var kit = ExplorationTools.Build(manager, ui, diver.Diver, camera.camera!, sonarPulses: 3);
         // At night the head torch stays on; the sonar's own lamp still comes on with a pulse.
-        var torch = new SceneObject("HeadTorch").AddComponent<Light>();
-        torch.Kind = LightKind.Point;
-        torch.Range = 12f;
-        torch.Intensity = 2.2f;
-        torch.Color = new Color(1f, 0.96f, 0.85f);
+        var torch = Light.AddPoint(new SceneObject("HeadTorch"), new Color(1f, 0.96f, 0.85f), 12f, 2.2f);
         var beam = torch.SceneObject.AddComponent<TorchBeam>();
         beam.View = camera.camera!.Transform;
         beam.Lamp = torch;
@@ -233,11 +229,7 @@ public static partial class Level8Scene
         beam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
         Part(beam, dark, Vector3.Zero, MeshBuilder.Box(new Vector3(4f, 0.4f, 0.4f), "Beam"));
         // A faint glow stick so a player who found him by sonar also sees him in the dark.
-        var glow = new SceneObject("GlowStick", trapped).AddComponent<Light>();
-        glow.Kind = LightKind.Point;
-        glow.Range = 6f;
-        glow.Intensity = 0.8f;
-        glow.Color = new Color(0.4f, 1f, 0.5f);
+        Light.AddPoint(new SceneObject("GlowStick", trapped), new Color(0.4f, 1f, 0.5f), 6f, 0.8f);
         return trapped;
     }
 
