@@ -36,14 +36,21 @@ public sealed class CameraRigAllocationTests
         rig.H.RunFrames(5);
 
         var system = rig.H.World.GetOrAddSystem<CameraRigSystem>();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++)
+        // The least of three windows: a one-off growth (seen once under a parallel run) is not a
+        // per-step allocation, which every window would show.
+        var allocated = long.MaxValue;
+        for (var window = 0; window < 3; window++)
         {
-            diver.Transform.Position = new Vector3(i * 0.01f, 0, i * 0.02f);
-            diver.Transform.Rotation = MathUtil.FromEuler(0, i, 0);
-            system.Step(WorldPhase.Camera, 1f / 60f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 500; i++)
+            {
+                var k = window * 500 + i;
+                diver.Transform.Position = new Vector3(k * 0.01f, 0, k * 0.02f);
+                diver.Transform.Rotation = MathUtil.FromEuler(0, k, 0);
+                system.Step(WorldPhase.Camera, 1f / 60f);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(rig.Brain.IsBlending);
         Assert.Equal(1, system.ActiveImpulseCount);
