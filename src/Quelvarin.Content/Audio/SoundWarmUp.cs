@@ -3,9 +3,11 @@ using Quelvarin.Content.Exploration;
 namespace Quelvarin.Content.Audio;
 
 /// <summary>
-/// Synthesizes the shared sound effects on a pool thread while a mission loads, so the first
-/// breath, alarm or sonar ping in play does not build its clip (tens of milliseconds and a
-/// hundred kilobytes) on the frame that plays it. Clips are made once per process.
+/// Synthesizes the themes and the shared sound effects on a pool thread while a mission loads, so
+/// the first breath, alarm or sonar ping in play does not build its clip (tens of milliseconds and
+/// a hundred kilobytes) on the frame that plays it, nor the opening cutscene the exploration theme
+/// (over a minute of music). The menu theme comes first: the briefing asks for it as it loads, and
+/// then waits only for what is left of it. Clips are made once per process.
 /// </summary>
 public static class SoundWarmUp
 {
@@ -20,6 +22,8 @@ public static class SoundWarmUp
     /// <summary>Builds every shared clip now (thread-safe: each is made once, whoever asks first).</summary>
     public static void Run()
     {
+        _ = Music.MenuTheme;
+        _ = Music.ExplorationTheme;
         _ = GameSounds.UnderwaterDrone;
         _ = GameSounds.RegulatorInhale;
         _ = GameSounds.ExhaleBubbles;

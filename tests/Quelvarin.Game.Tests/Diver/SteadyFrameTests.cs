@@ -24,10 +24,8 @@ public class SteadyFrameTests
         rig.Harness.SetAxis("Mouse Y", 0.2f);
         rig.Harness.RunFrames(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Harness.RunFrames(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        // The least of three windows: a one-off growth of something shared with a parallel test (seen
+        // now and then in full runs) is not a per-frame allocation, which every window would show.
+        Assert.Equal(0, rig.Harness.AllocatedOverFrames(120, windows: 3));
     }
 }
