@@ -46,13 +46,8 @@ public static class Level10Scene
     public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
         Boss Monster, MonsterModel.Result Model, Activity Mission);
 
-    /// <summary>The last dive built, for tests and tools.</summary>
-    public static Dive? Last
-    {
-        // Kept in the running world: tests build missions side by side, each must read back its own.
-        get => World.Current?.GetService<Dive>();
-        private set { if (value is not null) World.Current?.SetService(value); }
-    }
+    /// <summary>The last dive built in the running world (not a static: tests build missions side by side), for tests and tools.</summary>
+    public static Dive? Last => World.Current?.GetService<Dive>();
 
     public static Vector3 OnFloor(float x, float z, float above) => new(x, ReefScene.FloorHeight(x, z) + above, z);
 
@@ -81,7 +76,7 @@ public static class Level10Scene
         BuildObjective(mission, dive.Monster);
         MissionSetup.Finish(mission, dive.Diver, ui);
         Level10Checkpoints.Wire(dive);
-        Last = dive;
+        World.Current?.SetService(dive);
         if (pilot is not null) pilot.Dive = dive;
     }
 

@@ -33,13 +33,8 @@ public static class Level2Scene
 
     private static Vector3 Above(float x, float z, float height) => new(x, Environments.ReefScene.FloorHeight(x, z) + height, z);
 
-    /// <summary>The last survey built in the running world, for tests and tools.</summary>
-    public static Survey? Last
-    {
-        // Kept in the running world: tests build missions side by side, each must read back its own.
-        get => World.Current?.GetService<Survey>();
-        private set { if (value is not null) World.Current?.SetService(value); }
-    }
+    /// <summary>The last survey built in the running world (not a static: tests build missions side by side), for tests and tools.</summary>
+    public static Survey? Last => World.Current?.GetService<Survey>();
 
     public sealed record Survey(SurveyMission.Dive Dive, SeaLife.Creature[] Creatures);
 
@@ -67,7 +62,7 @@ public static class Level2Scene
         for (var i = 0; i < creatures.Length; i++) SurveyMission.Pilot(dive, creatures[i]);
         BuildObjective(dive.Mission, creatures);
         BuildGuide(dive, creatures);
-        Last = new Survey(dive, creatures);
+        World.Current?.SetService(new Survey(dive, creatures));
     }
 
     private static void BuildGuide(SurveyMission.Dive dive, SeaLife.Creature[] creatures)

@@ -36,13 +36,8 @@ public static partial class Level4Scene
     public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
         WreckSite.Result Wreck, BuoyField.Result Buoys, Activity Mission);
 
-    /// <summary>The last dive built, for tests and tools.</summary>
-    public static Dive? Last
-    {
-        // Kept in the running world: tests build missions side by side, each must read back its own.
-        get => World.Current?.GetService<Dive>();
-        private set { if (value is not null) World.Current?.SetService(value); }
-    }
+    /// <summary>The last dive built in the running world (not a static: tests build missions side by side), for tests and tools.</summary>
+    public static Dive? Last => World.Current?.GetService<Dive>();
 
     public static void Build(Scene scene)
     {
@@ -55,7 +50,7 @@ public static partial class Level4Scene
         var mission = BuildMission(managers);
         var dive = BuildDive(managers.GetComponent<GameManager>()!, mission);
         MissionSetup.Finish(mission, dive.Diver, ui);
-        Last = dive;
+        World.Current?.SetService(dive);
         if (pilot is not null) pilot.Dive = dive;
     }
 

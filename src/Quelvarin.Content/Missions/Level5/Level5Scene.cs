@@ -56,12 +56,7 @@ public static class Level5Scene
     public sealed record Dive(DiverSetup.Result Diver, Game.Cameras.CameraManager Camera, GetTreasure Hunt, Hook Hook,
         TreasureBoat.Result Boat, SceneObject[] Chests, HoldButton Lift, Activity Mission);
 
-    public static Dive? Last
-    {
-        // Kept in the running world: tests build missions side by side, each must read back its own.
-        get => World.Current?.GetService<Dive>();
-        private set { if (value is not null) World.Current?.SetService(value); }
-    }
+    public static Dive? Last => World.Current?.GetService<Dive>();
 
     public static void Build(Scene scene)
     {
@@ -71,7 +66,7 @@ public static class Level5Scene
         var dive = BuildDive(managers.GetComponent<GameManager>()!, mission, ui);
         TreasureObjective.Build(mission, dive);
         MissionSetup.Finish(mission, dive.Diver, ui);
-        Last = dive;
+        World.Current?.SetService(dive);
         if (pilot is not null) pilot.Dive = dive;
     }
 

@@ -40,12 +40,7 @@ public static class Level6Scene
         public bool ArtifactPlaced => PlacedArtifact.ActiveSelf;
     }
 
-    public static Dive? Last
-    {
-        // Kept in the running world: tests build missions side by side, each must read back its own.
-        get => World.Current?.GetService<Dive>();
-        private set { if (value is not null) World.Current?.SetService(value); }
-    }
+    public static Dive? Last => World.Current?.GetService<Dive>();
 
     /// <summary>The gear locker of the last dive built.</summary>
     public static GearLocker.Result? Locker { get; private set; }
@@ -61,7 +56,7 @@ public static class Level6Scene
         CaveObjective.Build(mission, dive);
         MissionSetup.Finish(mission, dive.Diver, ui);
         Level6Checkpoints.Wire(dive);
-        Last = dive;
+        World.Current?.SetService(dive);
         if (pilot is not null) pilot.Dive = dive;
     }
 

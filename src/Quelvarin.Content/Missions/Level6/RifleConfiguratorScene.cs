@@ -18,12 +18,7 @@ public static class RifleConfiguratorScene
 
     public sealed record Result(HornetRifleController Rifle, UI_hornetRifle Configs, UI_hornetRifle Finishes);
 
-    public static Result? Last
-    {
-        // Kept in the running world: tests build missions side by side, each must read back its own.
-        get => World.Current?.GetService<Result>();
-        private set { if (value is not null) World.Current?.SetService(value); }
-    }
+    public static Result? Last => World.Current?.GetService<Result>();
 
     public static void Build(Scene scene)
     {
@@ -51,7 +46,7 @@ public static class RifleConfiguratorScene
         var template = HudWidgets.Button(canvas.SceneObject, "ButtonTemplate", At(TopLeft, 300f, 80f, 0f, 0f), "?", HudStyle.Slate, null, HudStyle.BodySize, active: false);
         var configs = Menu(canvas.SceneObject, "Dressings", At(TopLeft, 300f, 500f, 60f, 180f), rifle, template, true);
         var finishes = Menu(canvas.SceneObject, "Finishes", At(TopRight, 300f, 500f, -60f, 180f), rifle, template, false);
-        Last = new Result(rifle, configs, finishes);
+        World.Current?.SetService(new Result(rifle, configs, finishes));
     }
 
     internal static UI_hornetRifle Menu(SceneObject canvas, string name, UiPlacement at, HornetRifleController rifle, Button template, bool configs)

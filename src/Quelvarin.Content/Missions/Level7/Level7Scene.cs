@@ -44,13 +44,8 @@ public static class Level7Scene
     public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
         BossAIController Charger, HomingSpearLauncher Launcher, Activity Mission, ChargerStages Stages, Transform Lair);
 
-    /// <summary>The last dive built, for tests and tools.</summary>
-    public static Dive? Last
-    {
-        // Kept in the running world: tests build missions side by side, each must read back its own.
-        get => World.Current?.GetService<Dive>();
-        private set { if (value is not null) World.Current?.SetService(value); }
-    }
+    /// <summary>The last dive built in the running world (not a static: tests build missions side by side), for tests and tools.</summary>
+    public static Dive? Last => World.Current?.GetService<Dive>();
 
     public static void Build(Scene scene)
     {
@@ -64,7 +59,7 @@ public static class Level7Scene
         MissionSetup.Objective(mission, dive.Stages.Goal);
         mission.OnInit.AddListener(dive.Stages.Begin);
         MissionSetup.Finish(mission, dive.Diver, ui);
-        Last = dive;
+        World.Current?.SetService(dive);
         if (pilot is not null) pilot.Dive = dive;
     }
 

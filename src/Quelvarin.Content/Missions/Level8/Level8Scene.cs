@@ -72,13 +72,8 @@ public static partial class Level8Scene
         public bool Delivered => Delivered3D.ActiveSelf;
     }
 
-    /// <summary>The last rescue built in the running world, for tests and tools.</summary>
-    public static Dive? Last
-    {
-        // Kept in the running world: tests build missions side by side, each must read back its own.
-        get => World.Current?.GetService<Dive>();
-        private set { if (value is not null) World.Current?.SetService(value); }
-    }
+    /// <summary>The last rescue built in the running world (not a static: tests build missions side by side), for tests and tools.</summary>
+    public static Dive? Last => World.Current?.GetService<Dive>();
 
     public static void Build(Scene scene)
     {
@@ -98,7 +93,7 @@ public static partial class Level8Scene
             hook.Mission = mission;
             mission.OnInit.AddListener(() => hook.Apply(outcome));
         }
-        Last = dive;
+        World.Current?.SetService(dive);
         Level8Checkpoints.Wire(dive);
         if (pilot is not null) pilot.Dive = dive;
     }

@@ -31,13 +31,8 @@ public static class Level9Scene
 
     public sealed record Wreck(SurveyMission.Dive Dive, SeaLife.Creature[] Parts, ExploreItems[] Volumes);
 
-    /// <summary>The last wreck built, for tests and tools.</summary>
-    public static Wreck? Last
-    {
-        // Kept in the running world: tests build missions side by side, each must read back its own.
-        get => World.Current?.GetService<Wreck>();
-        private set { if (value is not null) World.Current?.SetService(value); }
-    }
+    /// <summary>The last wreck built in the running world (not a static: tests build missions side by side), for tests and tools.</summary>
+    public static Wreck? Last => World.Current?.GetService<Wreck>();
 
     // In the order the goal walks them: past the hull on the sand, out east, back along the reef's edge and down to the hull again.
     private static readonly (string Name, string Title, string Line, float X, float Z)[] Layout =
@@ -100,7 +95,7 @@ public static class Level9Scene
             volumes[i] = volume;
             SurveyMission.Pilot(dive, parts[i], volume);
         }
-        Last = new Wreck(dive, parts, volumes);
+        World.Current?.SetService(new Wreck(dive, parts, volumes));
         Level9Checkpoints.Wire(dive, parts.Length);
         BuildObjective(dive.Mission, parts, volumes);
         BuildHints(dive.Mission, volumes);
