@@ -20,9 +20,7 @@ public sealed class SteadyDiveAllocationTests
         h.RunSeconds(5f);
         Assert.True(h.RunUntil(() => Game.Guidance.HintManager.Instance is { IsShowing: false }, 60 * 8), "the trail hint stayed up");
         h.RunSeconds(0.5f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        h.RunFrames(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = h.AllocatedOverFrames(120);
         Assert.True(allocated == 0, $"{allocated} bytes in 120 frames");
     }
 }

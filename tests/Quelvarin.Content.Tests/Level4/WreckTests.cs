@@ -138,18 +138,14 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
         var dive = Level4Scene.Last!;
         h.Press(Game.Combat.Harpoon.AimKey);
         h.RunSeconds(5f); // past the opening alert's fade
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        h.RunSeconds(1f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, h.AllocatedOverFrames(60));
 
         var octopus = dive.Wreck.Octopus;
         octopus.sliderDownValue = 0.001f; // it clings for the whole measurement
         octopus.AttackPlayer();
         h.RunSeconds(2f);
         h.RunSeconds(0.5f);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        h.RunSeconds(1f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, h.AllocatedOverFrames(60));
         Assert.True(octopus.octopusOnHead);
         // Its collider sat out the cling instead of joining the diver's body.
         var diverBody = dive.Diver.Diver.GetComponent<Engine.Physics.PhysicsBody>()!;

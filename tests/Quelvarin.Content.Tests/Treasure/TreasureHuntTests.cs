@@ -155,9 +155,7 @@ public class TreasureSteadyFrameTests
             Assert.True(h.RunUntil(() => Level5Scene.Last!.Hunt.hookGrabbed, 60 * 60));
             h.RunSeconds(1f);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        h.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, h.AllocatedOverFrames(120));
     }
 }
 
