@@ -1,6 +1,7 @@
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Services.Ads;
 using Quelvarin.Engine.UI;
+using Quelvarin.Game.FrontEnd;
 
 namespace Quelvarin.Content.Ads;
 
@@ -126,12 +127,26 @@ public sealed class SampleAdScreen : Component, IAdPresenter
         var total = ad.HasReward ? settings.RewardedSeconds : ad.Format == AdFormat.Interstitial ? settings.InterstitialCloseSeconds : 0f;
         var left = Math.Max(0, (int)MathF.Ceiling(total - _elapsed));
         var closable = !ad.HasReward ? left == 0 : true;
-        if (CloseButton.Alive() && CloseButton!.SceneObject.ActiveSelf != closable) CloseButton.SceneObject.SetActive(closable);
+        if (CloseButton.Alive() && CloseButton!.SceneObject.ActiveSelf != closable)
+        {
+            CloseButton.SceneObject.SetActive(closable);
+            // Enter or the pad's A closes the card once it may: the focus had to sit on LEARN MORE
+            // while the close button was away, and a player dismissing the card is not asking to visit.
+            if (closable) FocusClose();
+        }
         if (left == _shownSecond || !Countdown.Alive()) return;
         _shownSecond = left;
         Countdown!.Value = ad.HasReward
             ? left > 0 ? RewardCountdown[Math.Min(left, RewardCountdown.Length - 1)] : "Reward earned - close when you like"
             : left > 0 ? CloseCountdown[Math.Min(left, CloseCountdown.Length - 1)] : "";
+    }
+
+    private void FocusClose()
+    {
+        if (Card.OrNull()?.GetComponent<MenuFocus>() is not { } focus) return;
+        var items = focus.Items;
+        for (var i = 0; i < items.Length; i++)
+            if (items[i] == CloseButton) focus.Focus(i);
     }
 
     /// <summary>Esc or the pad's B: closes the card once its close button is there.</summary>

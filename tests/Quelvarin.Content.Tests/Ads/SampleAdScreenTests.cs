@@ -5,6 +5,7 @@ using Quelvarin.Engine.Services.Ads;
 using Quelvarin.Engine.Storage;
 using Quelvarin.Game.Ads;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.FrontEnd;
 
 namespace Quelvarin.Content.Tests.Ads;
 
@@ -61,6 +62,24 @@ public class SampleAdScreenTests
         Cancel(rig.H);
         Assert.Null(rig.First.Showing);
         Assert.False(rig.Screen.Card!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Submit_closes_an_interstitial_once_its_close_button_is_there_instead_of_following_its_link()
+    {
+        using var rig = new Rig();
+        Assert.True(rig.FirstManager.ShowInterstitial());
+        rig.H.Step();
+        var focus = rig.Screen.Card!.GetComponent<MenuFocus>()!;
+        Assert.Same(rig.Screen.LearnMore, focus.Current); // the only button while the close waits
+        rig.H.RunSeconds(3.2f);
+        Assert.Same(rig.Screen.CloseButton, focus.Current);
+        rig.H.SetButton("Submit", true);
+        rig.H.Step();
+        rig.H.SetButton("Submit", false);
+        rig.H.Step();
+        Assert.Null(rig.First.Showing);
+        Assert.False(rig.Screen.Card.ActiveSelf);
     }
 
     private static void Cancel(Harness h)
