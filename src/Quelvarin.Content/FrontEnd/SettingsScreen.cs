@@ -26,7 +26,8 @@ public static partial class SettingsScreen
         var settings = game.Settings;
         var backdrop = HudWidgets.Backdrop(root, "SettingsPanel", active: false).SceneObject;
         var panel = HudWidgets.Panel(backdrop, "Panel", Centered(1560f, 960f)).SceneObject;
-        HudWidgets.Text(panel, "Title", At(Top, 1400f, 90f, 0f, 26f), "SETTINGS", HudStyle.TitleSize * 0.7f, TextAlign.Center, HudStyle.TextMain);
+        // At the panel's left: the middle of the top band belongs to the banner ad (up to 936 wide).
+        HudWidgets.Text(panel, "Title", At(TopLeft, 300f, 90f, 44f, 26f), "SETTINGS", HudStyle.TitleSize * 0.7f, TextAlign.Left, HudStyle.TextMain);
 
         var manager = backdrop.AddComponent<SettingManager>();
         manager.SettingPanel = backdrop;
@@ -95,12 +96,17 @@ public static partial class SettingsScreen
 
         // Tabs along the top, APPLY and BACK along the bottom.
         var tabs = new Button[Pages.Length];
+        var openMarks = new SceneObject[Pages.Length];
         Button? apply = null, back = null;
         var current = 0;
         void ShowPage(int page)
         {
             current = (page % Pages.Length + Pages.Length) % Pages.Length;
-            for (var i = 0; i < pages.Length; i++) pages[i].SetActive(i == current);
+            for (var i = 0; i < pages.Length; i++)
+            {
+                pages[i].SetActive(i == current);
+                openMarks[i].SetActive(i == current);
+            }
             // Only the open page's tab is in the list: left and right switch pages, up and down walk the page.
             var items = new List<Selectable?> { tabs[current] };
             items.AddRange(pageItems[current]);
@@ -120,6 +126,10 @@ public static partial class SettingsScreen
                 ShowPage(page);
                 focus.Focus(0);
             }, HudStyle.SmallSize + 4f);
+            // The focus ring leaves the tabs as soon as a player walks down the page; this bar keeps saying which page is open.
+            var mark = Ui.Panel(panel, Pages[i] + "OpenMark", At(Top, TabW - 40f, 8f, x, 228f), HudStyle.Gold, active: false);
+            mark.RaycastTarget = false;
+            openMarks[i] = mark.SceneObject;
         }
         apply = FrontEndWidgets.Button(panel, "ApplyBtn", At(Bottom, 320f, 96f, -190f, -40f), "APPLY", HudStyle.Teal, manager.ApplySetting);
         back = FrontEndWidgets.Button(panel, "BackBtn", At(Bottom, 320f, 96f, 190f, -40f), "BACK", HudStyle.Slate, () =>

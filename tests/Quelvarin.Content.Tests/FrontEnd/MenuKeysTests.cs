@@ -36,6 +36,9 @@ public sealed class MenuKeysTests : IDisposable
         Assert.Equal("AUDIOTab", settings.Current!.Name);
         Tap("Vertical", -1f);
         Assert.Equal("SoundBox", settings.Current!.Name); // down from a tab goes into its page
+        // With the focus down in the page, the open tab still shows which page this is.
+        Assert.NotNull(_h.World.Scenes.FindObject("AUDIOOpenMark"));
+        Assert.Null(_h.World.Scenes.FindObject("GENERALOpenMark")); // only active objects are found
         var ui = _h.World.GetSystem<UiSystem>()!;
         var slider = _h.Find<Slider>()!;
         var r = slider.SceneObject.GetComponent<UiRect>()!.ScreenRect;
