@@ -75,6 +75,32 @@ public sealed class EnemyAI : Component, ITriggerHandler
         CurrentTarget = Transform.Position;
     }
 
+    /// <summary>How far a shark backs off after a bite when every wander point lies past the diver.</summary>
+    public const float BackOffDistance = 6f;
+
+    // After a bite the shark turns away: a wander point on the diver's far side would carry it
+    // straight through them.
+    private void WanderAwayFromDiver()
+    {
+        var avatar = GameManager.Instance?.PlayerAvatar;
+        if (!avatar.Alive() || !spawnArea.Alive())
+        {
+            SetPosition();
+            return;
+        }
+        var p = Transform.Position;
+        var toDiver = avatar.Transform.Position - p;
+        for (var i = 0; i < 8; i++)
+        {
+            var candidate = spawnArea.RandomPosition();
+            if (Vector3.Dot(candidate - p, toDiver) > 0f) continue;
+            CurrentTarget = candidate;
+            return;
+        }
+        var back = toDiver.LengthSquared() > 1e-6f ? -Vector3.Normalize(toDiver) : -Transform.Forward;
+        CurrentTarget = p + back * BackOffDistance;
+    }
+
     public void ManualDetect(bool status) => PlayerDetect = status;
 
     protected override void OnFrame()
@@ -143,6 +169,7 @@ public sealed class EnemyAI : Component, ITriggerHandler
         yield return Wait.Seconds(waitTimeinAttack);
         AgentStop = false;
         Attacked = true;
+        WanderAwayFromDiver();
         yield return Wait.Seconds(SensesOffSeconds);
         NoInRange = true;
     }

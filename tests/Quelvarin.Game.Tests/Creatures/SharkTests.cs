@@ -61,6 +61,43 @@ public class SharkTests
         Assert.True(shark.DetectionArmed);
     }
 
+    // Wander points on the diver's side only (the area lies beyond them) and all around.
+    [Theory]
+    [InlineData(22f)]
+    [InlineData(0f)]
+    public void After_the_bite_pause_a_shark_turns_away_instead_of_swimming_through_the_diver(float areaX)
+    {
+        using var w = new ReefWorld(new Vector3(8f, 0f, 0f));
+        var h = w.Harness;
+        var shark = h.Build(() =>
+        {
+            var area = new SceneObject("SharkArea").AddComponent<EnemySpawnArea>();
+            area.Quantity = 0f;
+            area.Transform.Position = new Vector3(areaX, 0f, 0f);
+            area.Size = areaX > 0f ? new Vector3(6f, 2f, 6f) : new Vector3(40f, 4f, 40f);
+            var go = new SceneObject("Shark", area.SceneObject);
+            go.Transform.Position = Vector3.Zero;
+            var s = go.AddComponent<EnemyAI>();
+            s.StayInParent = true;
+            s.layerMask = ReefWorld.DiverMask;
+            s.NormalMoveSpeed = 1f;
+            s.DetectMoveSpeed = 2f;
+            s.StopingDistanceForChase = 1.6f;
+            return s;
+        }, "Sharks");
+        Assert.True(h.RunUntil(() => shark.AgentStop, 600));
+        var diver = w.Diver.Transform.Position;
+        var atBite = Vector3.Distance(shark.Transform.Position, diver);
+        var nearest = atBite;
+        for (var i = 0; i < 180; i++)
+        {
+            h.Step();
+            nearest = MathF.Min(nearest, Vector3.Distance(shark.Transform.Position, diver));
+        }
+        Assert.False(shark.AgentStop);
+        Assert.True(nearest >= atBite - 0.01f, $"came within {nearest:0.00} m of the diver after biting at {atBite:0.00} m");
+    }
+
     [Fact]
     public void After_its_first_bite_a_shark_wanders_at_the_chase_speed()
     {
