@@ -7,9 +7,10 @@ namespace Quelvarin.Engine.Tests.Net;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 for one test: records each request target and answers with
-/// <see cref="Body"/>, or holds every answer while <see cref="Stall"/> is set. Stops on dispose.
+/// <see cref="Body"/> (or what a subclass's <see cref="Answer"/> says), or holds every answer while
+/// <see cref="Stall"/> is set. Stops on dispose.
 /// </summary>
-public sealed class LoopbackServer : IDisposable
+public class LoopbackServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
@@ -70,17 +71,28 @@ public sealed class LoopbackServer : IDisposable
                     var line = await reader.ReadLineAsync(_stop.Token);
                     if (string.IsNullOrEmpty(line)) return;
                     while (!string.IsNullOrEmpty(await reader.ReadLineAsync(_stop.Token))) { }
-                    Requests.Enqueue(line.Split(' ')[1]);
+                    var target = line.Split(' ')[1];
+                    Requests.Enqueue(target);
                     await Task.Run(() => _release.Wait(_stop.Token));
-                    var body = Encoding.UTF8.GetBytes(Body);
-                    var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {Status} X\r\nContent-Length: {body.Length}\r\nContent-Type: text/plain\r\n\r\n");
+                    var answer = Answer(target);
+                    if (answer.Hold)
+                    {
+                        await Task.Delay(Timeout.Infinite, _stop.Token);
+                        return;
+                    }
+                    var type = answer.ContentType is null ? "" : $"Content-Type: {answer.ContentType}\r\n";
+                    var head = Encoding.ASCII.GetBytes($"HTTP/1.1 {answer.Status} X\r\nContent-Length: {answer.Body.Length}\r\n{type}\r\n");
                     await stream.WriteAsync(head, _stop.Token);
-                    await stream.WriteAsync(body, _stop.Token);
+                    await stream.WriteAsync(answer.Body, _stop.Token);
                 }
             }
             catch (Exception) { }
         }
     }
+
+    /// <summary>The answer to one request target; called on a pool thread. <c>Hold</c> reads the request and never answers.</summary>
+    protected virtual (int Status, byte[] Body, string? ContentType, bool Hold) Answer(string target) =>
+        (Status, Encoding.UTF8.GetBytes(Body), "text/plain", false);
 
     public void Dispose()
     {
