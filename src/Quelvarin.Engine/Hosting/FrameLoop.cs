@@ -59,6 +59,7 @@ public sealed class FrameLoop
             return false;
         }
         world.MakeCurrent();
+        world.Input.FrameSeconds = MathF.Min(frameTime, world.Clock.MaximumDeltaTime);
         Input?.Read(world.Input);
 
         if (_focus is { } focus) world.SetFocused(focus);

@@ -14,6 +14,9 @@ public sealed class InputBindings
     public const float StickDeadZone = 0.2f;
     public const float StickLookScale = 0.5f;
 
+    /// <summary>The frame length at which one pixel of mouse movement reads <see cref="MouseAxisPerPixel"/>.</summary>
+    public const float ReferenceFrameSeconds = 1f / 60f;
+
     /// <summary>The actions the player can bind, in the order the settings list them.</summary>
     public static readonly string[] Actions = ["Forward", "Back", "Left", "Right", "Fire", "Aim", "Dodge", "Jump", "Guide"];
 
@@ -104,8 +107,13 @@ public sealed class InputBindings
         var h = Held(input, 3, KeyCode.RightArrow) - Held(input, 2, KeyCode.LeftArrow) + Stick(leftStick.X);
         var v = Held(input, 0, KeyCode.UpArrow) - Held(input, 1, KeyCode.DownArrow) - Stick(leftStick.Y);
         if (InvertSwim) v = -v;
-        var lookX = (mouseDelta.X * MouseAxisPerPixel + Stick(rightStick.X) * StickLookScale) * SensitivityX;
-        var lookY = (-mouseDelta.Y * MouseAxisPerPixel - Stick(rightStick.Y) * StickLookScale) * SensitivityY;
+        // The look axes are rates, as a stick's are, and their readers scale them by the frame's length.
+        // A mouse movement is already a whole frame's turn, so it is divided by that length: a pixel
+        // turns the view as far at 20 frames a second as at 60.
+        var frame = input.FrameSeconds > 1e-5f ? input.FrameSeconds : ReferenceFrameSeconds;
+        var perPixel = MouseAxisPerPixel * (ReferenceFrameSeconds / frame);
+        var lookX = (mouseDelta.X * perPixel + Stick(rightStick.X) * StickLookScale) * SensitivityX;
+        var lookY = (-mouseDelta.Y * perPixel - Stick(rightStick.Y) * StickLookScale) * SensitivityY;
         if (InvertLook) lookY = -lookY;
         input.SetAxis("Horizontal", Math.Clamp(h, -1f, 1f));
         input.SetAxis("Vertical", Math.Clamp(v, -1f, 1f));

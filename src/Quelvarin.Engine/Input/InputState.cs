@@ -29,6 +29,12 @@ public sealed class InputState
     /// <summary>Whether the pointer is captured for looking around (hidden, locked).</summary>
     public bool PointerCaptured { get; set; }
 
+    /// <summary>
+    /// Seconds of game clock the frame being read will step (the frame loop sets it before the host
+    /// reads the devices), so a mouse movement can be turned into a rate like a stick's.
+    /// </summary>
+    public float FrameSeconds { get; set; } = InputBindings.ReferenceFrameSeconds;
+
     /// <summary>Rolls this frame's state into the previous one; the frame loop calls it as each frame ends.</summary>
     public void BeginFrame()
     {

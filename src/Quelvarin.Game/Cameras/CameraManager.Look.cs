@@ -30,8 +30,10 @@ public sealed partial class CameraManager
         var player = gameManager.OrNull()?.Player;
         if (player.Alive()) pivot.Position = player.Transform.Position + FollowTargetOffset;
 
-        m_LookAngle = x * m_TurnSpeed;
-        m_TiltAngle = -y * m_TurnSpeed;
+        // The look axes are rates; the turn speed is what a frame at 60 a second turns.
+        var frames = GameTime.DeltaTime * 60f;
+        m_LookAngle = x * m_TurnSpeed * frames;
+        m_TiltAngle = -y * m_TurnSpeed * frames;
         m_PivotTargetRot = MathUtil.FromEuler(m_TiltAngle, m_LookAngle, 0f);
 
         // The step is taken in the pivot's own frame, so it accumulates frame after frame.

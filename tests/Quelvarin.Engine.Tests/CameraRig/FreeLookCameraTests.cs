@@ -170,4 +170,27 @@ public sealed class FreeLookCameraTests
         // Either way the camera ends up behind the target, on its -X side.
         Assert.True(rig.ViewPosition.X < -4.9f);
     }
+
+    // A mouse that moves 12 pixels a frame, read through the player's bindings as the window host does.
+    private sealed class SteadyMouse : Hosting.IInputSource
+    {
+        public void Read(Input.InputState input) => Input.InputBindings.Default.Apply(input, new Vector2(12f, 0f));
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 20f)]
+    [InlineData(1f / 144f)]
+    public void A_pixel_of_mouse_turns_the_orbit_as_far_whatever_the_frame_rate(float frame)
+    {
+        var (rig, orbit, _) = Orbit();
+        using var _ = rig;
+        rig.H.FrameTime = frame;
+        rig.H.Step();
+        var before = orbit.Horizontal.Value;
+        rig.H.Loop.Input = new SteadyMouse();
+        rig.H.Step();
+        // 12 pixels at 0.1 a pixel turn the 300-degree-a-second heading 6 degrees, as one frame at 60 did.
+        Assert.Equal(6f, orbit.Horizontal.Value - before, 3);
+    }
 }
