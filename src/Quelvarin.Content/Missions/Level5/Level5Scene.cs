@@ -103,7 +103,9 @@ public static class Level5Scene
         hunt.openTreasureClip = Sounds.LidOpen;
         hunt.closeTreasureClip = Sounds.LidClose;
         hunt.audioSource = hunt.SceneObject.AddComponent<AudioSource>();
-        boat.HangingHook.GetComponent<HookGrab>()!.Hunt = hunt;
+        var grab = boat.HangingHook.GetComponent<HookGrab>()!;
+        grab.Hunt = hunt;
+        grab.Diver = diver.Diver.Transform;
         for (var i = 0; i < chests.Length; i++) hunt.focusArray.Add(ChestShot(site, chests[i], i));
         ChestBuoys.Build(site, hunt, chests);
         var stow = site.AddComponent<DeckStowage>();

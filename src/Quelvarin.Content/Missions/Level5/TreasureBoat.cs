@@ -47,11 +47,12 @@ public static class TreasureBoat
         rope.StartWidth = rope.EndWidth = 0.05f;
         rope.Gradient = new ColorGradient(new Color(0.85f, 0.78f, 0.6f));
         var ropeX = top.Transform.Position;
-        // The rope runs straight down from the boom to below the waterline, then to the hook.
+        // The rope runs from the boom to the hook; its inner points follow the ends.
         rope.SetPosition(0, ropeX);
-        rope.SetPosition(1, ropeX + new Vector3(0f, -2f, 0f));
-        rope.SetPosition(2, ropeX + new Vector3(0f, -4.2f, 0f));
+        rope.SetPosition(1, ropeX + new Vector3(0f, -HookDrop / 3f, 0f));
+        rope.SetPosition(2, ropeX + new Vector3(0f, -HookDrop * 2f / 3f, 0f));
         rope.SetPosition(3, ropeX + new Vector3(0f, -HookDrop, 0f));
+        top.AddComponent<WinchRope>().Rope = rope;
 
         var end = new SceneObject("TreasureEndPos", boat);
         end.Transform.Position = ropeX + new Vector3(0f, -3.4f, 0f);
