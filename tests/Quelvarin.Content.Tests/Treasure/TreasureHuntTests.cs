@@ -131,6 +131,36 @@ public class TreasureHuntTests(Xunit.Abstractions.ITestOutputHelper output)
             $"the chest slipped on the hook: ring {ring.Position}, bend {bend.Position}, up {chest.Up}");
     }
 
+    // Divers circled the lit hook at three metres, the lamp beside them, without taking it.
+    [Theory]
+    [InlineData(2.8f, true)]
+    [InlineData(4.2f, false)]
+    public void A_diver_swimming_past_the_waiting_hook_takes_it_within_three_metres(float aside, bool taken)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level5Scene.Last!;
+        h.RunFrames(5);
+        dive.Diver.Diver.Transform.SetPositionAndRotation(dive.Boat.HangingHook.Transform.Position + new Vector3(aside, 0f, 0f), Quaternion.Identity);
+        h.RunFrames(10);
+        Assert.Equal(taken, dive.Hunt.hookGrabbed);
+    }
+
+    [Fact]
+    public void The_rope_narrows_where_it_passes_the_camera()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level5Scene.Last!;
+        var rope = dive.Boat.Rope;
+        var view = dive.Camera.camera!.Transform;
+        h.RunFrames(5);
+        Assert.True(rope.StartWidth >= WinchRope.Width * 0.99f, $"the rope is {rope.StartWidth} wide seen from the start");
+        // A camera taken off the rig half a metre from the rope, as the follow camera stands when the diver swims off from the boat.
+        dive.Camera.CameraBrain!.Enabled = false;
+        view.Position = dive.Boat.RopeTop.Position + new Vector3(0.5f, -3f, 0f);
+        h.RunFrames(2);
+        Assert.True(rope.StartWidth <= WinchRope.Width * 0.25f && rope.StartWidth == rope.EndWidth, $"the rope is {rope.StartWidth} wide half a metre from the camera");
+    }
+
     private static float ToSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;

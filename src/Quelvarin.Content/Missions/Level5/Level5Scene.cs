@@ -84,6 +84,7 @@ public static class Level5Scene
 
         var site = new SceneObject("TreasureSite", mission.SceneObject);
         var boat = TreasureBoat.Build(site, BoatPosition);
+        boat.RopeFollow.View = camera.camera?.Transform;
         var look = new TreasureChest.Look();
         var chests = new SceneObject[ChestSpots.Length];
         var hunt = new SceneObject("TreasureHunt", site).AddComponent<GetTreasure>();
