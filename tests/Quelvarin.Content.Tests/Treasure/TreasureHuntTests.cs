@@ -28,6 +28,8 @@ public class TreasureHuntTests(Xunit.Abstractions.ITestOutputHelper output)
         h.RunFrames(70);
         Assert.Equal("0/3", ui.shipPartsCountTxt!.Value);
         var goals = new List<string>();
+        var shots = new List<string>();
+        void Record(List<string> g) => RecordGoalAndShot(dive, g, shots);
         Assert.True(h.RunUntil(() => { Record(goals); return dive.Hunt.hookGrabbed; }, 60 * 60), "never took the hook: " + State(h));
         Assert.True(h.Find<Quelvarin.Engine.Rendering.Camera>() is not null);
         Assert.True(h.RunUntil(() => { Record(goals); return dive.Hunt.hookAttached; }, 60 * 90), "never hooked a chest: " + State(h));
@@ -61,12 +63,109 @@ public class TreasureHuntTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.Equal(TreasureObjective.WinchLabel, goals[i + 2]);
         }
         Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
+
+        // Taking the hook shows, from above, the chest the compass then names: "shown/named" each frame of a shot.
+        output.WriteLine(string.Join(", ", shots));
+        Assert.NotEmpty(shots);
+        foreach (var shot in shots)
+        {
+            var pair = shot.Split('/');
+            Assert.Equal(pair[1], pair[0]);
+        }
     }
 
-    private static void Record(List<string> goals)
+    private static void RecordGoalAndShot(Level5Scene.Dive dive, List<string> goals, List<string> shots)
     {
         var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
         if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+        var focus = dive.Hunt.focusArray;
+        for (var i = 0; i < focus.Count; i++)
+        {
+            var cam = focus[i].VirtualCameraFocus;
+            if (cam is null || !cam.SceneObject.ActiveInHierarchy || !label.StartsWith("Chest ")) continue;
+            var pair = $"Chest {i + 1}/{label}";
+            if (shots.Count == 0 || shots[^1] != pair) shots.Add(pair);
+        }
+    }
+
+    // Through the scene's own triggers, with the diver's hand (and the hook in it) tipped head down.
+    [Fact]
+    public void A_hooked_chest_hangs_upright_below_the_hook_where_it_lay_and_the_rope_runs_straight_to_it()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level5Scene.Last!;
+        var hunt = dive.Hunt;
+        var diver = dive.Diver.Diver.Transform;
+        h.RunFrames(5);
+        diver.Position = dive.Boat.HangingHook.Transform.Position;
+        Assert.True(h.RunUntil(() => hunt.hookGrabbed, 60), "the hook was not taken: " + State(h));
+        h.RunSeconds(6f);
+
+        var chest = dive.Chests[0].Transform;
+        var lay = chest.Position;
+        var turn = chest.Rotation;
+        diver.SetPositionAndRotation(lay + new Vector3(0f, 1.6f, -1f), Engine.Core.MathUtil.FromEuler(75f, 20f, 0f));
+        h.RunFrames(1);
+        var rope = dive.Boat.Rope;
+        var top = rope.GetPosition(0);
+        var end = rope.GetPosition(rope.PositionCount - 1);
+        Assert.True(Vector3.Distance(top, end) > 20f, $"the rope runs {top} to {end}");
+        for (var i = 1; i < rope.PositionCount - 1; i++)
+            Assert.True(ToSegment(rope.GetPosition(i), top, end) < 0.04f * Vector3.Distance(top, end),
+                $"rope point {i} at {rope.GetPosition(i)} is off the line {top} to {end}");
+
+        Assert.True(h.RunUntil(() => hunt.hookAttached, 60), "the chest was not hooked: " + State(h));
+        var ring = chest.Find(Game.Combat.Hook.AttachPosName)!;
+        var bend = dive.Hook.hookAttachPoint!;
+        Assert.True(Vector3.Distance(chest.Position, lay) < 0.02f, $"the chest moved from {lay} to {chest.Position} when hooked");
+        Assert.True(Vector3.Dot(chest.Up, Vector3.UnitY) > 0.999f && MathF.Abs(Quaternion.Dot(chest.Rotation, turn)) > 0.999f, $"the chest turned to {chest.Rotation}");
+        Assert.True(Vector3.Dot(dive.Hook.hook!.Transform.Up, Vector3.UnitY) > 0.99f, $"the hook is tipped: up {dive.Hook.hook.Transform.Up}");
+        Assert.True(Vector3.Distance(ring.Position, bend.Position) < 0.02f, $"the ring at {ring.Position}, the hook's bend at {bend.Position}");
+
+        // Hauled, it rises the same way, still hanging from the bend.
+        h.Hold(Level5Scene.LiftKey);
+        h.RunSeconds(2f);
+        h.Hold(Level5Scene.LiftKey, false);
+        Assert.True(chest.Position.Y > lay.Y + 2f, $"not lifted: {chest.Position}");
+        Assert.True(Vector3.Distance(ring.Position, bend.Position) < 0.02f && Vector3.Dot(chest.Up, Vector3.UnitY) > 0.999f,
+            $"the chest slipped on the hook: ring {ring.Position}, bend {bend.Position}, up {chest.Up}");
+    }
+
+    // Divers circled the lit hook at three metres, the lamp beside them, without taking it.
+    [Theory]
+    [InlineData(2.8f, true)]
+    [InlineData(4.2f, false)]
+    public void A_diver_swimming_past_the_waiting_hook_takes_it_within_three_metres(float aside, bool taken)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level5Scene.Last!;
+        h.RunFrames(5);
+        dive.Diver.Diver.Transform.SetPositionAndRotation(dive.Boat.HangingHook.Transform.Position + new Vector3(aside, 0f, 0f), Quaternion.Identity);
+        h.RunFrames(10);
+        Assert.Equal(taken, dive.Hunt.hookGrabbed);
+    }
+
+    [Fact]
+    public void The_rope_narrows_where_it_passes_the_camera()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level5Scene.Last!;
+        var rope = dive.Boat.Rope;
+        var view = dive.Camera.camera!.Transform;
+        h.RunFrames(5);
+        Assert.True(rope.StartWidth >= WinchRope.Width * 0.99f, $"the rope is {rope.StartWidth} wide seen from the start");
+        // A camera taken off the rig half a metre from the rope, as the follow camera stands when the diver swims off from the boat.
+        dive.Camera.CameraBrain!.Enabled = false;
+        view.Position = dive.Boat.RopeTop.Position + new Vector3(0.5f, -3f, 0f);
+        h.RunFrames(2);
+        Assert.True(rope.StartWidth <= WinchRope.Width * 0.25f && rope.StartWidth == rope.EndWidth, $"the rope is {rope.StartWidth} wide half a metre from the camera");
+    }
+
+    private static float ToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
     }
 
     [Fact]

@@ -83,21 +83,8 @@ public sealed class Level5Pilot : Component
 
     private static SceneObject? NearestChest(Level5Scene.Dive dive)
     {
-        SceneObject? best = null;
-        var bestDistance = float.MaxValue;
-        var from = dive.Diver.Diver.Transform.Position;
-        for (var i = 0; i < dive.Chests.Length; i++)
-        {
-            var c = dive.Chests[i];
-            if (!c.Alive() || dive.Hunt.IsDelivered(c)) continue;
-            var d = Vector3.DistanceSquared(c.Transform.Position, from);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = c;
-            }
-        }
-        return best;
+        var i = TreasureObjective.Nearest(dive.Hunt, dive.Diver.Diver.Transform.Position);
+        return i < 0 ? null : dive.Hunt.chests[i];
     }
 
     private void Steer(InputState input, Vector3 point)

@@ -84,6 +84,7 @@ public static class Level5Scene
 
         var site = new SceneObject("TreasureSite", mission.SceneObject);
         var boat = TreasureBoat.Build(site, BoatPosition);
+        boat.RopeFollow.View = camera.camera?.Transform;
         var look = new TreasureChest.Look();
         var chests = new SceneObject[ChestSpots.Length];
         var hunt = new SceneObject("TreasureHunt", site).AddComponent<GetTreasure>();
@@ -103,7 +104,9 @@ public static class Level5Scene
         hunt.openTreasureClip = Sounds.LidOpen;
         hunt.closeTreasureClip = Sounds.LidClose;
         hunt.audioSource = hunt.SceneObject.AddComponent<AudioSource>();
-        boat.HangingHook.GetComponent<HookGrab>()!.Hunt = hunt;
+        var grab = boat.HangingHook.GetComponent<HookGrab>()!;
+        grab.Hunt = hunt;
+        grab.Diver = diver.Diver.Transform;
         for (var i = 0; i < chests.Length; i++) hunt.focusArray.Add(ChestShot(site, chests[i], i));
         ChestBuoys.Build(site, hunt, chests);
         var stow = site.AddComponent<DeckStowage>();

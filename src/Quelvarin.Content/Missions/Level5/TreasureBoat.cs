@@ -16,7 +16,7 @@ namespace Quelvarin.Content.Missions.Level5;
 /// </summary>
 public static class TreasureBoat
 {
-    public sealed record Result(SceneObject Boat, Transform RopeTop, Transform EndPoint, SceneObject HangingHook, LineRenderer Rope, Transform Deck, AudioSource Winch);
+    public sealed record Result(SceneObject Boat, Transform RopeTop, Transform EndPoint, SceneObject HangingHook, LineRenderer Rope, WinchRope RopeFollow, Transform Deck, AudioSource Winch);
 
     private static readonly Lazy<Mesh> s_hook = new(BuildHookMesh);
     private static readonly Material s_steel = new(new Color(0.72f, 0.74f, 0.78f));
@@ -28,6 +28,12 @@ public static class TreasureBoat
     /// under the surface, where the view can still tip down to dive again.
     /// </summary>
     public const float HookDrop = 6.5f;
+
+    /// <summary>
+    /// How near the waiting hook a diver takes it. The camera follows from behind, so the last metre to
+    /// a point in open water is hard to judge: at two metres divers circled it with the lamp beside them.
+    /// </summary>
+    public const float HookReach = 3f;
 
     public static Result Build(SceneObject parent, Vector3 position)
     {
@@ -42,15 +48,18 @@ public static class TreasureBoat
 
         var top = new SceneObject("BoatHookPos", armRoot);
         top.Transform.LocalPosition = new Vector3(1.8f, 1.55f, 0f);
+        // Added first, so it places the inner points before the line is rebuilt in the same step.
+        var follow = top.AddComponent<WinchRope>();
         var rope = top.AddComponent<LineRenderer>();
+        follow.Rope = rope;
         rope.PositionCount = 4;
-        rope.StartWidth = rope.EndWidth = 0.05f;
+        rope.StartWidth = rope.EndWidth = WinchRope.Width;
         rope.Gradient = new ColorGradient(new Color(0.85f, 0.78f, 0.6f));
         var ropeX = top.Transform.Position;
-        // The rope runs straight down from the boom to below the waterline, then to the hook.
+        // The rope runs from the boom to the hook; its inner points follow the ends.
         rope.SetPosition(0, ropeX);
-        rope.SetPosition(1, ropeX + new Vector3(0f, -2f, 0f));
-        rope.SetPosition(2, ropeX + new Vector3(0f, -4.2f, 0f));
+        rope.SetPosition(1, ropeX + new Vector3(0f, -HookDrop / 3f, 0f));
+        rope.SetPosition(2, ropeX + new Vector3(0f, -HookDrop * 2f / 3f, 0f));
         rope.SetPosition(3, ropeX + new Vector3(0f, -HookDrop, 0f));
 
         var end = new SceneObject("TreasureEndPos", boat);
@@ -72,7 +81,7 @@ public static class TreasureBoat
         drop.Duration = 1.6f;
         drop.Ease = Ease.OutBounce;
         var grab = hanging.AddComponent<SphereCollider>();
-        grab.Radius = 2f;
+        grab.Radius = HookReach;
         grab.IsTrigger = true;
         hanging.AddComponent<HookGrab>().HangingHook = hanging;
 
@@ -84,7 +93,7 @@ public static class TreasureBoat
         winch.Loop = true;
         winch.Spatial = true;
         winch.MaxDistance = 80f;
-        return new Result(boat, top.Transform, end.Transform, hanging, rope, deck.Transform, winch);
+        return new Result(boat, top.Transform, end.Transform, hanging, rope, follow, deck.Transform, winch);
     }
 
     /// <summary>The diver's hook: a steel J with a shank eye, its attach point below the bend.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quelvarin.Engine.Core;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Exploration;
 
 namespace Quelvarin.Content.Missions.Level5;
 
@@ -12,6 +13,23 @@ public static class TreasureObjective
 {
     public const string HookLabel = "Hook";
     public const string WinchLabel = "Winch";
+
+    /// <summary>Index of the chest nearest <paramref name="from"/> still on the reef, or -1 when none is left.</summary>
+    public static int Nearest(GetTreasure hunt, Vector3 from)
+    {
+        var chests = hunt.chests;
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < chests.Count; i++)
+        {
+            if (!chests[i].Alive() || hunt.IsDelivered(chests[i])) continue;
+            var d = Vector3.DistanceSquared(chests[i].Transform.Position, from);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = i;
+        }
+        return best;
+    }
 
     public static void Build(Activity mission, Level5Scene.Dive dive)
     {
@@ -36,16 +54,7 @@ public static class TreasureObjective
                 label = HookLabel;
                 return hook;
             }
-            var best = -1;
-            var bestDistance = float.MaxValue;
-            for (var i = 0; i < chests.Length; i++)
-            {
-                if (!chests[i].Alive() || hunt.IsDelivered(chests[i])) continue;
-                var d = Vector3.DistanceSquared(chests[i].Transform.Position, diver.Position);
-                if (d >= bestDistance) continue;
-                bestDistance = d;
-                best = i;
-            }
+            var best = Nearest(hunt, diver.Position);
             if (best < 0) return null;
             label = labels[best];
             return chests[best].Transform;
