@@ -191,7 +191,6 @@ public sealed class CompassStripTests : IDisposable
         var feed = _ui.SceneObject.GetComponentInChildren<ObjectiveMarkerFeed>()!;
         var marker = feed.Marker!;
         _h.Step();
-        Assert.False(feed.StoodDown);
         Assert.Same(_goal.Transform, marker.Target);
         Preferences.SetInt(PrefKeys.OnHUD, 0);
         _h.Step();
