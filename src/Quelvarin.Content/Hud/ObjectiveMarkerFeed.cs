@@ -25,7 +25,8 @@ public sealed class ObjectiveMarkerFeed : Component
     protected override void OnFrame()
     {
         if (!Marker.Alive()) return;
-        if (Preferences.GetInt(PrefKeys.OnHUD) != 1)
+        // On unless switched off: a first run has no setting saved yet.
+        if (Preferences.GetInt(PrefKeys.OnHUD, 1) != 1)
         {
             Marker.Target = null;
             return;
