@@ -113,6 +113,25 @@ public class SharkReefTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Swimming_down_the_first_leg_with_the_guide_up_allocates_nothing_per_frame()
+    {
+        using var h = Start(autoplay: false);
+        // Past the briefing's lines, whose alerts fade by routines of their own.
+        h.RunSeconds(12f);
+        var paths = PathManager.Instance!;
+        paths.followSpeed = 1.5f; // a slow marker, so it still runs while the frames are counted
+        h.SetAxis("Vertical", 1f);
+        h.Press(GuideKey.Key);
+        h.Step();
+        Assert.True(paths.LeadCorners.Count >= 2, "no first leg from the start, high over the sand");
+        // The leg and the floor path are worked out again as the diver swims on.
+        h.RunFrames(30);
+        var allocated = h.AllocatedOverFrames(30, windows: 6);
+        Assert.True(paths.MarkerRunning);
+        Assert.True(allocated == 0, $"{allocated} bytes in 30 frames with the guide up");
+    }
+
+    [Fact]
     public void A_diver_who_idles_among_the_sharks_is_bitten_until_the_mission_fails()
     {
         using var h = Start(autoplay: false);

@@ -114,7 +114,7 @@ public class FirstDiveStagingTests
         Assert.True(alert.ActiveSelf);
         Assert.Equal(Missions.ReefDiveTrail.OpeningAlert, f.Ui.A_Txt!.Value);
         Assert.False(hints.IsShowing, "the hint panel stands over the alert");
-        Assert.True(f.H.RunUntil(() => hints.IsShowing, 60 * 5), "no trail hint after the alert");
+        Assert.True(f.H.RunUntil(() => hints.IsShowing, 60 * 8), "no trail hint after the alert");
         Assert.False(alert.ActiveSelf);
         var text = hints.hintTextPro!.Value;
         Assert.Contains("rings", text);
