@@ -30,7 +30,14 @@ public sealed class AlertFit : Component
     /// <summary>Reference pixels above and below the lines of a wrapped alert.</summary>
     public float Padding = 20f;
 
+    /// <summary>Panels down the side the alert steps aside for while they show (the first dive's lessons).</summary>
+    public readonly List<UiRect> Avoid = new(4);
+    /// <summary>Reference pixels kept between the alert and a panel it steps aside for.</summary>
+    public float AvoidMargin = 24f;
+
     private string? _fitted;
+    private float _aside;
+    private float _homeX = float.NaN;
     private float _fittedScale = -1f;
     private Canvas? _canvas;
 
@@ -41,7 +48,40 @@ public sealed class AlertFit : Component
     public float HeightFor(int lines, float fontSize) => MathF.Max(OneLineHeight, lines * fontSize + 2f * Padding);
 
     // After the frame's work (an alert shown during it counts) and before the layout that draws it.
-    protected override void OnAfterFrame() => Fit();
+    protected override void OnAfterFrame()
+    {
+        Fit();
+        StepAside();
+    }
+
+    /// <summary>Registers a panel the alert moves right of while both show.</summary>
+    public void KeepClearOf(UiRect panel)
+    {
+        if (panel is not null && !Avoid.Contains(panel)) Avoid.Add(panel);
+    }
+
+    // Moved right just far enough to clear every showing panel it would cover (as last laid out).
+    private void StepAside()
+    {
+        var box = Box;
+        if (Avoid.Count == 0 || !box.Alive()) return;
+        if (float.IsNaN(_homeX)) _homeX = box.Offset.X;
+        var scale = Scale();
+        var at = box.ScreenRect;
+        var home = new Rect(at.X - _aside * scale, at.Y, at.Width, at.Height);
+        var aside = 0f;
+        for (var i = 0; i < Avoid.Count; i++)
+        {
+            var panel = Avoid[i];
+            if (!panel.Alive() || !panel.SceneObject.ActiveInHierarchy) continue;
+            var r = panel.ScreenRect;
+            if (!r.Overlaps(home)) continue;
+            aside = MathF.Max(aside, (r.XMax - home.X) / scale + AvoidMargin);
+        }
+        if (aside == _aside) return;
+        _aside = aside;
+        box.Offset = new Vector2(_homeX + aside, box.Offset.Y);
+    }
 
     public void Fit()
     {

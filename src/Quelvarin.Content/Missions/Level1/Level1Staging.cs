@@ -250,6 +250,9 @@ public static class Level1Staging
         tutorial.SwimPanel = Lesson(container, "SwimLesson", "1 / 3   SWIM", "Hold W (or push the left stick up) to swim forward.\nYou swim where you look.");
         tutorial.LookPanel = Lesson(container, "LookLesson", "2 / 3   LOOK", "Move the mouse (or drag the right pad) to turn and tilt.\nPress Tab to free the cursor.");
         tutorial.DodgePanel = Lesson(container, "DodgeLesson", "3 / 3   DODGE", "Tap Left Shift (or DODGE) to dash aside.\nUse it when something comes at you.");
+        // The lessons stand down the left where a long alert would start: it steps right of them.
+        if (ui.AlertTxt.OrNull()?.GetComponent<AlertFit>() is { } alert)
+            foreach (var lesson in new[] { tutorial.SwimPanel, tutorial.LookPanel, tutorial.DodgePanel }) alert.KeepClearOf(lesson.GetComponent<Engine.UI.UiRect>()!);
         return tutorial;
     }
 
