@@ -12,10 +12,10 @@ namespace Quelvarin.Engine.Raylib;
 /// <summary>Paints the UI into the window with raylib's 2D batch, in window pixels.</summary>
 public sealed unsafe partial class RaylibCanvasPainter : ICanvasPainter, IDisposable
 {
-    private const int FontBaseSize = 48;
+    internal const int FontBaseSize = 48;
     private const int RadialSteps = 48;
 
-    private static readonly string[] FontPaths =
+    internal static readonly string[] FontPaths =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
@@ -119,12 +119,7 @@ public sealed unsafe partial class RaylibCanvasPainter : ICanvasPainter, IDispos
 
     private void LoadFont()
     {
-        // ASCII, Latin-1 and Latin Extended-A cover the game's languages that use Latin letters.
-        var codepoints = new int[95 + 96 + 128];
-        var k = 0;
-        for (var c = 32; c < 127; c++) codepoints[k++] = c;
-        for (var c = 160; c < 256; c++) codepoints[k++] = c;
-        for (var c = 256; c < 384; c++) codepoints[k++] = c;
+        var codepoints = FontCodepoints();
         foreach (var path in FontPaths)
         {
             if (!File.Exists(path)) continue;
@@ -138,6 +133,17 @@ public sealed unsafe partial class RaylibCanvasPainter : ICanvasPainter, IDispos
         }
         Log.Warning("No TrueType font found; text uses raylib's built-in font");
         _font = GetFontDefault();
+    }
+
+    /// <summary>ASCII, Latin-1 and Latin Extended-A: the game's languages that use Latin letters.</summary>
+    internal static int[] FontCodepoints()
+    {
+        var codepoints = new int[95 + 96 + 128];
+        var k = 0;
+        for (var c = 32; c < 127; c++) codepoints[k++] = c;
+        for (var c = 160; c < 256; c++) codepoints[k++] = c;
+        for (var c = 256; c < 384; c++) codepoints[k++] = c;
+        return codepoints;
     }
 
     public void Dispose()

@@ -29,6 +29,7 @@ public static partial class RaylibHost
         var textures = new GpuTextureCache();
         var renderer = new SceneRenderer(textures);
         var painter = new RaylibCanvasPainter(textures);
+        world.SetService<ITextMetrics>(painter);
         var input = new RaylibInput(world);
         var loop = new FrameLoop(world, input);
         var display = new DisplayApplier();
@@ -65,6 +66,7 @@ public static partial class RaylibHost
         {
             loop.Finish();
             Log.Info($"Window host: {loop.Frames} frames; {stats}");
+            world.SetService<ITextMetrics>(null!); // the font goes with the painter
             painter.Dispose();
             renderer.Dispose();
             textures.Dispose();

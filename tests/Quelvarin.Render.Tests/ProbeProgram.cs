@@ -20,6 +20,7 @@ public static class ProbeProgram
         if (args.Length == 4 && args[0] == "--settings") return FrontEnd.SettingsProbe.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length == 5 && args[0] == "--ads") return Ads.AdsProbe.Run(args[1], args[2], int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Length == 6 && args[0] == "--promo") return Ads.PromoProbe.Run(args[1], args[2], args[3], int.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[5], System.Globalization.CultureInfo.InvariantCulture));
+        if (args.Length == 2 && args[0] == "--font") return Hud.FontMetricsProbe.Run(args[1]);
         if (args.Length < 1)
         {
             Console.Error.WriteLine("usage: Quelvarin.Render.Tests SCREENSHOT [FRAMES]");

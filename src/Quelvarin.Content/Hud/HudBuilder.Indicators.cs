@@ -77,7 +77,8 @@ public static partial class HudBuilder
     {
         ui.AlertTxt = Ui.Group(root, "AlertTxt", At(Top, HudLayout.CentreColumnWidth, 84f, 0f, HudLayout.AlertTop), active: false);
         ui.AlertTxt.BlocksInput = false;
-        HudWidgets.Chip(ui.AlertTxt.SceneObject, "AlertBackground", Fill(), radius: 42f);
+        var backdrop = HudWidgets.Chip(ui.AlertTxt.SceneObject, "AlertBackground", Fill(), radius: 42f);
         ui.A_Txt = HudWidgets.Text(ui.AlertTxt.SceneObject, "AlertText", Fill(24f, 0f, 24f, 0f), "", HudStyle.BodySize);
+        FitAlert(ui.AlertTxt.SceneObject, backdrop, ui.A_Txt);
     }
 }

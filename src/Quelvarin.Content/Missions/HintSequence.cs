@@ -9,7 +9,7 @@ namespace Quelvarin.Content.Missions;
 /// </summary>
 public sealed class HintSequence : Component
 {
-    /// <summary>Seconds between lines: the alert's hold and fade.</summary>
+    /// <summary>Seconds between short lines: the alert's hold and fade; a long line is given the longer hold it gets.</summary>
     public float Every = UIManager.AlertHoldSeconds + 1.2f;
 
     private string[] _lines = [];
@@ -38,6 +38,6 @@ public sealed class HintSequence : Component
         if (_wait > 0f) return;
         Current = _lines[_next++];
         UIManager.Instance?.ShowAlertText(Current);
-        _wait = Every;
+        _wait = MathF.Max(Every, UIManager.AlertHoldFor(Current) + Every - UIManager.AlertHoldSeconds);
     }
 }

@@ -27,7 +27,6 @@ public static class Level1Scene
         var dive = BuildDive(managers.GetComponent<GameManager>()!, mission);
         var hits = dive.Diver.Diver.GetComponent<Game.Diver.PlayerHealth>()!;
         hits.Healthbar = ui.healthBar;
-        BuildRingMarker(ui, dive);
         BuildObjective(mission, dive);
         BuildEnvironmentLoader();
         BuildTestHooks(mission);
@@ -48,17 +47,7 @@ public static class Level1Scene
         return new Dive(diver, camera, trail);
     }
 
-    /// <summary>The HUD marker that shows the way to the next ring, on screen or on its edge.</summary>
-    public static NextRingMarker BuildRingMarker(UIManager ui, Dive dive)
-    {
-        var feed = new SceneObject("RingMarker", dive.Trail.Checkpoints.SceneObject).AddComponent<NextRingMarker>();
-        feed.Marker = ObjectiveMarker.Build(ui, "NextRingMarker", dive.Diver.Diver.Transform);
-        feed.Marker.Camera = dive.Camera.camera;
-        feed.Rings = dive.Trail.Rings;
-        return feed;
-    }
-
-    /// <summary>The next ring to swim through is the mission's goal.</summary>
+    /// <summary>The next ring to swim through is the mission's goal, which the HUD's gold marker and compass point at.</summary>
     public static void BuildObjective(Activity mission, Dive dive)
     {
         var rings = dive.Trail.Rings;

@@ -6,7 +6,7 @@ namespace Quelvarin.Engine.Rendering;
 /// What the UI draws with, in window pixels (origin top left). The window host paints with the
 /// GPU; headless runs use a painter that only records, so layout and hit tests behave the same.
 /// </summary>
-public interface ICanvasPainter
+public interface ICanvasPainter : ITextMetrics
 {
     int Width { get; }
     int Height { get; }
@@ -23,9 +23,6 @@ public interface ICanvasPainter
     void FillRadial(Rect rect, float amount, float originDegrees, bool clockwise, Color color, Texture? texture);
 
     void DrawText(string text, Vector2 position, float pixelSize, Color color);
-
-    /// <summary>Width and height in pixels of one line of text at the given size.</summary>
-    Vector2 MeasureText(string text, float pixelSize);
 
     void PushClip(Rect rect);
     void PopClip();

@@ -14,7 +14,7 @@ public sealed class Text : UiGraphic
     private string _value = string.Empty;
     private float _size = 32f;
     private bool _dirty = true;
-    private ICanvasPainter? _measuredWith;
+    private ITextMetrics? _measuredWith;
     private float _measuredPixelSize;
     private float _measuredWidth;
     private float _lineHeight;
@@ -46,6 +46,28 @@ public sealed class Text : UiGraphic
     /// <summary>Lines of the last layout (for tests and tools).</summary>
     public int LineCount => _lines.Count;
 
+    /// <summary>Pixels of the last layout: its widest line and the height of all its lines.</summary>
+    public Vector2 MeasuredSize
+    {
+        get
+        {
+            var widest = 0f;
+            for (var i = 0; i < _lineWidths.Count; i++) widest = MathF.Max(widest, _lineWidths[i]);
+            return new Vector2(widest, _lineHeight * _lines.Count);
+        }
+    }
+
+    /// <summary>
+    /// Lays the text out now as it will be drawn at <paramref name="pixelSize"/> in a box
+    /// <paramref name="width"/> pixels wide, and returns its line count. Drawing with the same
+    /// metrics at that size and width measures nothing again.
+    /// </summary>
+    public int Layout(ITextMetrics metrics, float pixelSize, float width)
+    {
+        Measure(metrics, pixelSize, width);
+        return _lines.Count;
+    }
+
     internal override void Paint(ICanvasPainter painter, Rect rect, float groupAlpha, float pixelScale)
     {
         if (_value.Length == 0) return;
@@ -76,7 +98,7 @@ public sealed class Text : UiGraphic
         }
     }
 
-    private void Measure(ICanvasPainter painter, float pixelSize, float width)
+    private void Measure(ITextMetrics painter, float pixelSize, float width)
     {
         var wrapWidth = Wrap ? width : 0f;
         if (!_dirty && ReferenceEquals(painter, _measuredWith) && pixelSize == _measuredPixelSize && wrapWidth == _measuredWidth) return;
@@ -100,7 +122,7 @@ public sealed class Text : UiGraphic
         }
     }
 
-    private void AddWrapped(ICanvasPainter painter, string paragraph, float pixelSize, float width)
+    private void AddWrapped(ITextMetrics painter, string paragraph, float pixelSize, float width)
     {
         var lineStart = 0;
         var lastBreak = -1;
@@ -122,7 +144,7 @@ public sealed class Text : UiGraphic
         }
     }
 
-    private void AddLine(ICanvasPainter painter, string line, float pixelSize)
+    private void AddLine(ITextMetrics painter, string line, float pixelSize)
     {
         _lines.Add(line);
         _lineWidths.Add(line.Length == 0 ? 0f : painter.MeasureText(line, pixelSize).X);

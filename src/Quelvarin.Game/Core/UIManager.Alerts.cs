@@ -10,6 +10,15 @@ namespace Quelvarin.Game.Core;
 public sealed partial class UIManager
 {
     public const float AlertHoldSeconds = 2f;
+    /// <summary>An alert up to this long holds for <see cref="AlertHoldSeconds"/>.</summary>
+    public const int AlertShortLength = 40;
+    /// <summary>Characters a player reads in a second: each one past a short line holds the alert that much longer.</summary>
+    public const float AlertReadingSpeed = 15f;
+    public const float AlertHoldMaxSeconds = 7f;
+
+    /// <summary>Seconds an alert holds before it fades (over a second more): long enough to read it.</summary>
+    public static float AlertHoldFor(string text) =>
+        Math.Min(AlertHoldSeconds + Math.Max(0, text.Length - AlertShortLength) / AlertReadingSpeed, AlertHoldMaxSeconds);
 
     private Routine? _alert;
 
@@ -25,12 +34,12 @@ public sealed partial class UIManager
         AlertTxt.SceneObject.SetActive(true);
         A_Txt = AlertTxt.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         if (A_Txt is not null) A_Txt.Value = str;
-        _alert = StartRoutine(FadeAlert(AlertTxt));
+        _alert = StartRoutine(FadeAlert(AlertTxt, AlertHoldFor(str)));
     }
 
-    private static IEnumerator FadeAlert(UiGroup alert)
+    private static IEnumerator FadeAlert(UiGroup alert, float hold)
     {
-        yield return Wait.Seconds(AlertHoldSeconds);
+        yield return Wait.Seconds(hold);
         while (!MathUtil.Approximately(alert.Alpha, 0f))
         {
             alert.Alpha = MathUtil.MoveTowards(alert.Alpha, 0f, GameTime.DeltaTime);

@@ -27,13 +27,13 @@ public sealed partial class PathManager
     private IEnumerator Fade()
     {
         var alpha = pathAlpha;
-        pathMaterial.SetFloat(Material.AlphaParameter, alpha);
+        SetAlpha(alpha);
         yield return Wait.Seconds(pathTime);
         // Counted in whole steps so float drift cannot add or drop one.
         var steps = (int)MathF.Floor((pathAlpha + FadeStep) / FadeStep + 1e-3f);
         for (var i = 0; i < steps; i++)
         {
-            pathMaterial.SetFloat(Material.AlphaParameter, alpha);
+            SetAlpha(alpha);
             alpha -= FadeStep;
             yield return Wait.Seconds(FadeStep);
         }
@@ -41,13 +41,19 @@ public sealed partial class PathManager
         _fade = null;
     }
 
+    private void SetAlpha(float alpha)
+    {
+        pathMaterial.SetFloat(Material.AlphaParameter, alpha);
+        leadMaterial?.SetFloat(Material.AlphaParameter, alpha);
+    }
+
     private void StartMarkerRun()
     {
         StopRoutine(_run);
-        if (corners.Count < 2)
+        if (_drawn.Count < 2)
         {
             // Nowhere to run: a path of one corner (already there) or none.
-            Log.Warning($"{Name}: the guide path has {corners.Count} corner(s); the marker needs two");
+            Log.Warning($"{Name}: the guide path has {_drawn.Count} corner(s); the marker needs two");
             return;
         }
         _run = StartRoutine(MarkerRun());

@@ -12,11 +12,13 @@ namespace Quelvarin.Game.Guidance;
 /// without one, its first <see cref="PathTarget"/>), then faded out; optionally a marker with a
 /// trail runs along it. Where a navigation mesh is baked the path follows it, drawn flat above the
 /// ground; elsewhere it is a swimmer's route through open water (<see cref="OpenWaterRoute"/>),
-/// drawn facing the view.
+/// drawn facing the view. A path over the mesh that starts well below the diver gets a first leg
+/// from the diver down to it (see PathManager.Lead.cs).
 /// </summary>
 public sealed partial class PathManager : Component
 {
     public const string LineObjectName = "PathLine";
+    public const string LeadObjectName = "PathLead";
     public const string PlayerTag = "Player";
     public const string NoPlayerError = "No Player TAG Found";
     public const string NoTargetError = "No Path Found";
@@ -30,6 +32,8 @@ public sealed partial class PathManager : Component
     public float pathAlpha = 0.5f;
     public float followSpeed = 5f;
     public ColorGradient GradientColor = new();
+    /// <summary>The first leg's colours, diver end first.</summary>
+    public ColorGradient LeadColor = new();
     public Material pathMaterial = LineRenderer.DefaultMaterial();
     public LineTextureMode textreMode = LineTextureMode.Stretch;
     public bool hasFollowTrail;
@@ -50,6 +54,7 @@ public sealed partial class PathManager : Component
 
     private readonly NavPath _navPath = new();
     private readonly List<Vector3> _drawn = new();
+    private readonly List<Vector3> _floor = new();
     private Routine? _fade;
     private Routine? _run;
     private Transform? _destination;
@@ -59,7 +64,7 @@ public sealed partial class PathManager : Component
 
     public static PathManager? Instance => InstanceSlot.GetOrFind<PathManager>();
 
-    /// <summary>The corners as drawn: the path's corners raised by <see cref="pathOffset"/>.</summary>
+    /// <summary>The corners as drawn, start first: the first leg's (when there is one), then the path's raised by <see cref="pathOffset"/>.</summary>
     public IReadOnlyList<Vector3> DrawnCorners => _drawn;
 
     /// <summary>Where the last path led.</summary>
@@ -90,6 +95,7 @@ public sealed partial class PathManager : Component
         line.CastShadows = false;
         line.ReceiveShadows = false;
         pathLine = line;
+        InitLead(go);
         pathTrail = followObject.Alive() ? followObject.GetComponentInChildren<TrailRenderer>(includeInactive: true) : null;
     }
 
@@ -97,6 +103,7 @@ public sealed partial class PathManager : Component
     {
         if (pathLine.Alive()) Destroy(pathLine.SceneObject);
         pathLine = null;
+        leadLine = null;
     }
 
     /// <summary>Path from the diver to the mission's next goal, or to the first <see cref="PathTarget"/> of a scene without one.</summary>
@@ -158,6 +165,7 @@ public sealed partial class PathManager : Component
         InitPath();
         _destination = destination;
         _routedFrom = new Vector3(float.NaN);
+        ForgetLead();
         ComputeAndDraw(source.Position, destination.Position, recolour: false);
         StartFade();
     }
@@ -165,16 +173,21 @@ public sealed partial class PathManager : Component
     private void ComputeAndDraw(Vector3 from, Vector3 to, bool recolour)
     {
         var nav = NavigationSystem.Of(World);
+        var found = false;
         if (!recolour)
         {
             // A new drawing goes over the mesh when the mesh finds the way. When it does not, the
             // guide key's request swims through open water instead; any other request keeps the
             // previous corners (drawn again as they were).
-            var found = nav.Mesh is not null && nav.CalculatePath(from, to, _navPath);
+            found = nav.Mesh is not null && nav.CalculatePath(from, to, _navPath);
             if (found) _navPath.GetCorners(corners);
             OpenWater = nav.Mesh is null || (!found && _swimWhenLost);
         }
-        else if (!OpenWater && nav.CalculatePath(from, to, _navPath)) _navPath.GetCorners(corners);
+        else if (!OpenWater && nav.CalculatePath(from, to, _navPath))
+        {
+            _navPath.GetCorners(corners);
+            found = true;
+        }
         if (OpenWater)
         {
             // Worked out again only once the diver or the goal has moved a little: it casts a few dozen rays.
@@ -185,8 +198,14 @@ public sealed partial class PathManager : Component
             openWater.Compute(World.GetOrAddSystem<PhysicsWorld>(), from, to, corners);
         }
         var lift = OpenWater ? 0f : pathOffset;
+        _floor.Clear();
+        for (var i = 0; i < corners.Count; i++) _floor.Add(corners[i] + new Vector3(0f, lift, 0f));
+        ComputeLead(from, found);
         _drawn.Clear();
-        for (var i = 0; i < corners.Count; i++) _drawn.Add(corners[i] + new Vector3(0f, lift, 0f));
+        // The lead ends where the drawn floor path begins; that corner is drawn once.
+        for (var i = 0; i < _lead.Count - 1; i++) _drawn.Add(_lead[i]);
+        for (var i = 0; i < _floor.Count; i++) _drawn.Add(_floor[i]);
+        DrawLead(recolour);
         var line = pathLine;
         if (!line.Alive()) return;
         var width = OpenWater ? openWaterWidth : pathWidth;
@@ -194,7 +213,7 @@ public sealed partial class PathManager : Component
         line.EndWidth = width;
         // Flat on the ground over the mesh; a route up through the water faces the view, so it reads from any side.
         line.Alignment = OpenWater ? LineAlignment.View : LineAlignment.TransformZ;
-        line.SetPositions(_drawn);
+        line.SetPositions(_floor);
         if (recolour) line.Gradient = GradientColor;
     }
 

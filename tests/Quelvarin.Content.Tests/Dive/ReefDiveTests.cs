@@ -67,9 +67,10 @@ public class ReefDiveTests
         using var h = Start(autoplay: true);
         var ui = UIManager.Instance!;
         var oxygen = h.Find<OxygenHandler>()!;
-        var last = h.Find<NextRingMarker>()!.Rings[^1].Transform;
+        var objective = Game.Guidance.MissionObjective.Instance!;
+        var lastLabel = $"Ring {ReefDiveTrail.RingCount}";
         var diver = GameManager.Instance!.Player!.Transform;
-        Assert.True(h.RunUntil(() => last.SceneObject.ActiveInHierarchy && System.Numerics.Vector3.Distance(diver.Position, last.Position) < 6f, 60 * 240),
+        Assert.True(h.RunUntil(() => objective.Label == lastLabel && objective.Target is { } last && System.Numerics.Vector3.Distance(diver.Position, last.Position) < 6f, 60 * 240),
             "the pilot never neared the last ring");
         // A few seconds of air: enough to reach the ring, not to outlast the closing cutscene.
         oxygen.oxygenSlider!.Value = 3f / oxygen.amountToReduce;

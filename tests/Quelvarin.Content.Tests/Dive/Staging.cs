@@ -1,3 +1,4 @@
+using Quelvarin.Content.Missions;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Input;
 using Quelvarin.Game.Cutscenes;
@@ -26,5 +27,18 @@ internal static class Staging
         h.Press(KeyCode.Return);
         h.Step();
         Assert.True(h.RunUntil(() => !cutscenes.IsTimelinePlaying, 60), "the intro did not end after the skip");
+    }
+
+    /// <summary>Takes every ring of the first dive off the trail, in the order its objective names them.</summary>
+    public static void HideEveryRing()
+    {
+        var objective = MissionObjective.Instance!;
+        for (var i = 0; i <= ReefDiveTrail.RingCount; i++)
+        {
+            objective.Refresh();
+            if (objective.Target is not { } ring) return;
+            ring.SceneObject.SetActive(false);
+        }
+        Assert.Fail("the objective still names a ring after every ring was hidden");
     }
 }

@@ -80,7 +80,7 @@ public sealed class GuideTests : IDisposable
     [Fact]
     public void With_no_goal_left_the_key_says_so_and_draws_nothing()
     {
-        foreach (var ring in _h.Find<NextRingMarker>()!.Rings) ring.SetActive(false);
+        Dive.Staging.HideEveryRing();
         _h.Step();
         _h.Press(KeyCode.G);
         _h.Step();
@@ -103,9 +103,8 @@ public sealed class GuideTests : IDisposable
     }
 
     [Fact]
-    public void The_first_dive_keeps_its_own_ring_marker_and_swimming_with_the_guide_up_allocates_nothing_per_frame()
+    public void Swimming_with_the_guide_up_allocates_nothing_per_frame()
     {
-        Assert.True(_h.Find<ObjectiveMarkerFeed>()!.StoodDown);
         // Past the opening alert and hint, whose routines are their own.
         _h.RunSeconds(5f);
         Assert.True(_h.RunUntil(() => HintManager.Instance is { IsShowing: false }, 60 * 8), "the trail hint stayed up");

@@ -74,6 +74,58 @@ public sealed class HudLayoutTests
         Assert.Empty(overlaps);
     }
 
+    // Among the longest the game shows.
+    private const string LongAlert = "A great ray hunts here: dodge its charges (Shift), spear it (Y) while it is dazed";
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void A_long_alert_wraps_inside_its_box_in_the_HUD_font_keeps_clear_of_its_neighbours_and_stays_to_be_read(int width, int height)
+    {
+        using var h = Survey(width, height);
+        var font = Engine.Raylib.FontMetrics.Load();
+        Assert.NotNull(font);
+        h.World.SetService<Engine.Rendering.ITextMetrics>(font);
+        var ui = UIManager.Instance!;
+        var fit = Part(ui, "AlertTxt").SceneObject.GetComponent<AlertFit>()!;
+        ui.ShowAlertText("Camera recovered: 1 of 3");
+        h.RunFrames(2);
+        Assert.Equal(1, fit.Lines);
+        var oneLine = RectOf(ui, "AlertTxt");
+
+        ui.ShowAlertText(LongAlert);
+        h.Step();
+        var text = ui.A_Txt!;
+        var box = RectOf(ui, "AlertTxt");
+        var inside = RectOf(ui, "AlertTxt/AlertText");
+        Assert.InRange(text.LineCount, 2, AlertFit.MaxLines);
+        Assert.Equal(text.LineCount, fit.Lines);
+        var size = text.MeasuredSize;
+        Assert.True(size.X <= inside.Width, $"widest line {size.X} px in a {inside.Width} px box");
+        Assert.True(size.Y <= inside.Height, $"{text.LineCount} lines take {size.Y} px in a {inside.Height} px box");
+        Assert.True(box.Height > oneLine.Height && box.Y == oneLine.Y, $"the box grew from {oneLine} to {box}, not downward from its top");
+        // Its chip is the one made for that many lines.
+        Assert.Same(fit.Backdrops[text.LineCount - 1], Part(ui, "AlertTxt/AlertBackground").SceneObject.GetComponent<Image>()!.Sprite);
+
+        // Grown, it still keeps off what can show beside it.
+        string[] show = ["ShipPartsFound", "HintPanel", "OpenCamBtn", "SonarBtn", "Radar"];
+        foreach (var name in show)
+            for (var t = Part(ui, name); t != ui.SceneObject.Transform && t is not null; t = t.Parent!) t.SceneObject.SetActive(true);
+        h.RunFrames(2);
+        box = RectOf(ui, "AlertTxt");
+        var overlaps = new List<string>();
+        foreach (var name in show)
+            if (box.Overlaps(RectOf(ui, name))) overlaps.Add($"{name} {RectOf(ui, name)}");
+        Assert.True(overlaps.Count == 0, $"the alert {box} covers " + string.Join(", ", overlaps));
+
+        // It holds for as long as it takes to read, then fades.
+        var hold = UIManager.AlertHoldFor(LongAlert);
+        Assert.True(hold > UIManager.AlertHoldSeconds + 2f, $"held {hold} s");
+        h.RunSeconds(hold - 0.3f);
+        Assert.True(ui.AlertTxt!.SceneObject.ActiveSelf && ui.AlertTxt.Alpha == 1f, "the long alert began to fade before it could be read");
+        h.RunSeconds(1.8f);
+        Assert.False(ui.AlertTxt.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [MemberData(nameof(Sizes))]
     public void An_edge_marker_never_lands_on_a_corner_widget(int width, int height)

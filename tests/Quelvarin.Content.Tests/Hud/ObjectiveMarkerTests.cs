@@ -1,10 +1,12 @@
 using System.Numerics;
+using Quelvarin.Content.Hud;
 using Quelvarin.Content.Missions;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.UI;
 using Quelvarin.Game.Cameras;
 using Quelvarin.Game.Core;
+using Quelvarin.Game.Guidance;
 
 namespace Quelvarin.Content.Tests.Hud;
 
@@ -12,7 +14,8 @@ public sealed class ObjectiveMarkerTests : IDisposable
 {
     private readonly Harness _h = new(w => GameScenes.RegisterAll(w));
     private readonly ScreenMarker _marker;
-    private readonly NextRingMarker _feed;
+    private readonly ObjectiveMarkerFeed _feed;
+    private readonly MissionObjective _objective;
     private readonly Vector2 _screen;
 
     public ObjectiveMarkerTests()
@@ -23,7 +26,8 @@ public sealed class ObjectiveMarkerTests : IDisposable
         var brain = CameraManager.Instance!.CameraBrain!;
         Assert.True(_h.RunUntil(() => !brain.IsBlending, 300), "the view never left the intro's last shot");
         _h.RunSeconds(0.5f);
-        _feed = _h.Find<NextRingMarker>()!;
+        _feed = _h.Find<ObjectiveMarkerFeed>()!;
+        _objective = MissionObjective.Instance!;
         _marker = _feed.Marker!;
         _screen = ScreenPoints.ScreenSize(_h.World);
     }
@@ -31,25 +35,34 @@ public sealed class ObjectiveMarkerTests : IDisposable
     public void Dispose() => _h.Dispose();
 
     [Fact]
-    public void The_marker_follows_the_next_ring_and_shows_its_distance_from_the_diver()
+    public void The_HUD_marker_follows_the_next_ring_as_the_objective_names_it_and_shows_its_distance_from_the_diver()
     {
-        var rings = _feed.Rings;
-        Assert.Same(rings[0].Transform, _marker.Target);
+        var first = _objective.Target!;
+        Assert.Equal("Ring 1", _objective.Label);
+        Assert.Same(first, _marker.Target);
         var diver = GameManager.Instance!.Player!.Transform;
-        var metres = (int)MathF.Round(Vector3.Distance(diver.Position, rings[0].Transform.Position));
+        var metres = (int)MathF.Round(Vector3.Distance(diver.Position, first.Position));
         Assert.Equal($"{metres} m", _marker.DistanceText!.Value);
+        // The dive has no marker of its own: the HUD's is the only one on the ring.
+        var markers = new List<ScreenMarker>();
+        _h.World.Scenes.FindAll(markers);
+        Assert.Single(markers, m => m.Target == first);
 
         // The first ring lies ahead: the diamond sits over it, not on the edge.
         Assert.False(_marker.OnEdge);
         Assert.True(ScreenMarker.IsShown(_marker.Icon));
         Assert.False(ScreenMarker.IsShown(_marker.Arrow));
         var cam = _marker.Camera!;
-        Assert.True(ScreenPoints.WorldToScreen(cam, rings[0].Transform.Position, out var pixel));
+        Assert.True(ScreenPoints.WorldToScreen(cam, first.Position, out var pixel));
         Assert.True(Vector2.Distance(pixel, _marker.ScreenPosition) < 1f, $"{pixel} vs {_marker.ScreenPosition}");
 
-        rings[0].GetComponent<CheckpointGate>()!.OnReached.Invoke();
+        first.SceneObject.GetComponent<CheckpointGate>()!.OnReached.Invoke();
         _h.Step();
-        Assert.Same(rings[1].Transform, _marker.Target);
+        _h.Step();
+        Assert.False(first.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Ring 2", _objective.Label);
+        Assert.NotSame(first, _objective.Target);
+        Assert.Same(_objective.Target, _marker.Target);
     }
 
     // Where the objective lies relative to the camera (right, up, ahead) and the edge the marker must sit on.
@@ -115,7 +128,7 @@ public sealed class ObjectiveMarkerTests : IDisposable
     [Fact]
     public void The_marker_hides_when_no_ring_is_left()
     {
-        foreach (var ring in _feed.Rings) ring.SetActive(false);
+        Dive.Staging.HideEveryRing();
         _h.Step();
         _h.Step();
         Assert.Null(_marker.Target);

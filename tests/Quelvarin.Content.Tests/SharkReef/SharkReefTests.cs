@@ -78,6 +78,18 @@ public class SharkReefTests(ITestOutputHelper output)
         Assert.True(drawn.Count >= 2, $"{drawn.Count} corners");
         Assert.True(Vector3.Distance(drawn[^1], first) < 2f, $"ends at {drawn[^1]}, camera at {first}");
         Assert.True(PathManager.Instance.followObject!.ActiveSelf, "the guide's marker is not running");
+        // It starts at the diver, not on the sand out of view: a first leg slopes down to the floor path.
+        var lead = PathManager.Instance.LeadCorners;
+        Assert.True(lead.Count >= 2, $"{lead.Count} lead points");
+        Assert.True(Vector3.Distance(lead[0], diver.Position) < 0.01f, $"the leg starts at {lead[0]}, the diver is at {diver.Position}");
+        Assert.Equal(drawn[0], lead[0]);
+        Assert.Equal(PathManager.Instance.pathLine!.GetPosition(0), lead[^1]);
+        // Its first metres lie in the view the player has on pressing the key.
+        var view = Game.Cameras.CameraManager.Instance!.CameraBrain!.OutputCamera!;
+        var ahead = lead[0] + Vector3.Normalize(lead[1] - lead[0]) * 6f;
+        var screen = Game.Cameras.ScreenPoints.ScreenSize(h.World);
+        Assert.True(Game.Cameras.ScreenPoints.WorldToScreen(view, ahead, out var pixel) && pixel.X > 0f && pixel.X < screen.X && pixel.Y > 0f && pixel.Y < screen.Y,
+            $"6 m down the leg ({ahead}) is off screen at {pixel}");
 
         diver.Position = cage.Position;
         h.RunFrames(10);
@@ -98,6 +110,25 @@ public class SharkReefTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(cage.Position, MissionObjective.Instance!.Target!.Position) < 3f);
         diver.Position = cage.Position;
         Assert.True(h.RunUntil(() => ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 5));
+    }
+
+    [Fact]
+    public void Swimming_down_the_first_leg_with_the_guide_up_allocates_nothing_per_frame()
+    {
+        using var h = Start(autoplay: false);
+        // Past the briefing's lines, whose alerts fade by routines of their own.
+        h.RunSeconds(12f);
+        var paths = PathManager.Instance!;
+        paths.followSpeed = 1.5f; // a slow marker, so it still runs while the frames are counted
+        h.SetAxis("Vertical", 1f);
+        h.Press(GuideKey.Key);
+        h.Step();
+        Assert.True(paths.LeadCorners.Count >= 2, "no first leg from the start, high over the sand");
+        // The leg and the floor path are worked out again as the diver swims on.
+        h.RunFrames(30);
+        var allocated = h.AllocatedOverFrames(30, windows: 6);
+        Assert.True(paths.MarkerRunning);
+        Assert.True(allocated == 0, $"{allocated} bytes in 30 frames with the guide up");
     }
 
     [Fact]

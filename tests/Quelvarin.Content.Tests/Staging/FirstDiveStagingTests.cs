@@ -114,7 +114,15 @@ public class FirstDiveStagingTests
         Assert.True(alert.ActiveSelf);
         Assert.Equal(Missions.ReefDiveTrail.OpeningAlert, f.Ui.A_Txt!.Value);
         Assert.False(hints.IsShowing, "the hint panel stands over the alert");
-        Assert.True(f.H.RunUntil(() => hints.IsShowing, 60 * 5), "no trail hint after the alert");
+        // The first lesson stands down the left; the long alert steps right of it, still on screen.
+        f.H.RunFrames(2);
+        var lesson = f.Staged.Tutorial.SwimPanel!;
+        Assert.True(lesson.ActiveInHierarchy);
+        var box = f.Ui.AlertTxt!.GetComponent<Engine.UI.UiRect>()!.ScreenRect;
+        var panel = lesson.GetComponent<Engine.UI.UiRect>()!.ScreenRect;
+        Assert.False(box.Overlaps(panel), $"the alert {box} lies under the lesson {panel}");
+        Assert.True(box.XMax <= Game.Cameras.ScreenPoints.ScreenSize(f.H.World).X, $"the alert {box} runs off the screen");
+        Assert.True(f.H.RunUntil(() => hints.IsShowing, 60 * 8), "no trail hint after the alert");
         Assert.False(alert.ActiveSelf);
         var text = hints.hintTextPro!.Value;
         Assert.Contains("rings", text);

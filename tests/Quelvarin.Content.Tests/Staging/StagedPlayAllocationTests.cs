@@ -13,12 +13,7 @@ public class StagedPlayAllocationTests
         public void Write(ReadOnlySpan<float> samples) { }
     }
 
-    private static SceneObject? NextRing(SceneObject[] rings)
-    {
-        foreach (var ring in rings)
-            if (ring.ActiveInHierarchy) return ring;
-        return null;
-    }
+    private static Transform? NextRing() => Game.Guidance.MissionObjective.Instance?.Target;
 
     [Fact]
     public void Diving_with_music_breathing_hints_and_lessons_allocates_nothing_per_frame()
@@ -28,19 +23,18 @@ public class StagedPlayAllocationTests
         f.H.RunSeconds(8f); // every sound, the hint and the first lessons once
         // Steady play lies between the trail's events: a ring reached brings the next one in (its
         // trigger joins the physics world) and an alert that fades by a routine of its own.
-        var rings = f.H.Find<NextRingMarker>()!.Rings;
-        var passing = NextRing(rings);
-        Assert.True(f.H.RunUntil(() => NextRing(rings) != passing, 60 * 12), "the pilot reached no further ring");
+        var passing = NextRing();
+        Assert.True(f.H.RunUntil(() => NextRing() != passing, 60 * 12), "the pilot reached no further ring");
         var alert = f.Ui.AlertTxt!.SceneObject;
         Assert.True(f.H.RunUntil(() => !alert.ActiveSelf, 60 * 6), "the ring's alert stayed up");
         f.H.Step();
-        var next = NextRing(rings);
+        var next = NextRing();
         var lesson = f.Staged.Tutorial.Step;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 120; i++) f.H.Step();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(NextRing(rings) == next && f.Staged.Tutorial.Step == lesson, "a ring or a lesson changed in the frames measured");
+        Assert.True(NextRing() == next && f.Staged.Tutorial.Step == lesson, "a ring or a lesson changed in the frames measured");
         Assert.True(bytes == 0, $"{bytes} bytes in 120 frames");
     }
 }

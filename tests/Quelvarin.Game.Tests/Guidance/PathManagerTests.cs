@@ -61,6 +61,7 @@ public class PathManagerTests
         for (var i = 0; i < path.CornerCount; i++) Assert.Equal(path.Corners[i] + new Vector3(0f, 0.3f, 0f), line.GetPosition(i));
         Assert.Equal(0.5f, line.StartWidth);
         Assert.Equal(LineAlignment.TransformZ, line.Alignment);
+        Assert.Empty(s.Paths.LeadCorners); // the diver swims 2 m over the floor: the path starts under it
         Assert.Equal(90f, line.Transform.EulerAngles.X, 2);
         h.Step();
         Assert.NotNull(line.Mesh); // built even though the points came before the line's creation hook
@@ -169,6 +170,45 @@ public class PathManagerTests
         var end = s.Paths.DrawnCorners[1];
         Assert.True(Vector3.Distance(s.Marker.Transform.Position, end) < PathManager.CornerReach);
         Assert.False(trail.Emitting);
+    }
+
+    [Fact]
+    public void From_high_over_the_floor_a_first_leg_slopes_down_from_the_diver_to_the_floor_path_and_the_marker_runs_it_first()
+    {
+        using var h = new Harness();
+        var s = Build(h, trail: true);
+        s.Diver.Transform.Position = new Vector3(-4f, 5f, 0f);
+        h.Step();
+        s.Paths.FindPath();
+        var paths = s.Paths;
+        var diver = s.Diver.Transform.Position;
+        var lead = paths.LeadCorners;
+        var floor = paths.pathLine!;
+        Assert.True(lead.Count >= 2, $"{lead.Count} lead points");
+        Assert.Equal(diver, lead[0]);
+        Assert.Equal(diver, paths.DrawnCorners[0]);
+        // It comes down to where the line on the floor begins, no steeper than the slope allowed.
+        var join = floor.GetPosition(0);
+        Assert.Equal(join, lead[^1]);
+        var across = new Vector2(join.X - diver.X, join.Z - diver.Z).Length();
+        Assert.True(diver.Y - join.Y <= paths.leadSlope * across + 1e-3f, $"drops {diver.Y - join.Y} over {across}");
+        Assert.True(join.Y < diver.Y - 3f);
+        // The floor line still leads on to the goal, and the whole route is the leg then the floor.
+        Assert.Equal(s.Target.Transform.Position + new Vector3(0f, 0.3f, 0f), floor.GetPosition(floor.PositionCount - 1));
+        Assert.Equal(lead.Count - 1 + floor.PositionCount, paths.DrawnCorners.Count);
+        var leadLine = paths.leadLine!;
+        Assert.Equal(LineAlignment.View, leadLine.Alignment);
+        Assert.Equal(lead.Count, leadLine.PositionCount);
+        h.Step();
+        Assert.True(paths.MarkerRunning);
+        Assert.True(Vector3.Distance(s.Marker.Transform.Position, diver) < 0.5f, $"the marker set off from {s.Marker.Transform.Position}");
+
+        // Back down by the floor, the path starts under the diver again and the leg is gone.
+        Assert.True(h.RunUntil(() => paths.canFindPath, 600));
+        s.Diver.Transform.Position = new Vector3(-4f, 1f, 0f);
+        paths.FindPath();
+        Assert.Empty(paths.LeadCorners);
+        Assert.Equal(0, paths.leadLine!.PositionCount);
     }
 
     [Fact]

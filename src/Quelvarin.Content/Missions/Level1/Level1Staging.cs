@@ -21,8 +21,8 @@ namespace Quelvarin.Content.Missions.Level1;
 /// </summary>
 public static class Level1Staging
 {
-    /// <summary>An alert's hold and fade, after which a hint can take its place on screen.</summary>
-    private const float AlertClearSeconds = UIManager.AlertHoldSeconds + 1.2f;
+    /// <summary>An alert's hold (longer for a longer one) and fade, after which a hint can take its place on screen.</summary>
+    private static float AlertClearSeconds(string alert) => UIManager.AlertHoldFor(alert) + 1.2f;
 
     public sealed record Result(
         DialogueTrigger Briefing,
@@ -83,10 +83,10 @@ public static class Level1Staging
             tutorial.Begin();
             // Only once the diver is in the water: over the briefing the alert would cover the captain.
             UIManager.Instance?.ShowAlertText(ReefDiveTrail.OpeningAlert);
-            guide.HintAfter(hints.Trail, AlertClearSeconds);
+            guide.HintAfter(hints.Trail, AlertClearSeconds(ReefDiveTrail.OpeningAlert));
         });
         dive.Trail.Rings[ReefDiveTrail.FirstLegRings - 1].GetComponent<CheckpointGate>()?.OnReached.AddListener(() =>
-            guide.HintAfter(hints.SecondLeg, AlertClearSeconds));
+            guide.HintAfter(hints.SecondLeg, AlertClearSeconds(ReefDiveTrail.TurnAlert)));
 
         var closing = Level1Closing.Build(diverT, brain, guidance.Subtitle, () => mission.ActivityComplete(0.2f));
         // The last ring now ends in the closing cutscene, whose end completes the mission.
@@ -250,6 +250,9 @@ public static class Level1Staging
         tutorial.SwimPanel = Lesson(container, "SwimLesson", "1 / 3   SWIM", "Hold W (or push the left stick up) to swim forward.\nYou swim where you look.");
         tutorial.LookPanel = Lesson(container, "LookLesson", "2 / 3   LOOK", "Move the mouse (or drag the right pad) to turn and tilt.\nPress Tab to free the cursor.");
         tutorial.DodgePanel = Lesson(container, "DodgeLesson", "3 / 3   DODGE", "Tap Left Shift (or DODGE) to dash aside.\nUse it when something comes at you.");
+        // The lessons stand down the left where a long alert would start: it steps right of them.
+        if (ui.AlertTxt.OrNull()?.GetComponent<AlertFit>() is { } alert)
+            foreach (var lesson in new[] { tutorial.SwimPanel, tutorial.LookPanel, tutorial.DodgePanel }) alert.KeepClearOf(lesson.GetComponent<Engine.UI.UiRect>()!);
         return tutorial;
     }
 

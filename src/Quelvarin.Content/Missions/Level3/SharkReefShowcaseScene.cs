@@ -40,7 +40,8 @@ public static class SharkReefShowcaseScene
         school.Fishes = [FishModels.Template(FishModels.Kind.Tang), FishModels.Template(FishModels.Kind.Fusilier)];
 
         var from = new SceneObject("GuideFrom");
-        from.Transform.Position = new Vector3(-2f, 0f, -6f);
+        // On the sand: the still shows the line along the floor, with no leg down from mid-water.
+        from.Transform.Position = new Vector3(-2f, ReefScene.FloorHeight(-2f, -6f), -6f);
         var to = new SceneObject("GuideTo");
         to.Transform.Position = new Vector3(3f, 0f, 14f);
         var paths = new SceneObject("PathManager").AddComponent<PathManager>();
