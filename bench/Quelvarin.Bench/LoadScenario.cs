@@ -6,19 +6,24 @@ using Quelvarin.Engine.Hosting;
 namespace Quelvarin.Bench;
 
 /// <summary>
-/// Time to load a scene until its first frame is ready. Cold loads run in fresh processes (JIT,
-/// static data and all), warm loads again in this one.
+/// Time to load a scene until its first frame in its opening state is done (for a mission, with its
+/// environment added behind the loading screen). Cold loads run in fresh processes (JIT, static
+/// data and all), warm loads again in this one.
 /// </summary>
 public static class LoadScenario
 {
     public const string ChildFlag = "--load-once";
 
-    /// <summary>Milliseconds to load <paramref name="scene"/> into a fresh headless world.</summary>
+    /// <summary>
+    /// Milliseconds to load <paramref name="scene"/> into a fresh headless world and run its first
+    /// frame in its opening state: a mission's environment in and the mission started.
+    /// </summary>
     public static double LoadOnce(string scene)
     {
         var sw = Stopwatch.StartNew();
         using var h = new Harness(w => GameScenes.RegisterAll(w));
-        h.Load(scene);
+        var op = h.Load(scene);
+        if (!h.RunUntil(() => op.IsDone && LoadStages.Opened(h), 120)) Console.Error.WriteLine($"{scene}: the mission did not start within 120 frames");
         h.RunFrames(1);
         return sw.Elapsed.TotalMilliseconds;
     }

@@ -10,6 +10,17 @@ if (args.Length == 2 && args[0] == LoadScenario.ChildFlag)
     Console.WriteLine(LoadScenario.LoadOnce(args[1]).ToString(System.Globalization.CultureInfo.InvariantCulture));
     return 0;
 }
+if (args.Length == 2 && args[0] == LoadStages.ChildFlag)
+{
+    Log.ConsoleLevel = LogLevel.Error;
+    LoadStages.Run(args[1]);
+    return 0;
+}
+if (args.Length == 4 && args[0] == WindowLoad.ChildFlag)
+{
+    Log.ConsoleLevel = LogLevel.Error;
+    return WindowLoad.RunHere(args);
+}
 if (args.Length == 6 && args[0] == WindowScenario.ChildFlag)
 {
     Log.ConsoleLevel = LogLevel.Error;
