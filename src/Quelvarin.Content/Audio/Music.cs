@@ -18,6 +18,9 @@ public static class Music
     public static AudioClip TenseTheme => s_tense.Value;
     public static AudioClip MenuTheme => s_menu.Value;
 
+    /// <summary>The menu theme once its render is done, else null at once (no wait for the render).</summary>
+    public static AudioClip? MenuThemeIfReady => s_menu.IsValueCreated ? s_menu.Value : null;
+
     // MIDI pitches
     private const int D2 = 38, C3 = 48, D3 = 50;
 

@@ -6,8 +6,8 @@ namespace Quelvarin.Content.Audio;
 /// Synthesizes the themes and the shared sound effects on a pool thread while a mission loads, so
 /// the first breath, alarm or sonar ping in play does not build its clip (tens of milliseconds and
 /// a hundred kilobytes) on the frame that plays it, nor the opening cutscene the exploration theme
-/// (over a minute of music). The menu theme comes first: the briefing asks for it as it loads, and
-/// then waits only for what is left of it. Clips are made once per process.
+/// (over a minute of music). The menu theme comes first: the briefing's music starts as soon as it
+/// is ready, without the load waiting for it. Clips are made once per process.
 /// </summary>
 public static class SoundWarmUp
 {

@@ -90,6 +90,17 @@ public class FirstDiveStagingTests
     }
 
     [Fact]
+    public void The_briefing_theme_plays_once_its_render_is_done()
+    {
+        using var f = new FirstDiveFixture(autoplay: false);
+        _ = Music.MenuTheme; // returns when the pool thread's render (or this thread's own) is done
+        f.H.Step();
+        Assert.True(f.Dialogue.isDialoging);
+        Assert.Same(Music.MenuTheme, f.Music);
+        Assert.True(Game.Cutscenes.SplashBGMusic.Instance!.bgAudioSource!.IsPlaying, "no music over the briefing");
+    }
+
+    [Fact]
     public void Skipping_the_closing_cutscene_completes_the_dive_without_the_interstitial()
     {
         using var f = new FirstDiveFixture(autoplay: true);

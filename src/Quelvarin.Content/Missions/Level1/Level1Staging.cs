@@ -145,9 +145,18 @@ public static class Level1Staging
     {
         var music = new SceneObject("BackgroundMusic");
         var bgm = music.AddComponent<SplashBGMusic>();
-        bgm.originalBGM = Music.MenuTheme;
         bgm.bgAudioSource = music.AddComponent<AudioSource>();
         bgm.bgAudioSource.Volume = 0.55f;
+        // The briefing's theme renders on a pool thread as the dive loads (over half a second of
+        // work); the briefing starts without it and the music comes in once it is ready.
+        SoundWarmUp.Start();
+        if (Music.MenuThemeIfReady is { } theme) bgm.originalBGM = theme;
+        else
+        {
+            var wait = music.AddComponent<MusicWhenReady>();
+            wait.Music = bgm;
+            wait.Piece = static () => Music.MenuThemeIfReady;
+        }
 
         var effects = ui.audioSourceForSoundEffects;
         if (effects is not null)
