@@ -39,8 +39,12 @@ public static class LoadStages
         var slowestAt = 0;
         for (var frame = 1; frame <= 120; frame++)
         {
+            var jit = JitInfo.GetCompilationTime();
+            var gcs = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
             sw.Restart();
             h.Step();
+            var gcsAfter = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
+            if (sw.Elapsed.TotalMilliseconds > 5) Line($"  +{frame}", sw, ref jit, $"GC {gcs} -> {gcsAfter}");
             if (sw.Elapsed.TotalMilliseconds > slowest) (slowest, slowestAt) = (sw.Elapsed.TotalMilliseconds, frame);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

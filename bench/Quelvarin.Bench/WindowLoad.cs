@@ -17,7 +17,7 @@ public static class WindowLoad
     public const string ChildFlag = "--window-load";
     public const int FramesAfter = 120;
 
-    /// <summary>The child's side: <c>--window-load SCENE WxH FPS</c> (FPS 0 uncapped).</summary>
+    /// <summary>The child's side: <c>--window-load SCENE WxH FPS PROFILE_DIR</c> (FPS 0 uncapped).</summary>
     public static int RunHere(string[] args)
     {
         var size = args[2].Split('x');
@@ -45,9 +45,71 @@ public static class WindowLoad
         var process = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds - sinceStart.Elapsed.TotalMilliseconds;
         var after = watch.After.ToArray();
         Array.Sort(after);
+        // Process start to the opening frame; the frame it came on; the frames after: median, p95, slowest.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{args[1]} {args[2]} fps {args[3]}: runtime start {process:0} ms, then opening state at frame {watch.OpenedAtFrame} after {watch.OpenedAtMs:0.0} ms; next {after.Length} frames median {after[after.Length / 2]:0.0} ms, p95 {after[(int)(after.Length * 0.95)]:0.0} ms, slowest {after[^1]:0.0} ms (frame {watch.SlowestAt} after)"));
+            $"{process + watch.OpenedAtMs:0.0} {watch.OpenedAtFrame} {after[after.Length / 2]:0.0} {after[(int)(after.Length * 0.95)]:0.0} {after[^1]:0.0}"));
         return 0;
+    }
+
+    /// <summary>Cold window starts of <paramref name="scene"/>, first starts and later ones, uncapped and at 60 fps.</summary>
+    public static void Report(string scene, (int W, int H) size, int runs)
+    {
+        foreach (var fps in new[] { 0, 60 })
+        {
+            var profile = Folder();
+            var kinds = new[] { new List<double[]>(), new List<double[]>() };
+            try
+            {
+                _ = Child(scene, size, fps, profile);
+                for (var i = 0; i < runs; i++)
+                {
+                    var fresh = Folder();
+                    try { if (Child(scene, size, fps, fresh) is { } a) kinds[0].Add(a); }
+                    finally { Directory.Delete(fresh, true); }
+                    if (Child(scene, size, fps, profile) is { } b) kinds[1].Add(b);
+                }
+            }
+            finally { Directory.Delete(profile, true); }
+            for (var k = 0; k < 2; k++)
+            {
+                if (kinds[k].Count == 0)
+                {
+                    Console.WriteLine("window load: skipped (no display; run under xvfb-run)");
+                    return;
+                }
+                double M(int field) => WindowSuite.Median(kinds[k].ConvertAll(r => r[field]));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"window load: {scene} {size.W}x{size.H} {(fps == 0 ? "uncapped" : "60 fps")}, {(k == 0 ? "first start" : "with the JIT profile")}: opening frame {M(0):0} ms after process start (frame {M(1):0}); the {FramesAfter} frames after: median {M(2):0.0} ms, p95 {M(3):0.0} ms, slowest {M(4):0.0} ms (medians of {kinds[k].Count}, load average {WindowSuite.LoadAverage()})"));
+            }
+        }
+    }
+
+    private static string Folder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quelvarin-load-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static double[]? Child(string scene, (int W, int H) size, int fps, string profile)
+    {
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(WindowLoad).Assembly.Location);
+            foreach (var a in new[] { ChildFlag, scene, $"{size.W}x{size.H}", fps.ToString(CultureInfo.InvariantCulture), profile }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi);
+            if (p is null) return null;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            var lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            p.WaitForExit();
+            if (p.ExitCode != 0 || lines.Length == 0) continue;
+            var f = lines[^1].Split(' ');
+            if (f.Length != 5) continue;
+            return Array.ConvertAll(f, v => double.Parse(v, CultureInfo.InvariantCulture));
+        }
+        return null;
     }
 
     /// <summary>Steps last in every frame: notes when the opening state is reached and times the frames after.</summary>
