@@ -19,7 +19,7 @@ public static class LoadStages
     public static void Run(string scene)
     {
         var total = Stopwatch.StartNew();
-        var jit0 = JitInfo.GetCompilationTime();
+        var jit0 = JitInfo.GetCompilationTime(currentThread: true);
         var sw = Stopwatch.StartNew();
         using var h = new Harness(w => GameScenes.RegisterAll(w));
         Line("world", sw, ref jit0, "");
@@ -37,20 +37,23 @@ public static class LoadStages
         // The frames after: nothing handed to a pool thread may be waited for here either.
         var slowest = 0.0;
         var slowestAt = 0;
+        var musicAt = MusicPlays() ? 0 : -1;
         for (var frame = 1; frame <= 120; frame++)
         {
-            var jit = JitInfo.GetCompilationTime();
+            var jit = JitInfo.GetCompilationTime(currentThread: true);
             var gcs = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
             sw.Restart();
             h.Step();
             var gcsAfter = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
             if (sw.Elapsed.TotalMilliseconds > 5) Line($"  +{frame}", sw, ref jit, $"GC {gcs} -> {gcsAfter}");
             if (sw.Elapsed.TotalMilliseconds > slowest) (slowest, slowestAt) = (sw.Elapsed.TotalMilliseconds, frame);
+            if (musicAt < 0 && MusicPlays()) musicAt = frame;
         }
+        Console.WriteLine(musicAt < 0 ? "no background music in the 120 frames after" : $"background music from frame {musicAt} after");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"opening state after {ready:0.0} ms; the next 120 frames' slowest {slowest:0.0} ms (frame {slowestAt})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"total {total.Elapsed.TotalMilliseconds:0.0} ms, JIT {JitInfo.GetCompilationTime(false).TotalMilliseconds:0.0} ms over {JitInfo.GetCompiledMethodCount(false)} methods"));
+            $"total {total.Elapsed.TotalMilliseconds:0.0} ms, JIT {JitInfo.GetCompilationTime(false).TotalMilliseconds:0.0} ms over {JitInfo.GetCompiledMethodCount(false)} methods (all threads), GC pauses {GC.GetTotalPauseDuration().TotalMilliseconds:0.0} ms in {GC.CollectionCount(0)} collections ({GC.CollectionCount(1)} gen1, {GC.CollectionCount(2)} gen2)"));
     }
 
     /// <summary>The environment is in and the mission started (or there is no mission to start).</summary>
@@ -64,6 +67,8 @@ public static class LoadStages
         return loader.operation is { IsDone: true } && ActivityManager.Instance is not { currentActivity: null };
     }
 
+    private static bool MusicPlays() => Game.Cutscenes.SplashBGMusic.Instance is { bgAudioSource.IsPlaying: true };
+
     private static string Describe(Harness h)
     {
         var s = h.World.Scenes;
@@ -74,7 +79,7 @@ public static class LoadStages
 
     private static void Line(string what, Stopwatch sw, ref TimeSpan jitBefore, string note)
     {
-        var jit = JitInfo.GetCompilationTime();
+        var jit = JitInfo.GetCompilationTime(currentThread: true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{what,-9} {sw.Elapsed.TotalMilliseconds,7:0.0} ms (JIT {(jit - jitBefore).TotalMilliseconds,6:0.0}) {note}"));
         jitBefore = jit;
