@@ -45,9 +45,10 @@ public static class WindowLoad
         var process = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds - sinceStart.Elapsed.TotalMilliseconds;
         var after = watch.After.ToArray();
         Array.Sort(after);
-        // Process start to the opening frame; the frame it came on; the frames after: median, p95, slowest.
+        // Process start to the opening frame; the frame it came on; the frames after: median, p95,
+        // slowest; the frame after it the music came in on.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{process + watch.OpenedAtMs:0.0} {watch.OpenedAtFrame} {after[after.Length / 2]:0.0} {after[(int)(after.Length * 0.95)]:0.0} {after[^1]:0.0}"));
+            $"{process + watch.OpenedAtMs:0.0} {watch.OpenedAtFrame} {after[after.Length / 2]:0.0} {after[(int)(after.Length * 0.95)]:0.0} {after[^1]:0.0} {watch.MusicAt}"));
         return 0;
     }
 
@@ -79,7 +80,7 @@ public static class WindowLoad
                 }
                 double M(int field) => WindowSuite.Median(kinds[k].ConvertAll(r => r[field]));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"window load: {scene} {size.W}x{size.H} {(fps == 0 ? "uncapped" : "60 fps")}, {(k == 0 ? "first start" : "with the JIT profile")}: opening frame {M(0):0} ms after process start (frame {M(1):0}); the {FramesAfter} frames after: median {M(2):0.0} ms, p95 {M(3):0.0} ms, slowest {M(4):0.0} ms (medians of {kinds[k].Count}, load average {WindowSuite.LoadAverage()})"));
+                    $"window load: {scene} {size.W}x{size.H} {(fps == 0 ? "uncapped" : "60 fps")}, {(k == 0 ? "first start" : "with the JIT profile")}: opening frame {M(0):0} ms after process start (frame {M(1):0}); the {FramesAfter} frames after: median {M(2):0.0} ms, p95 {M(3):0.0} ms, slowest {M(4):0.0} ms; music from frame {M(5):0} after (medians of {kinds[k].Count}, load average {WindowSuite.LoadAverage()})"));
             }
         }
     }
@@ -106,7 +107,7 @@ public static class WindowLoad
             p.WaitForExit();
             if (p.ExitCode != 0 || lines.Length == 0) continue;
             var f = lines[^1].Split(' ');
-            if (f.Length != 5) continue;
+            if (f.Length != 6) continue;
             return Array.ConvertAll(f, v => double.Parse(v, CultureInfo.InvariantCulture));
         }
         return null;
@@ -121,6 +122,8 @@ public static class WindowLoad
         public int OpenedAtFrame = -1;
         public double OpenedAtMs;
         public int SlowestAt;
+        /// <summary>The frame after the opening one on which the background music first plays; -1 if not within the frames timed.</summary>
+        public int MusicAt = -1;
         public readonly List<double> After = new(FramesAfter);
 
         public void Step(WorldPhase phase, float deltaTime)
@@ -130,10 +133,13 @@ public static class WindowLoad
             var now = _clock.Elapsed.TotalMilliseconds;
             if (OpenedAtFrame < 0)
             {
+                // The load's own frames, for a reader of the child's error stream (the parent skips it).
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load frame {_frame}: {now - _last:0.0} ms"));
                 if (World.Current is { } w && LoadStages.Opened(w)) (OpenedAtFrame, OpenedAtMs) = (_frame, now);
             }
             else if (After.Count < FramesAfter)
             {
+                if (MusicAt < 0 && Game.Cutscenes.SplashBGMusic.Instance is { bgAudioSource.IsPlaying: true }) MusicAt = After.Count + 1;
                 var ms = now - _last;
                 if (After.Count == 0 || ms > After[SlowestAt - 1]) SlowestAt = After.Count + 1;
                 After.Add(ms);
