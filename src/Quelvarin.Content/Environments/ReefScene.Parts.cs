@@ -22,13 +22,13 @@ public static partial class ReefScene
     private const float CoralDistantDistance = 70f;
 
     /// <summary>Each floor tile at full detail and its coarse, skirted far version (pure data, any thread).</summary>
-    private static (Mesh[] Near, Mesh[] Far) MakeFloor()
+    private static (Mesh[] Near, Mesh[] Far) MakeFloor(ParallelOptions parallel)
     {
         var tile = FloorSize / FloorTiles;
         // The tiles' heights and colours are pure functions of position: work them out side by side.
         var meshes = new Mesh[FloorTiles * FloorTiles];
         var farMeshes = new Mesh[meshes.Length];
-        Parallel.For(0, meshes.Length, k =>
+        Parallel.For(0, meshes.Length, parallel, k =>
         {
             int tx = k % FloorTiles, tz = k / FloorTiles;
             var cx = TileCentre(tx, tile);
@@ -126,7 +126,7 @@ public static partial class ReefScene
     /// Coral patches and rocks, merged into one mesh per 20 m square so they draw in few calls (pure
     /// data, any thread): each patch's name and its merged versions.
     /// </summary>
-    private static List<(string Name, ReefCombiner Combiner)> MakeReef(int seed)
+    private static List<(string Name, ReefCombiner Combiner)> MakeReef(int seed, ParallelOptions parallel)
     {
         var rng = GameRandom.Seeded(seed);
         var chunks = new Dictionary<(int, int), List<ReefCombiner>>();
@@ -202,7 +202,7 @@ public static partial class ReefScene
         foreach (var ((cx, cz), list) in chunks)
             for (var i = 0; i < list.Count; i++)
                 if (list[i].VertexCount > 0) patches.Add(($"Coral{cx}_{cz}_{i}", list[i]));
-        Parallel.For(0, patches.Count, k => patches[k].Combiner.Build(patches[k].Name));
+        Parallel.For(0, patches.Count, parallel, k => patches[k].Combiner.Build(patches[k].Name));
         return patches;
     }
 
