@@ -15,6 +15,8 @@ public class FirstDiveStagingTests
         Assert.True(Vector3.Distance(f.StartPosition, f.DiverPosition) < 0.05f, $"diver at {f.DiverPosition}, start at {f.StartPosition}");
         Assert.True(f.Staged.Torch.ActiveSelf, "the torch was not handed out");
         Assert.True(f.Manager.Player!.SceneObject.GetComponent<Game.Diver.OxygenHandler>()!.reduceOxygenCheck, "the air does not run");
+        _ = Music.ExplorationTheme; // the cutscene's cue changes the music once this render is done
+        f.H.Step();
         Assert.Same(Music.ExplorationTheme, f.Music);
         Assert.True(f.Manager.SceneObject.GetComponent<AudioSource>()!.IsPlaying, "no ambience");
         Assert.NotNull(f.Manager.Player.Graph); // the diver's own animation is back

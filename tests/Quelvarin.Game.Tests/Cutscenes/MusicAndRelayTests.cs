@@ -95,6 +95,44 @@ public class MusicAndRelayTests
     }
 
     [Fact]
+    public void A_change_cued_while_its_piece_renders_comes_in_once_ready_and_an_opening_piece_after_it_is_kept_to_go_back_to()
+    {
+        using var h = new Harness();
+        AudioClip? opening = null, dive = null;
+        var (music, wait) = h.Build(() =>
+        {
+            var o = new SceneObject("Music");
+            var m = o.AddComponent<SplashBGMusic>();
+            var w = new SceneObject("Themes").AddComponent<MusicWhenReady>();
+            w.Music = m;
+            w.Piece = () => opening;
+            return (m, w);
+        });
+        h.RunFrames(5);
+        wait.ChangeTo(() => dive);
+        h.RunFrames(5);
+        Assert.False(music.bgAudioSource!.IsPlaying);
+        Assert.True(wait.Enabled);
+
+        dive = Clip("dive");
+        h.Step();
+        Assert.Same(dive, music.bgAudioSource.Clip);
+        Assert.True(music.bgAudioSource.IsPlaying);
+        Assert.True(wait.Enabled, "the opening piece is still to come");
+        opening = Clip("opening");
+        h.Step();
+        Assert.Same(dive, music.bgAudioSource.Clip);
+        Assert.Same(opening, music.originalBGM);
+        Assert.False(wait.Enabled);
+
+        // A piece already rendered changes the music on the spot.
+        var next = Clip("next");
+        wait.ChangeTo(() => next);
+        Assert.Same(next, music.bgAudioSource.Clip);
+        Assert.False(wait.Enabled);
+    }
+
+    [Fact]
     public void An_animation_key_plays_every_entry_with_its_name_and_events_fire_for_the_first_match_only()
     {
         using var h = new Harness();
