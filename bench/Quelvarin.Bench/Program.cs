@@ -1,14 +1,31 @@
 using Quelvarin.Bench;
 using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
 
 // Frame-cost, allocation and load-time benchmarks. Goal: 0 bytes allocated per steady frame.
 // `--window` also measures the window host (needs a display of at least 1920x1080; see README);
 // `--window-fish N` the shark-reef still with N more fish.
-if (args.Length == 2 && args[0] == LoadScenario.ChildFlag)
+// Load children take a last argument naming the folder of the start-up JIT profile, as the game
+// keeps one in its data folder (an empty folder is a first start).
+if (args.Length == 3 && args[0] == LoadScenario.ChildFlag)
 {
+    StartupJitProfile.Start(args[2]);
     Log.ConsoleLevel = LogLevel.Error;
     Console.WriteLine(LoadScenario.LoadOnce(args[1]).ToString(System.Globalization.CultureInfo.InvariantCulture));
     return 0;
+}
+if (args.Length == 3 && args[0] == LoadStages.ChildFlag)
+{
+    StartupJitProfile.Start(args[2]);
+    Log.ConsoleLevel = LogLevel.Error;
+    LoadStages.Run(args[1]);
+    return 0;
+}
+if (args.Length == 5 && args[0] == WindowLoad.ChildFlag)
+{
+    StartupJitProfile.Start(args[4]);
+    Log.ConsoleLevel = LogLevel.Error;
+    return WindowLoad.RunHere(args);
 }
 if (args.Length == 6 && args[0] == WindowScenario.ChildFlag)
 {
@@ -18,6 +35,14 @@ if (args.Length == 6 && args[0] == WindowScenario.ChildFlag)
 Log.ConsoleLevel = LogLevel.Warning;
 var bench = BenchOptions.Parse(args);
 var results = new List<FrameBench.Result>();
+
+if (bench.LoadOnly)
+{
+    LoadScenario.Report("Reef", bench.LoadRuns);
+    LoadScenario.Report("Level1", bench.LoadRuns);
+    if (bench.Window) WindowLoad.Report("Level1", bench.Sizes[0], bench.LoadRuns);
+    return 0;
+}
 
 if (bench.Missions && !bench.WindowOnly)
 {

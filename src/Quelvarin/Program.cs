@@ -37,6 +37,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
     Console.Error.WriteLine($"--data-dir cannot be used: {e.Message}");
     return 2;
 }
+StartupJitProfile.Start(dataFolder);
 Log.OpenFile(Path.Combine(dataFolder, "quelvarin.log"));
 AppDomain.CurrentDomain.UnhandledException += (_, e) => CrashReport.Write(dataFolder, e.ExceptionObject);
 Log.Info($"Quelvarin starting; data folder {dataFolder}");

@@ -53,6 +53,32 @@ public class ReefSceneTests
     }
 
     [Fact]
+    public void A_reef_made_ahead_matches_one_made_in_its_own_load_and_serves_that_one_load_only()
+    {
+        static List<MeshRenderer> Drawn(Harness h)
+        {
+            var all = new List<MeshRenderer>();
+            h.World.Scenes.FindAll(all);
+            return all;
+        }
+        ReefScene.Prepare();
+        using var ahead = LoadReef();
+        using var inLoad = LoadReef();
+        var a = Drawn(ahead);
+        var b = Drawn(inLoad);
+        Assert.True(a.Count > 100, $"only {a.Count} meshes drawn");
+        Assert.Equal(b.Count, a.Count);
+        for (var i = 0; i < a.Count; i++)
+        {
+            Assert.Equal(b[i].Name, a[i].Name);
+            Assert.Equal(b[i].Mesh!.VertexCount, a[i].Mesh!.VertexCount);
+            Assert.Equal(b[i].Mesh!.Bounds.Center, a[i].Mesh!.Bounds.Center);
+            Assert.Equal(b[i].FarMesh?.VertexCount, a[i].FarMesh?.VertexCount);
+            Assert.NotSame(b[i].Mesh, a[i].Mesh); // each load owns its meshes, as before
+        }
+    }
+
+    [Fact]
     public void Reef_sets_fog_a_sun_a_surface_above_and_a_camera_looking_down_the_reef()
     {
         using var h = LoadReef();

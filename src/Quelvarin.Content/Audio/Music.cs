@@ -18,6 +18,12 @@ public static class Music
     public static AudioClip TenseTheme => s_tense.Value;
     public static AudioClip MenuTheme => s_menu.Value;
 
+    /// <summary>The menu theme once its render is done, else null at once (no wait for the render).</summary>
+    public static AudioClip? MenuThemeIfReady => s_menu.IsValueCreated ? s_menu.Value : null;
+
+    /// <summary>The exploration theme once its render is done, else null at once.</summary>
+    public static AudioClip? ExplorationThemeIfReady => s_explore.IsValueCreated ? s_explore.Value : null;
+
     // MIDI pitches
     private const int D2 = 38, C3 = 48, D3 = 50;
 

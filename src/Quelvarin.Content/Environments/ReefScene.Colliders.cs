@@ -9,8 +9,8 @@ public static partial class ReefScene
     // Coarser than the drawn floor: the diver only needs to rest on it, not on every ripple.
     private const int ColliderCells = 96;
 
-    /// <summary>A solid sea floor and a ceiling just above the surface, so the diver stays in the water.</summary>
-    private static void BuildColliders(SceneObject root)
+    /// <summary>The floor collider's triangles (pure data, any thread).</summary>
+    private static (Vector3[] Positions, int[] Indices) MakeFloorCollider()
     {
         var n = ColliderCells + 1;
         var positions = new Vector3[n * n];
@@ -32,8 +32,14 @@ public static partial class ReefScene
                 indices[k++] = a; indices[k++] = c; indices[k++] = b;
                 indices[k++] = b; indices[k++] = c; indices[k++] = d;
             }
+        return (positions, indices);
+    }
+
+    /// <summary>A solid sea floor and a ceiling just above the surface, so the diver stays in the water.</summary>
+    private static void BuildColliders(SceneObject root, Geometry geometry)
+    {
         var floor = new SceneObject("FloorCollider", root);
-        floor.AddComponent<MeshCollider>().SetMesh(positions, indices);
+        floor.AddComponent<MeshCollider>().SetMesh(geometry.ColliderPositions, geometry.ColliderIndices);
 
         var ceiling = new SceneObject("SurfaceCeiling", root);
         ceiling.Transform.Position = new Vector3(0f, SurfaceHeight + 0.35f + 5f, 0f);

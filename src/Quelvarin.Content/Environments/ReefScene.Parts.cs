@@ -21,15 +21,14 @@ public static partial class ReefScene
     // Past this range only the bulky pieces draw: fog leaves about an eighth of a surface's colour.
     private const float CoralDistantDistance = 70f;
 
-    private static void BuildFloor(SceneObject root)
+    /// <summary>Each floor tile at full detail and its coarse, skirted far version (pure data, any thread).</summary>
+    private static (Mesh[] Near, Mesh[] Far) MakeFloor(ParallelOptions parallel)
     {
-        var floor = new SceneObject("Floor", root);
-        var sand = ReefTextures.Sand();
         var tile = FloorSize / FloorTiles;
         // The tiles' heights and colours are pure functions of position: work them out side by side.
         var meshes = new Mesh[FloorTiles * FloorTiles];
         var farMeshes = new Mesh[meshes.Length];
-        Parallel.For(0, meshes.Length, k =>
+        Parallel.For(0, meshes.Length, parallel, k =>
         {
             int tx = k % FloorTiles, tz = k / FloorTiles;
             var cx = TileCentre(tx, tile);
@@ -39,6 +38,13 @@ public static partial class ReefScene
             farMeshes[k] = WithSkirt(MeshBuilder.Heightfield(tile, tile, FarCellsPerTile, FarCellsPerTile,
                 (x, z) => FloorHeight(x + cx, z + cz), (x, y, z) => FloorColor(x + cx, y, z + cz), $"Floor{tx}_{tz}Far"), FarCellsPerTile);
         });
+        return (meshes, farMeshes);
+    }
+
+    private static void BuildFloor(SceneObject root, Geometry geometry)
+    {
+        var floor = new SceneObject("Floor", root);
+        var tile = FloorSize / FloorTiles;
         for (var tz = 0; tz < FloorTiles; tz++)
         {
             for (var tx = 0; tx < FloorTiles; tx++)
@@ -46,10 +52,10 @@ public static partial class ReefScene
                 var go = new SceneObject($"FloorTile{tx}_{tz}", floor);
                 go.Transform.Position = new Vector3(TileCentre(tx, tile), 0f, TileCentre(tz, tile));
                 var r = go.AddComponent<MeshRenderer>();
-                r.Mesh = meshes[tz * FloorTiles + tx];
-                r.FarMesh = farMeshes[tz * FloorTiles + tx];
+                r.Mesh = geometry.Floor[tz * FloorTiles + tx];
+                r.FarMesh = geometry.FloorFar[tz * FloorTiles + tx];
                 r.FarDistance = FloorFarDistance;
-                r.Material = new Material(Color.White) { Texture = sand, UvScale = new Vector2(tile / 5f, tile / 5f) };
+                r.Material = new Material(Color.White) { Texture = geometry.Sand, UvScale = new Vector2(tile / 5f, tile / 5f) };
             }
         }
     }
@@ -116,8 +122,11 @@ public static partial class ReefScene
         return c * hollow;
     }
 
-    /// <summary>Coral patches and rocks, merged into one mesh per 20 m square so they draw in few calls.</summary>
-    private static void BuildReef(SceneObject root, int seed)
+    /// <summary>
+    /// Coral patches and rocks, merged into one mesh per 20 m square so they draw in few calls (pure
+    /// data, any thread): each patch's name and its merged versions.
+    /// </summary>
+    private static List<(string Name, ReefCombiner Combiner)> MakeReef(int seed, ParallelOptions parallel)
     {
         var rng = GameRandom.Seeded(seed);
         var chunks = new Dictionary<(int, int), List<ReefCombiner>>();
@@ -193,11 +202,15 @@ public static partial class ReefScene
         foreach (var ((cx, cz), list) in chunks)
             for (var i = 0; i < list.Count; i++)
                 if (list[i].VertexCount > 0) patches.Add(($"Coral{cx}_{cz}_{i}", list[i]));
-        Parallel.For(0, patches.Count, k => patches[k].Combiner.Build(patches[k].Name));
+        Parallel.For(0, patches.Count, parallel, k => patches[k].Combiner.Build(patches[k].Name));
+        return patches;
+    }
 
+    private static void BuildReef(SceneObject root, Geometry geometry)
+    {
         var reef = new SceneObject("Coral", root);
         var material = new Material(Color.White);
-        foreach (var (name, combiner) in patches)
+        foreach (var (name, combiner) in geometry.Patches)
         {
             var go = new SceneObject(name, reef);
             var r = go.AddComponent<MeshRenderer>();
@@ -218,15 +231,15 @@ public static partial class ReefScene
         return list[^1];
     }
 
-    private static void BuildSurface(SceneObject root)
+    private static void BuildSurface(SceneObject root, Geometry geometry)
     {
         var go = new SceneObject("WaterSurface", root);
         go.Transform.Position = new Vector3(0f, SurfaceHeight, 0f);
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = MeshBuilder.Plane(FloorSize * 1.5f, FloorSize * 1.5f, 8, 8, "WaterSurface");
+        r.Mesh = geometry.Water;
         r.Material = new Material(new Color(0.62f, 0.9f, 0.98f))
         {
-            Texture = ReefTextures.Ripples(),
+            Texture = geometry.Ripples,
             UvScale = new Vector2(24f, 24f),
             Unlit = true,
             DoubleSided = true,
@@ -235,11 +248,10 @@ public static partial class ReefScene
     }
 
     /// <summary>Faint slanted shafts of light hanging from the surface.</summary>
-    private static void BuildLightShafts(SceneObject root, int seed)
+    private static void BuildLightShafts(SceneObject root, int seed, Mesh mesh)
     {
         var rng = GameRandom.Seeded(seed);
         var shafts = new SceneObject("LightShafts", root);
-        var mesh = MeshBuilder.Cylinder(1f, 1f, 10, 0.6f, false, "LightShaft");
         var material = new Material(new Color(0.75f, 0.95f, 1f, 0.09f)) { Unlit = true, Transparent = true };
         for (var i = 0; i < 9; i++)
         {

@@ -32,13 +32,14 @@ public static partial class ReefScene
 
     public static void Build(Scene scene)
     {
+        var geometry = TakeGeometry();
         var root = new SceneObject("Reef");
         BuildEnvironment(root);
-        BuildFloor(root);
-        BuildColliders(root);
-        BuildReef(root, seed: 20_417);
-        BuildSurface(root);
-        BuildLightShafts(root, seed: 8_111);
+        BuildFloor(root, geometry);
+        BuildColliders(root, geometry);
+        BuildReef(root, geometry);
+        BuildSurface(root, geometry);
+        BuildLightShafts(root, seed: 8_111, geometry.Shaft);
         BuildCamera(root);
     }
 

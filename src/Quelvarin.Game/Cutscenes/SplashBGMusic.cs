@@ -63,6 +63,18 @@ public sealed class SplashBGMusic : Component, IBackgroundMusic
         _spare = old;
     }
 
+    /// <summary>
+    /// Makes <paramref name="clip"/> the piece to go back to, and starts it when nothing has been
+    /// played yet (a piece asked for in the meantime keeps playing).
+    /// </summary>
+    public void SetOriginal(AudioClip clip)
+    {
+        originalBGM = clip;
+        if (!bgAudioSource.Alive() || bgAudioSource.Clip is not null) return;
+        bgAudioSource.Clip = clip;
+        bgAudioSource.Play();
+    }
+
     public void ResetBGMusic()
     {
         if (originalBGM is null)

@@ -15,6 +15,8 @@ public class FirstDiveStagingTests
         Assert.True(Vector3.Distance(f.StartPosition, f.DiverPosition) < 0.05f, $"diver at {f.DiverPosition}, start at {f.StartPosition}");
         Assert.True(f.Staged.Torch.ActiveSelf, "the torch was not handed out");
         Assert.True(f.Manager.Player!.SceneObject.GetComponent<Game.Diver.OxygenHandler>()!.reduceOxygenCheck, "the air does not run");
+        _ = Music.ExplorationTheme; // the cutscene's cue changes the music once this render is done
+        f.H.Step();
         Assert.Same(Music.ExplorationTheme, f.Music);
         Assert.True(f.Manager.SceneObject.GetComponent<AudioSource>()!.IsPlaying, "no ambience");
         Assert.NotNull(f.Manager.Player.Graph); // the diver's own animation is back
@@ -87,6 +89,17 @@ public class FirstDiveStagingTests
         Assert.True(f.H.RunUntil(() => !staged.Intro.IsGraphValid, 30));
         AssertPlacedAndEquipped(f);
         Assert.True(f.H.RunUntil(() => f.Ui.MissionCompletePanel!.ActiveInHierarchy, 60 * 150));
+    }
+
+    [Fact]
+    public void The_briefing_theme_plays_once_its_render_is_done()
+    {
+        using var f = new FirstDiveFixture(autoplay: false);
+        _ = Music.MenuTheme; // returns when the pool thread's render (or this thread's own) is done
+        f.H.Step();
+        Assert.True(f.Dialogue.isDialoging);
+        Assert.Same(Music.MenuTheme, f.Music);
+        Assert.True(Game.Cutscenes.SplashBGMusic.Instance!.bgAudioSource!.IsPlaying, "no music over the briefing");
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public class RecordedMixTests
         var capture = new Capture();
         using (var f = new FirstDiveFixture(autoplay: true, w => w.SetService<IAudioOutput>(capture)))
         {
+            // Headless frames outrun the clock that the themes render by on their pool threads (a
+            // player has them well before the briefing ends): have them done, to hear the mix a player hears.
+            Audio.SoundWarmUp.Run();
             f.H.RunSeconds(40f);
         }
         Assert.True(capture.Samples.Count >= 40 * 8000 * 0.95f);

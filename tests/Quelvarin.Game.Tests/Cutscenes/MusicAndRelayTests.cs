@@ -61,6 +61,77 @@ public class MusicAndRelayTests
         Assert.True(music.bgAudioSource.IsPaused);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_piece_still_rendering_starts_once_it_is_ready_unless_another_was_asked_for_meanwhile(bool changedMeanwhile)
+    {
+        using var h = new Harness();
+        AudioClip? rendered = null;
+        var (music, wait) = h.Build(() =>
+        {
+            var o = new SceneObject("Music");
+            var m = o.AddComponent<SplashBGMusic>();
+            var w = o.AddComponent<MusicWhenReady>();
+            w.Music = m;
+            w.Piece = () => rendered;
+            return (m, w);
+        });
+        h.RunFrames(30);
+        Assert.False(music.bgAudioSource!.IsPlaying);
+        Assert.True(wait.Enabled);
+        var asked = Clip("asked");
+        if (changedMeanwhile) music.changeMainAudio(asked);
+
+        var theme = Clip("theme");
+        rendered = theme;
+        h.Step();
+        Assert.False(wait.Enabled);
+        Assert.Same(theme, music.originalBGM);
+        Assert.Same(changedMeanwhile ? asked : theme, music.bgAudioSource.Clip);
+        Assert.True(music.bgAudioSource.IsPlaying);
+        music.ResetBGMusic();
+        Assert.Same(theme, music.bgAudioSource.Clip);
+    }
+
+    [Fact]
+    public void A_change_cued_while_its_piece_renders_comes_in_once_ready_and_an_opening_piece_after_it_is_kept_to_go_back_to()
+    {
+        using var h = new Harness();
+        AudioClip? opening = null, dive = null;
+        var (music, wait) = h.Build(() =>
+        {
+            var o = new SceneObject("Music");
+            var m = o.AddComponent<SplashBGMusic>();
+            var w = new SceneObject("Themes").AddComponent<MusicWhenReady>();
+            w.Music = m;
+            w.Piece = () => opening;
+            return (m, w);
+        });
+        h.RunFrames(5);
+        wait.ChangeTo(() => dive);
+        h.RunFrames(5);
+        Assert.False(music.bgAudioSource!.IsPlaying);
+        Assert.True(wait.Enabled);
+
+        dive = Clip("dive");
+        h.Step();
+        Assert.Same(dive, music.bgAudioSource.Clip);
+        Assert.True(music.bgAudioSource.IsPlaying);
+        Assert.True(wait.Enabled, "the opening piece is still to come");
+        opening = Clip("opening");
+        h.Step();
+        Assert.Same(dive, music.bgAudioSource.Clip);
+        Assert.Same(opening, music.originalBGM);
+        Assert.False(wait.Enabled);
+
+        // A piece already rendered changes the music on the spot.
+        var next = Clip("next");
+        wait.ChangeTo(() => next);
+        Assert.Same(next, music.bgAudioSource.Clip);
+        Assert.False(wait.Enabled);
+    }
+
     [Fact]
     public void An_animation_key_plays_every_entry_with_its_name_and_events_fire_for_the_first_match_only()
     {

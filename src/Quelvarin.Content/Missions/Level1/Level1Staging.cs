@@ -64,7 +64,7 @@ public static class Level1Staging
                 InstanceManager.Instance?.BGAmbienceMusic(true);
                 audio.Breathing.Active = true;
             },
-            Music: () => InstanceManager.Instance?.MusicBgChanger(Music.ExplorationTheme),
+            Music: () => audio.Themes.ChangeTo(static () => Music.ExplorationThemeIfReady),
             Tools: () =>
             {
                 InstanceManager.Instance?.WeaponStatus((int)mission.weapon);
@@ -139,15 +139,22 @@ public static class Level1Staging
         return new GuidanceHud(root.GetComponent<HintManager>()!, root.GetComponent<DialogueManager>()!, root.GetComponent<TimelineManager>()!, subtitle);
     }
 
-    private sealed record Sounds(DiverBreathing Breathing, Action RingChime);
+    private sealed record Sounds(DiverBreathing Breathing, Action RingChime, MusicWhenReady Themes);
 
     private static Sounds BuildAudio(UIManager ui, SceneObject managers, SceneObject diver)
     {
         var music = new SceneObject("BackgroundMusic");
         var bgm = music.AddComponent<SplashBGMusic>();
-        bgm.originalBGM = Music.MenuTheme;
         bgm.bgAudioSource = music.AddComponent<AudioSource>();
         bgm.bgAudioSource.Volume = 0.55f;
+        // The themes render on pool threads as the dive loads (over half a second of work each):
+        // the briefing starts without its theme and the music comes in once it is ready; the dive's
+        // theme, cued by the opening cutscene, likewise.
+        SoundWarmUp.Start();
+        var themes = new SceneObject("MusicWhenReady").AddComponent<MusicWhenReady>();
+        themes.Music = bgm;
+        if (Music.MenuThemeIfReady is { } theme) bgm.originalBGM = theme;
+        else themes.Piece = static () => Music.MenuThemeIfReady;
 
         var effects = ui.audioSourceForSoundEffects;
         if (effects is not null)
@@ -191,7 +198,7 @@ public static class Level1Staging
         actions.Source = voice;
         actions.Swimmer = diver.GetComponent<SwimCharacterController>();
         actions.Health = diver.GetComponent<PlayerHealth>();
-        return new Sounds(breathing, () => actions.Play(GameSounds.RingPassed));
+        return new Sounds(breathing, () => actions.Play(GameSounds.RingPassed), themes);
     }
 
     private static SceneObject BuildTorch(Transform head)
