@@ -37,6 +37,16 @@ public sealed partial class UIManager
         _alert = StartRoutine(FadeAlert(AlertTxt, AlertHoldFor(str)));
     }
 
+    /// <summary>Takes down the alert on screen at once, if any.</summary>
+    public void HideAlert()
+    {
+        StopRoutine(_alert);
+        _alert = null;
+        if (!AlertTxt.Alive()) return;
+        AlertTxt.SceneObject.SetActive(false);
+        AlertTxt.Alpha = 1f;
+    }
+
     private static IEnumerator FadeAlert(UiGroup alert, float hold)
     {
         yield return Wait.Seconds(hold);

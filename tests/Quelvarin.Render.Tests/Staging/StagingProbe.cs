@@ -17,6 +17,7 @@ public sealed class StagingProbe(World world, string mode) : IWorldSystem
     public const float CloseUpSettle = 2f;
 
     private bool _closingStarted;
+    private bool _openingSkipped;
     private float _talking;
 
     public void Step(WorldPhase phase, float deltaTime)
@@ -47,13 +48,19 @@ public sealed class StagingProbe(World world, string mode) : IWorldSystem
                 // The closing plays where the trail ends: the diver is put at the last ring first.
                 var ring = Quelvarin.Content.Missions.ReefDiveTrail.RingPosition(Quelvarin.Content.Missions.ReefDiveTrail.RingCount - 1);
                 Quelvarin.Game.Core.GameManager.Instance!.Player!.Transform.Position = ring;
+                // In play the closing comes minutes after the opening; here it follows at once, while
+                // the opening's long alert would still be up over the diver.
+                Quelvarin.Game.Core.UIManager.Instance?.HideAlert();
                 cutscenes.PlayFromTimelines(staged.Closing);
             }
             return;
         }
         if (mode == "closing" && !_closingStarted)
         {
-            cutscenes.SkipCutscene();
+            // Once: a skip jumps to just before the end, and a skip every frame would keep it there
+            // whenever frames are shorter than that lead.
+            if (!_openingSkipped) cutscenes.SkipCutscene();
+            _openingSkipped = true;
             return;
         }
         playing.JumpTo(CutsceneTime);
