@@ -5,6 +5,7 @@ namespace Quelvarin.Bench;
 /// <summary>
 /// The bench's command line: --window (also time the window host), --window-only, --rounds N,
 /// --frames N (per window run), --warm-up N (uncounted frames first), --render-scale S, --sizes 1280x720,1920x1080, --load-runs N, --physics-only,
+/// --spheres 1000,5000, --physics-single-thread (the sphere scenes never step on the solver's worker threads),
 /// --missions (every mission, headless and in the window, the heaviest named).
 /// </summary>
 public sealed class BenchOptions
@@ -18,6 +19,7 @@ public sealed class BenchOptions
     public float RenderScale { get; private set; } = 1f;
     public int[] Spheres { get; private set; } = { 1000, 5000 };
     public bool PhysicsOnly { get; private set; }
+    public bool PhysicsSingleThread { get; private set; }
     public bool Missions { get; private set; }
     public (int W, int H)[] Sizes { get; private set; } = { (1280, 720), (1920, 1080) };
 
@@ -37,6 +39,7 @@ public sealed class BenchOptions
                 case "--load-runs": o.LoadRuns = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                 case "--render-scale": o.RenderScale = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--physics-only": o.PhysicsOnly = true; break;
+                case "--physics-single-thread": o.PhysicsSingleThread = true; break;
                 case "--missions": o.Missions = true; break;
                 case "--spheres": o.Spheres = Array.ConvertAll(Next().Split(','), v => int.Parse(v, CultureInfo.InvariantCulture)); break;
                 case "--sizes": o.Sizes = ParseSizes(Next()); break;
