@@ -8,11 +8,13 @@ namespace Quelvarin.Engine.Physics;
 /// </summary>
 internal sealed class PairDiff<T> where T : struct, IPairRecord
 {
-    // Cached once: sorting a span with a struct comparer wraps it in a fresh delegate on every call.
-    private static readonly Comparison<T> s_order = static (x, y) => PairRecord.Compare(x.Pair, y.Pair);
-
     private List<T> _before = new(64);
     private List<T> _now = new(64);
+    // Sorting goes through keys and indices: records are large, and moving them about in a
+    // comparison sort was most of a step's own cost with thousands of contacts.
+    private UInt128[] _keys = new UInt128[64];
+    private int[] _order = new int[64];
+    private T[] _scratch = new T[64];
 
     /// <summary>This step's records, filled (and sorted with <see cref="Sort"/>) before <see cref="Dispatch"/>.</summary>
     public List<T> Now => _now;
@@ -20,7 +22,59 @@ internal sealed class PairDiff<T> where T : struct, IPairRecord
 
     public void Sort()
     {
-        if (_now.Count > 1) _now.Sort(s_order);
+        var n = _now.Count;
+        if (n < 2) return;
+        Reserve(n);
+        var items = CollectionsMarshal.AsSpan(_now);
+        var keys = _keys.AsSpan(0, n);
+        var order = _order.AsSpan(0, n);
+        var inOrder = true;
+        for (var i = 0; i < n; i++)
+        {
+            keys[i] = Key(items[i].Pair);
+            order[i] = i;
+            inOrder &= i == 0 || keys[i - 1] <= keys[i];
+        }
+        if (inOrder) return;
+        keys.Sort(order);
+        var sorted = _scratch.AsSpan(0, n);
+        for (var i = 0; i < n; i++) sorted[i] = items[order[i]];
+        sorted.CopyTo(items);
+    }
+
+    /// <summary>
+    /// Adds, in order, the last step's records that this step lacks and <paramref name="carry"/>
+    /// keeps: pairs the solver no longer reports because nothing in them moves. Both lists sorted.
+    /// </summary>
+    public void Carry<TFilter>(ref TFilter carry) where TFilter : struct, ICarryFilter<T>
+    {
+        var before = CollectionsMarshal.AsSpan(_before);
+        if (before.Length == 0) return;
+        var now = CollectionsMarshal.AsSpan(_now);
+        Reserve(before.Length + now.Length);
+        var merged = _scratch;
+        int i = 0, j = 0, k = 0, carried = 0;
+        while (i < before.Length || j < now.Length)
+        {
+            var cmp = i == before.Length ? 1 : j == now.Length ? -1 : PairRecord.Compare(before[i].Pair, now[j].Pair);
+            if (cmp < 0)
+            {
+                if (carry.Keep(before[i]))
+                {
+                    merged[k++] = before[i];
+                    carried++;
+                }
+                i++;
+            }
+            else
+            {
+                merged[k++] = now[j++];
+                if (cmp == 0) i++;
+            }
+        }
+        if (carried == 0) return;
+        CollectionsMarshal.SetCount(_now, k);
+        merged.AsSpan(0, k).CopyTo(CollectionsMarshal.AsSpan(_now));
     }
 
     /// <summary>Sends every phase to <paramref name="sink"/> in pair order; this step becomes the last.</summary>
@@ -44,5 +98,16 @@ internal sealed class PairDiff<T> where T : struct, IPairRecord
         }
         (_before, _now) = (_now, _before);
         _now.Clear();
+    }
+
+    private static UInt128 Key(in PairRecord p) => new((ulong)p.A.Id, (ulong)p.B.Id);
+
+    private void Reserve(int n)
+    {
+        if (_keys.Length >= n) return;
+        var size = Math.Max(n, _keys.Length * 2);
+        _keys = new UInt128[size];
+        _order = new int[size];
+        _scratch = new T[size];
     }
 }

@@ -104,4 +104,30 @@ public class RestTests
         h.RunSeconds(3f);
         Assert.False(ball.IsSleeping);
     }
+
+    [Fact]
+    public void Contacts_of_sleeping_bodies_stay_until_something_moves_them_apart()
+    {
+        using var h = new Harness();
+        var (lower, upperLog, floorLog) = h.Build(() =>
+        {
+            var floor = PhysicsScene.Floor();
+            var a = PhysicsScene.Ball(new Vector3(0f, 0.5f, 0f));
+            var b = PhysicsScene.Ball(new Vector3(1f, 0.5f, 0f));
+            b.SceneObject.Name = "Other";
+            return (a, b.SceneObject.AddComponent(new TriggerLog()), floor.AddComponent(new TriggerLog()));
+        });
+        h.RunSeconds(3f);
+        Assert.True(lower.IsSleeping);
+        var touches = floorLog.Count("touch:Ball");
+        h.RunSeconds(1f);
+        Assert.True(floorLog.Count("touch:Ball") > touches, "a sleeping ball stopped touching the floor");
+        Assert.Equal(new[] { "begin:Floor", "touch:Floor" }, upperLog.Sequence()); // the pair never ended in its sleep
+        Assert.Equal(1, floorLog.Count("begin:Ball"));
+
+        Component.Destroy(lower.SceneObject);
+        h.RunFrames(3);
+        Assert.Equal(1, floorLog.Count("end:Ball"));
+        Assert.Equal(0, floorLog.Count("end:Other"));
+    }
 }
