@@ -116,7 +116,8 @@ public static class PhysicsScenario
             seconds++;
         }
         Console.WriteLine($"resting on sand, {spheres} spheres: {Awake(bodies)} still awake after {seconds} s");
-        var resting = FrameBench.Measure(Name(spheres, Kind.OnSand), h, frames: 600);
+        // Warm already; a long wall-clock warm-up of cheap frames would run the mission out of air.
+        var resting = FrameBench.Measure(Name(spheres, Kind.OnSand), h, warmupFrames: 120, frames: 600, warmUp: TimeSpan.Zero);
         return (settling, resting);
     }
 

@@ -14,7 +14,6 @@ internal sealed class PairDiff<T> where T : struct, IPairRecord
     // comparison sort was most of a step's own cost with thousands of contacts.
     private UInt128[] _keys = new UInt128[64];
     private int[] _order = new int[64];
-    private T[] _scratch = new T[64];
 
     /// <summary>This step's records, filled (and sorted with <see cref="Sort"/>) before <see cref="Dispatch"/>.</summary>
     public List<T> Now => _now;
@@ -24,7 +23,12 @@ internal sealed class PairDiff<T> where T : struct, IPairRecord
     {
         var n = _now.Count;
         if (n < 2) return;
-        Reserve(n);
+        if (_keys.Length < n)
+        {
+            var size = Math.Max(n, _keys.Length * 2);
+            _keys = new UInt128[size];
+            _order = new int[size];
+        }
         var items = CollectionsMarshal.AsSpan(_now);
         var keys = _keys.AsSpan(0, n);
         var order = _order.AsSpan(0, n);
@@ -37,9 +41,25 @@ internal sealed class PairDiff<T> where T : struct, IPairRecord
         }
         if (inOrder) return;
         keys.Sort(order);
-        var sorted = _scratch.AsSpan(0, n);
-        for (var i = 0; i < n; i++) sorted[i] = items[order[i]];
-        sorted.CopyTo(items);
+        // Position i takes the record at order[i]: follow each cycle once, marking entries done.
+        for (var start = 0; start < n; start++)
+        {
+            if (order[start] < 0 || order[start] == start) continue;
+            var held = items[start];
+            var at = start;
+            while (true)
+            {
+                var from = order[at];
+                order[at] = -1;
+                if (from == start)
+                {
+                    items[at] = held;
+                    break;
+                }
+                items[at] = items[from];
+                at = from;
+            }
+        }
     }
 
     /// <summary>
@@ -51,30 +71,36 @@ internal sealed class PairDiff<T> where T : struct, IPairRecord
         var before = CollectionsMarshal.AsSpan(_before);
         if (before.Length == 0) return;
         var now = CollectionsMarshal.AsSpan(_now);
-        Reserve(before.Length + now.Length);
-        var merged = _scratch;
-        int i = 0, j = 0, k = 0, carried = 0;
-        while (i < before.Length || j < now.Length)
+        var carried = 0;
+        for (int i = 0, j = 0; i < before.Length;)
         {
-            var cmp = i == before.Length ? 1 : j == now.Length ? -1 : PairRecord.Compare(before[i].Pair, now[j].Pair);
-            if (cmp < 0)
+            var cmp = j == now.Length ? -1 : PairRecord.Compare(before[i].Pair, now[j].Pair);
+            if (cmp > 0) { j++; continue; }
+            if (cmp < 0 && carry.Keep(before[i])) carried++;
+            i++;
+            if (cmp == 0) j++;
+        }
+        if (carried == 0) return;
+
+        // Merge from the back, in place: the list grows by the carried records only.
+        var fresh = now.Length;
+        CollectionsMarshal.SetCount(_now, fresh + carried);
+        var merged = CollectionsMarshal.AsSpan(_now);
+        int b = before.Length - 1, f = fresh - 1, k = merged.Length - 1;
+        while (b >= 0)
+        {
+            var cmp = f < 0 ? 1 : PairRecord.Compare(before[b].Pair, merged[f].Pair);
+            if (cmp > 0)
             {
-                if (carry.Keep(before[i]))
-                {
-                    merged[k++] = before[i];
-                    carried++;
-                }
-                i++;
+                if (carry.Keep(before[b])) merged[k--] = before[b];
+                b--;
             }
             else
             {
-                merged[k++] = now[j++];
-                if (cmp == 0) i++;
+                merged[k--] = merged[f--];
+                if (cmp == 0) b--;
             }
         }
-        if (carried == 0) return;
-        CollectionsMarshal.SetCount(_now, k);
-        merged.AsSpan(0, k).CopyTo(CollectionsMarshal.AsSpan(_now));
     }
 
     /// <summary>Sends every phase to <paramref name="sink"/> in pair order; this step becomes the last.</summary>
@@ -101,13 +127,4 @@ internal sealed class PairDiff<T> where T : struct, IPairRecord
     }
 
     private static UInt128 Key(in PairRecord p) => new((ulong)p.A.Id, (ulong)p.B.Id);
-
-    private void Reserve(int n)
-    {
-        if (_keys.Length >= n) return;
-        var size = Math.Max(n, _keys.Length * 2);
-        _keys = new UInt128[size];
-        _order = new int[size];
-        _scratch = new T[size];
-    }
 }
