@@ -19,16 +19,22 @@ internal sealed class PairDiff<T> where T : struct, IPairRecord
     public List<T> Now => _now;
     public List<T> Before => _before;
 
+    /// <summary>Room for <paramref name="records"/> a step without growing mid-play (growth doubles, as lists do).</summary>
+    public void Reserve(int records)
+    {
+        _now.EnsureCapacity(records);
+        _before.EnsureCapacity(records);
+        if (_keys.Length >= records) return;
+        var size = Math.Max(records, _keys.Length * 2);
+        _keys = new UInt128[size];
+        _order = new int[size];
+    }
+
     public void Sort()
     {
         var n = _now.Count;
         if (n < 2) return;
-        if (_keys.Length < n)
-        {
-            var size = Math.Max(n, _keys.Length * 2);
-            _keys = new UInt128[size];
-            _order = new int[size];
-        }
+        Reserve(n);
         var items = CollectionsMarshal.AsSpan(_now);
         var keys = _keys.AsSpan(0, n);
         var order = _order.AsSpan(0, n);

@@ -68,16 +68,16 @@ public sealed partial class PhysicsWorld
                 if (b.HasRotationTarget)
                     rb.AngularVelocity = AngularStep(rb.Orientation.ToNumerics(), b.RotationTarget, dt).ToJ();
             }
-            else if (b.PendingAcceleration != Vector3.Zero || b.PendingTorque != Vector3.Zero || b.PendingAngularAcceleration != Vector3.Zero)
+            else
             {
-                var v = rb.Velocity.ToNumerics() + b.PendingAcceleration * dt;
-                var w = rb.AngularVelocity.ToNumerics() + (b.InverseInertia(b.PendingTorque) + b.PendingAngularAcceleration) * dt;
-                rb.Velocity = v.ToJ();
-                rb.AngularVelocity = w.ToJ();
-            }
-            else if (b.RollingResistance > 0f && rb.IsActive && rb.AffectedByGravity && rb.Contacts.Count > 0)
-            {
-                ResistRolling(b, rb, dt);
+                if (b.PendingAcceleration != Vector3.Zero || b.PendingTorque != Vector3.Zero || b.PendingAngularAcceleration != Vector3.Zero)
+                {
+                    var v = rb.Velocity.ToNumerics() + b.PendingAcceleration * dt;
+                    var w = rb.AngularVelocity.ToNumerics() + (b.InverseInertia(b.PendingTorque) + b.PendingAngularAcceleration) * dt;
+                    rb.Velocity = v.ToJ();
+                    rb.AngularVelocity = w.ToJ();
+                }
+                if (b.RollingResistance > 0f && rb.IsActive && rb.AffectedByGravity && rb.Contacts.Count > 0) ResistRolling(b, rb, dt);
             }
             b.PendingAcceleration = b.PendingTorque = b.PendingAngularAcceleration = Vector3.Zero;
             b.PreStepVelocity = rb.Velocity.ToNumerics();

@@ -62,6 +62,25 @@ public class RestTests
         Assert.True(ball.Velocity.Length() > 0.5f);
     }
 
+    [Fact]
+    public void A_ball_pushed_every_frame_by_a_weak_current_still_stops_rolling_on_a_gentle_slope()
+    {
+        using var h = new Harness();
+        var ball = h.Build(() =>
+        {
+            Slope(3f);
+            var b = PhysicsScene.Ball(new Vector3(0f, 0.6f, 0f));
+            b.RollingResistance = Sand;
+            return b;
+        });
+        for (var f = 0; f < 60 * 4; f++)
+        {
+            ball.AddForce(new Vector3(0f, 0f, 0.02f));
+            h.Step();
+        }
+        Assert.True(ball.Velocity.Length() < 0.1f, $"still at {ball.Velocity.Length():0.000} m/s");
+    }
+
     /// <summary>A ball asleep on the floor, and something that disturbs it.</summary>
     public static TheoryData<string> Disturbances => new() { "hit", "pushed", "floor removed", "floor moved away", "floor disabled" };
 
