@@ -5,7 +5,9 @@ namespace Quelvarin.Bench;
 /// <summary>
 /// The bench's command line: --window (also time the window host), --window-only, --rounds N,
 /// --frames N (per window run), --warm-up N (uncounted frames first), --render-scale S, --sizes 1280x720,1920x1080, --load-runs N, --physics-only,
-/// --load-only (load times alone; with --window also the window host's cold start), --missions (every mission, headless and in the window, the heaviest named).
+/// --load-only (load times alone; with --window also the window host's cold start),
+/// --spheres 1000,5000, --physics-single-thread (the sphere scenes never step on the solver's worker threads),
+/// --missions (every mission, headless and in the window, the heaviest named).
 /// </summary>
 public sealed class BenchOptions
 {
@@ -19,6 +21,7 @@ public sealed class BenchOptions
     public int[] Spheres { get; private set; } = { 1000, 5000 };
     public bool PhysicsOnly { get; private set; }
     public bool LoadOnly { get; private set; }
+    public bool PhysicsSingleThread { get; private set; }
     public bool Missions { get; private set; }
     public (int W, int H)[] Sizes { get; private set; } = { (1280, 720), (1920, 1080) };
 
@@ -39,6 +42,7 @@ public sealed class BenchOptions
                 case "--render-scale": o.RenderScale = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--physics-only": o.PhysicsOnly = true; break;
                 case "--load-only": o.LoadOnly = true; break;
+                case "--physics-single-thread": o.PhysicsSingleThread = true; break;
                 case "--missions": o.Missions = true; break;
                 case "--spheres": o.Spheres = Array.ConvertAll(Next().Split(','), v => int.Parse(v, CultureInfo.InvariantCulture)); break;
                 case "--sizes": o.Sizes = ParseSizes(Next()); break;

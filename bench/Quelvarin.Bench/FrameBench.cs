@@ -9,28 +9,37 @@ public static class FrameBench
     /// <summary>Long enough for the JIT to replace the first-tier code of the frame's hot paths with optimised code.</summary>
     public static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
 
-    public readonly record struct Result(string Name, double MicrosecondsPerFrame, double BytesPerFrame, int Frames);
+    /// <summary>Bytes are the frame thread's; <paramref name="AllThreadsBytesPerFrame"/> adds worker threads (the solver's), NaN where not measured.</summary>
+    public readonly record struct Result(string Name, double MicrosecondsPerFrame, double BytesPerFrame, int Frames, double AllThreadsBytesPerFrame = double.NaN);
 
     /// <summary>Feeds the harness's frame loop directly, as a host would, at the harness's frame time.</summary>
-    public static Result Measure(string name, Harness harness, int warmupFrames = 300, int frames = 3000)
+    public static Result Measure(string name, Harness harness, int warmupFrames = 300, int frames = 3000, TimeSpan? warmUp = null)
     {
+        var warmUpTime = warmUp ?? WarmUp;
         var loop = harness.Loop;
         var dt = harness.FrameTime;
         var warm = Stopwatch.StartNew();
         for (var i = 0; i < warmupFrames; i++) loop.RunFrame(dt);
-        while (warm.Elapsed < WarmUp)
+        while (warm.Elapsed < warmUpTime)
             for (var i = 0; i < 30; i++) loop.RunFrame(dt);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var beforeAll = GC.GetTotalAllocatedBytes(true);
         var sw = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) loop.RunFrame(dt);
+        var steps = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            loop.RunFrame(dt);
+            steps += harness.World.PhysicsStepsLastFrame;
+        }
         sw.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allBytes = GC.GetTotalAllocatedBytes(true) - beforeAll;
         if (harness.World.GetSystem<Engine.Physics.PhysicsWorld>() is { BodyCount: > 500 } physics)
-            Console.WriteLine($"{name}: {physics.BodyCount} bodies, {physics.ActiveShapeCount} awake shapes, {physics.SolverContactCount} solver contacts");
-        return new Result(name, sw.Elapsed.TotalMicroseconds / frames, (double)bytes / frames, frames);
+            Console.WriteLine($"{name}: {physics.BodyCount} bodies, {physics.ActiveShapeCount} awake shapes, {physics.SolverContactCount} solver contacts, {(physics.SteppedInParallel ? "worker threads" : "one thread")}, {(double)steps / frames:0.00} physics steps a frame");
+        return new Result(name, sw.Elapsed.TotalMicroseconds / frames, (double)bytes / frames, frames, (double)allBytes / frames);
     }
 
     public static void Print(Result r) =>

@@ -34,6 +34,7 @@ if (args.Length == 6 && args[0] == WindowScenario.ChildFlag)
 }
 Log.ConsoleLevel = LogLevel.Warning;
 var bench = BenchOptions.Parse(args);
+PhysicsScenario.WorkerThreads = !bench.PhysicsSingleThread;
 var results = new List<FrameBench.Result>();
 
 if (bench.LoadOnly)
@@ -108,10 +109,16 @@ else if (!bench.WindowOnly)
     }
     using (var h = LevelScenario.Create("Level1"))
         results.Add(FrameBench.Measure("headless: Level1 in play", h));
-    foreach (var sinking in new[] { false, true })
+    foreach (var kind in new[] { PhysicsScenario.Kind.Swimming, PhysicsScenario.Kind.Sinking })
         foreach (var n in bench.Spheres)
-            using (var h = PhysicsScenario.Create(n, sinking))
-                results.Add(FrameBench.Measure(PhysicsScenario.Name(n, sinking), h, frames: 600));
+            using (var h = PhysicsScenario.Create(n, kind))
+                results.Add(FrameBench.Measure(PhysicsScenario.Name(n, kind), h, frames: 600));
+    foreach (var n in bench.Spheres)
+    {
+        var (settling, resting) = PhysicsScenario.SettleAndRest(n);
+        results.Add(settling);
+        results.Add(resting);
+    }
 
     foreach (var r in results) FrameBench.Print(r);
     PhysicsScenario.PrintExtraCost(results);

@@ -21,6 +21,7 @@ public sealed partial class PhysicsBody : Component
     private float _angularDrag = 0.05f;
     private float _friction = 0.5f;
     private float _bounciness;
+    private float _rollingResistance;
     private AxisLock _locks;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -121,6 +122,18 @@ public sealed partial class PhysicsBody : Component
     {
         get => _bounciness;
         set { _bounciness = Math.Clamp(value, 0f, 1f); if (Rigid is not null) Rigid.Restitution = _bounciness; }
+    }
+
+    /// <summary>
+    /// Resistance to rolling while the body touches something under gravity, as a ratio of the
+    /// weight: a ball rolls on slopes steeper than about atan(this) and comes to rest (and sleeps)
+    /// on gentler ones; about 0.1 for sand and weed. 0 (the default) lets the solver's friction roll
+    /// it for ever on any slope, so it never sleeps there.
+    /// </summary>
+    public float RollingResistance
+    {
+        get => _rollingResistance;
+        set => _rollingResistance = Math.Clamp(value, 0f, 10f);
     }
 
     public AxisLock Locks

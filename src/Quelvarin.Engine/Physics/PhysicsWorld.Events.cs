@@ -24,7 +24,9 @@ public sealed partial class PhysicsWorld
     private void CollectContacts()
     {
         var now = _contacts.Now;
-        var contacts = _jitter.RawData.Contacts;
+        // Only the awake part: contacts whose bodies all sleep (or are static) keep what they were,
+        // and are carried over from the last step below.
+        var contacts = _jitter.RawData.ActiveContacts;
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
@@ -75,7 +77,25 @@ public sealed partial class PhysicsWorld
             var n = rec.NormalTowardA;
             rec.NormalTowardA = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.Zero;
         }
+        var resting = new RestingContacts(this);
+        _contacts.Carry(ref resting);
     }
+
+    /// <summary>A pair from the last step still touches, unchanged, while neither side moved or woke.</summary>
+    private readonly struct RestingContacts(PhysicsWorld world) : ICarryFilter<ContactRecord>
+    {
+        public bool Keep(in ContactRecord record)
+        {
+            var p = record.Pair;
+            return world.Resting(p.A) && world.Resting(p.B) && (p.A.AttachedBody is not null || p.B.AttachedBody is not null)
+                && world.LayersCollide(p.A.SceneObject.Layer, p.B.SceneObject.Layer);
+        }
+    }
+
+    /// <summary>Still in this world, not moved this step, and static or on a sleeping body that touches things.</summary>
+    private bool Resting(Collider c) =>
+        c.Registered == this && !c.MovedThisStep && c.Host is not null
+        && (c.AttachedBody is null || !c.Host.IsActive && c.AttachedBody.DetectCollisions);
 
     private void DispatchTriggers()
     {
@@ -110,10 +130,6 @@ public sealed partial class PhysicsWorld
             }
         }
         if (added) _triggers.Sort();
-
-        bool Resting(Collider c) =>
-            c.Registered == this && !c.MovedThisStep && c.Host is not null
-            && (c.AttachedBody is null ? true : !c.Host.IsActive && c.AttachedBody.DetectCollisions);
     }
 
     private static void Dedupe(List<PairRecord> list)

@@ -20,6 +20,9 @@ public sealed partial class PhysicsWorld
         body.Registered = this;
         body.Index = _bodies.Count;
         _bodies.Add(body);
+        // A body on the floor makes a contact or two with its triangles: make room as bodies arrive,
+        // so a heap settling does not grow the lists frame after frame.
+        _contacts.Reserve(2 * _bodies.Count);
         ApplyDamping(body);
 
         // Colliders already running below this body (they woke first) move onto it.

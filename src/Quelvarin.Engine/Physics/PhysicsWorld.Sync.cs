@@ -68,16 +68,54 @@ public sealed partial class PhysicsWorld
                 if (b.HasRotationTarget)
                     rb.AngularVelocity = AngularStep(rb.Orientation.ToNumerics(), b.RotationTarget, dt).ToJ();
             }
-            else if (b.PendingAcceleration != Vector3.Zero || b.PendingTorque != Vector3.Zero || b.PendingAngularAcceleration != Vector3.Zero)
+            else
             {
-                var v = rb.Velocity.ToNumerics() + b.PendingAcceleration * dt;
-                var w = rb.AngularVelocity.ToNumerics() + (b.InverseInertia(b.PendingTorque) + b.PendingAngularAcceleration) * dt;
-                rb.Velocity = v.ToJ();
-                rb.AngularVelocity = w.ToJ();
+                if (b.PendingAcceleration != Vector3.Zero || b.PendingTorque != Vector3.Zero || b.PendingAngularAcceleration != Vector3.Zero)
+                {
+                    var v = rb.Velocity.ToNumerics() + b.PendingAcceleration * dt;
+                    var w = rb.AngularVelocity.ToNumerics() + (b.InverseInertia(b.PendingTorque) + b.PendingAngularAcceleration) * dt;
+                    rb.Velocity = v.ToJ();
+                    rb.AngularVelocity = w.ToJ();
+                }
+                if (b.RollingResistance > 0f && rb.IsActive && rb.AffectedByGravity && rb.Contacts.Count > 0) ResistRolling(b, rb, dt);
             }
             b.PendingAcceleration = b.PendingTorque = b.PendingAngularAcceleration = Vector3.Zero;
             b.PreStepVelocity = rb.Velocity.ToNumerics();
         }
+    }
+
+    /// <summary>
+    /// Slows the turning of a body that touches something: a torque of resistance * weight * radius
+    /// against its spin, never reversing it. Without it nothing round ever stops on a slope (the
+    /// solver's friction makes it roll, not rest), so it never sleeps.
+    /// </summary>
+    private void ResistRolling(PhysicsBody b, Jitter2.Dynamics.RigidBody rb, float dt)
+    {
+        var w = rb.AngularVelocity.ToNumerics();
+        var spin = w.Length();
+        if (spin < 1e-6f) return;
+        var radius = BoundingRadius(rb);
+        if (radius <= 0f) return;
+        var torque = b.RollingResistance * b.Mass * Gravity.Length() * radius;
+        var axis = w / spin;
+        var slow = b.InverseInertia(axis * torque) * dt;
+        // The change along the spin axis, capped so the body stops rather than turns back.
+        var along = Vector3.Dot(slow, axis);
+        if (along <= 0f) return;
+        rb.AngularVelocity = (along >= spin ? Vector3.Zero : w - axis * along).ToJ();
+    }
+
+    private static float BoundingRadius(Jitter2.Dynamics.RigidBody rb)
+    {
+        var radius = 0f;
+        var shapes = rb.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var box = shapes[i].WorldBoundingBox;
+            var half = (box.Max - box.Min) * 0.5f;
+            radius = MathF.Max(radius, MathF.Max(half.X, MathF.Max(half.Y, half.Z)));
+        }
+        return radius;
     }
 
     /// <summary>Writes simulated poses to transforms and marks everything as in step.</summary>

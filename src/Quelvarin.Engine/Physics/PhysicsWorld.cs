@@ -61,8 +61,21 @@ public sealed partial class PhysicsWorld : IWorldSystem<PhysicsWorld>, IDisposab
         set => _jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
-    /// <summary>Solve on the solver's worker threads. Off by default: our scenes are small and a single thread allocates nothing.</summary>
+    /// <summary>Always solve on the solver's worker threads, however little there is to do.</summary>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>
+    /// Awake bodies plus solver contacts from which a step goes to the worker threads by itself (0
+    /// never). The game's scenes stay far below it and step on the calling thread, where handing out
+    /// the work would cost more than it saves; hundreds of awake bodies on the floor are several
+    /// times faster spread out. Results do not depend on it while <see cref="Deterministic"/> is on.
+    /// </summary>
+    public int ParallelWorkThreshold { get; set; } = DefaultParallelWorkThreshold;
+
+    public const int DefaultParallelWorkThreshold = 400;
+
+    /// <summary>Whether the last step ran on the worker threads.</summary>
+    public bool SteppedInParallel { get; private set; }
 
     /// <summary>Whether overlap queries see triggers when the caller does not say.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -71,6 +84,16 @@ public sealed partial class PhysicsWorld : IWorldSystem<PhysicsWorld>, IDisposab
 
     /// <summary>Shapes the solver re-bounds every step (those of awake bodies); a figure for benchmarks.</summary>
     public int ActiveShapeCount => _jitter.DynamicTree.Proxies.ActiveCount;
+
+    /// <summary>What a step has to do: awake bodies and the contacts they hold.</summary>
+    private int AwakeWork
+    {
+        get
+        {
+            var data = _jitter.RawData;
+            return data.ActiveRigidBodies.Length + data.ActiveContacts.Length;
+        }
+    }
 
     /// <summary>Contacts the solver held after the last step.</summary>
     public int SolverContactCount => _jitter.RawData.ActiveContacts.Length;
@@ -125,7 +148,11 @@ public sealed partial class PhysicsWorld : IWorldSystem<PhysicsWorld>, IDisposab
         }
         _filter.BeginStep();
         BeginSweeps();
-        for (var i = 0; i < steps; i++) _jitter.Step(h, MultiThreaded);
+        for (var i = 0; i < steps; i++)
+        {
+            SteppedInParallel = MultiThreaded || ParallelWorkThreshold > 0 && AwakeWork >= ParallelWorkThreshold;
+            _jitter.Step(h, SteppedInParallel);
+        }
 
         WriteBack();
         CollectContacts();
