@@ -42,6 +42,27 @@ public static class FrameBench
         return new Result(name, sw.Elapsed.TotalMicroseconds / frames, (double)bytes / frames, frames, (double)allBytes / frames);
     }
 
+    /// <summary>
+    /// Measures a scene that plays out in game time (a mission's air runs out, a fight is won): a
+    /// wall-clock warm-up of frames this cheap would run minutes of play, and time a failed or
+    /// finished screen instead. So the JIT warms up on a twin made the same way, and the measured
+    /// world runs only <paramref name="warmupFrames"/> before it is timed.
+    /// </summary>
+    public static Result Measure(string name, Func<Harness> make, int warmupFrames = 300, int frames = 3000)
+    {
+        using (var twin = make())
+        {
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed < WarmUp)
+                for (var i = 0; i < 30; i++) twin.Loop.RunFrame(twin.FrameTime);
+        }
+        using var h = make();
+        var result = Measure(name, h, warmupFrames, frames, TimeSpan.Zero);
+        if (h.World.Clock.TimeScale < 0.01f)
+            Console.WriteLine($"{name}: play stood still by the end of the measurement (paused, failed or finished)");
+        return result;
+    }
+
     public static void Print(Result r) =>
         Console.WriteLine($"{r.Name,-40} {r.MicrosecondsPerFrame,10:F1} us/frame {r.BytesPerFrame,10:F1} B/frame ({r.Frames} frames)");
 }

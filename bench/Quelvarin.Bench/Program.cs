@@ -50,8 +50,7 @@ if (bench.Missions && !bench.WindowOnly)
     // Every mission in play, headless: the frame's own cost without drawing.
     var missions = new List<FrameBench.Result>();
     foreach (var scene in WindowSuite.Missions)
-        using (var h = LevelScenario.Create(scene))
-            missions.Add(FrameBench.Measure($"headless: {scene} in play", h));
+        missions.Add(FrameBench.Measure($"headless: {scene} in play", () => LevelScenario.Create(scene)));
     foreach (var r in missions) FrameBench.Print(r);
     var heaviest = missions[0];
     foreach (var r in missions)
@@ -68,8 +67,7 @@ else if (!bench.WindowOnly)
             results.Add(FrameBench.Measure("core: 5000 objects, 1000 ticking, 1000 routines", h));
         using (var h = LevelScenario.Create("Reef"))
             results.Add(FrameBench.Measure("headless: Reef", h));
-        using (var h = HudScenario.Create())
-            results.Add(FrameBench.Measure("headless: Level1, full HUD", h));
+        results.Add(FrameBench.Measure("headless: Level1, full HUD", HudScenario.Create));
         using (var h = LevelScenario.Create("MainMenu"))
             results.Add(FrameBench.Measure("headless: main menu over the reef", h));
         using (var h = LevelScenario.Create("LevelSelection"))
@@ -78,41 +76,31 @@ else if (!bench.WindowOnly)
             results.Add(FrameBench.Measure("headless: menu, ad loads in flight", h, warmupFrames: 700, frames: 1200));
         using (var h = AdScenario.Showing())
             results.Add(FrameBench.Measure("headless: menu, a sample ad on screen", h, warmupFrames: 700));
-        using (var h = LevelScenario.Create("Level4"))
-            results.Add(FrameBench.Measure("headless: Level4 in play", h));
-        using (var h = LevelScenario.Create("Level5"))
-            results.Add(FrameBench.Measure("headless: Level5 in play", h));
-        using (var h = LevelScenario.Create("Level6"))
-            results.Add(FrameBench.Measure("headless: Level6 in play", h));
-        using (var h = NavHudScenario.Create())
-            results.Add(FrameBench.Measure($"headless: Level2, {NavHudScenario.Markers} nav markers", h));
+        foreach (var scene in new[] { "Level4", "Level5", "Level6" })
+            results.Add(FrameBench.Measure($"headless: {scene} in play", () => LevelScenario.Create(scene)));
+        results.Add(FrameBench.Measure($"headless: Level2, {NavHudScenario.Markers} nav markers", NavHudScenario.Create));
         FrameBench.Result noParticles, manyParticles;
         using (var h = ParticleScenario.Create(0))
             results.Add(noParticles = FrameBench.Measure("headless: particle scene, no particles", h));
         using (var h = ParticleScenario.Create(200))
             results.Add(manyParticles = FrameBench.Measure("headless: 2,000 live particles", h));
         Console.WriteLine($"headless: particles cost {(manyParticles.MicrosecondsPerFrame - noParticles.MicrosecondsPerFrame) / 2.0:F1} us per 1,000 a frame");
-        using (var h = SharkReefScenario.Level3())
-            results.Add(FrameBench.Measure("headless: Level3 in play", h));
+        results.Add(FrameBench.Measure("headless: Level3 in play", SharkReefScenario.Level3));
         foreach (var n in new[] { 1250, 2500, 5000 })
             using (var h = SharkReefScenario.Fish(n))
                 results.Add(FrameBench.Measure($"headless: {n} fish in one school", h));
         SharkReefScenario.Navigation();
         foreach (var (scene, level) in new[] { ("Level7", 6), ("Level10", 9) })
         {
-            using (var h = FightScenario.Create(scene, level, autoplay: false))
-                results.Add(FrameBench.Measure($"headless: {scene} fight, creature hunting", h));
+            results.Add(FrameBench.Measure($"headless: {scene} fight, creature hunting", () => FightScenario.Create(scene, level, autoplay: false)));
             // Inside the fight's length: the pilot wins each in about 50 s.
-            using (var h = FightScenario.Create(scene, level, autoplay: true))
-                results.Add(FrameBench.Measure($"headless: {scene} fight, autopilot", h, warmupFrames: 300, frames: 1800));
+            results.Add(FrameBench.Measure($"headless: {scene} fight, autopilot", () => FightScenario.Create(scene, level, autoplay: true), warmupFrames: 300, frames: 1800));
         }
     }
-    using (var h = LevelScenario.Create("Level1"))
-        results.Add(FrameBench.Measure("headless: Level1 in play", h));
+    results.Add(FrameBench.Measure("headless: Level1 in play", () => LevelScenario.Create("Level1")));
     foreach (var kind in new[] { PhysicsScenario.Kind.Swimming, PhysicsScenario.Kind.Sinking })
         foreach (var n in bench.Spheres)
-            using (var h = PhysicsScenario.Create(n, kind))
-                results.Add(FrameBench.Measure(PhysicsScenario.Name(n, kind), h, frames: 600));
+            results.Add(FrameBench.Measure(PhysicsScenario.Name(n, kind), () => PhysicsScenario.Create(n, kind), frames: 600));
     foreach (var n in bench.Spheres)
     {
         var (settling, resting) = PhysicsScenario.SettleAndRest(n);
