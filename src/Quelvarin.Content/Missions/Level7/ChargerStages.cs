@@ -24,6 +24,8 @@ public sealed class ChargerStages : Component
     private const string StunHint = "It is dazed: spear it (Y) before it wakes";
     private const string HomingHint = "A homing spear! Three more like it beat the ray";
     private const string SurfaceHint = "Each dodge carries you up: swim back down, or the next has no room to rise";
+    public const string DodgeCue = "WINGS UP: DODGE! (Shift)";
+    public const string SpearCue = "DAZED: SPEAR IT! (Y)";
     private const string FleeHint = "Follow the marker to the ray's lair: there it charges sooner and faster";
 
     public BossAIController? Charger;
@@ -32,6 +34,9 @@ public sealed class ChargerStages : Component
     public Transform? Lair;
     public ScreenMarker? Marker;
     public StageHints? Hints;
+    /// <summary>The cue under the cross-hair: what the ray's phase asks of the diver now, wherever it is.</summary>
+    public Engine.UI.Text? Cue;
+    public SceneObject? CueHolder;
     /// <summary>The ray flees once its bar is down to this.</summary>
     public float FleeAtFill = 0.5f;
     /// <summary>The diver this near the lair starts the second fight.</summary>
@@ -54,7 +59,12 @@ public sealed class ChargerStages : Component
     /// <summary>Seconds before that is said again.</summary>
     public float SurfaceHintEvery = 20f;
 
-    public void Begin() => Hints?.AfterTheAlert(AimHint);
+    public void Begin()
+    {
+        Hints?.AfterTheAlert(AimHint);
+        // How much of the ray is left reads from the start, not only once the first homing spear has landed.
+        if (Charger.Alive() && Charger.Barholder.Alive()) Charger.Barholder.SetActive(true);
+    }
 
     protected override void OnFrame()
     {
@@ -63,6 +73,7 @@ public sealed class ChargerStages : Component
         {
             Current = Stage.Beaten;
             ShowMarker(null);
+            ShowCue(null);
             return;
         }
         if (GameManager.Instance is { gamePaused: true }) return;
@@ -70,6 +81,9 @@ public sealed class ChargerStages : Component
         if (_swimTurnSpeed < 0f) _swimTurnSpeed = ray.RotationSpeed;
         ray.RotationSpeed = ray.AttackReady ? 0f : _swimTurnSpeed;
         TeachOnce(ray);
+        // Off level it would dash along the line a dodge rises on: its own wind-up waits until it has come level.
+        if (Current != Stage.Fleeing && Diver.Alive() && !AimPoseBridge.Level(Diver.Position, ray.Transform.Position))
+            ray.attackReadyTimer = MathF.Min(ray.attackReadyTimer, ray.AttackReadyTime * 0.75f);
         switch (Current)
         {
             case Stage.Reef:
@@ -97,6 +111,7 @@ public sealed class ChargerStages : Component
                 }
                 break;
         }
+        ShowCue(Current == Stage.Fleeing ? null : ray.AttackReady ? DodgeCue : ray.Stun && !Launcher!.InFlight ? SpearCue : null);
         // Always marked: after a charge the dazed ray lies well past the diver, often behind him.
         ShowMarker(ray.Body.Alive() ? ray.Body : ray.Transform);
     }
@@ -136,6 +151,20 @@ public sealed class ChargerStages : Component
             _surfaceToldAt = World.Clock.Time;
             StageHints.Show(SurfaceHint);
         }
+    }
+
+    private void ShowCue(string? text)
+    {
+        var cue = Cue;
+        if (!cue.Alive()) return;
+        var shown = text is not null;
+        if (shown)
+        {
+            cue.Value = text!;
+            cue.Color = ReferenceEquals(text, DodgeCue) ? Hud.HudStyle.Coral : Hud.HudStyle.Gold;
+        }
+        var holder = CueHolder.Alive() ? CueHolder : cue.SceneObject;
+        if (holder.ActiveSelf != shown) holder.SetActive(shown);
     }
 
     private void ShowMarker(Transform? target)

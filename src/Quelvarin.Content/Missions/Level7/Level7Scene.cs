@@ -91,9 +91,6 @@ public static class Level7Scene
         // The ray swims on the creature layer (it must not shove the diver), and the cross-hair must find it there.
         harpoon.Layer = CombatLayers.AimMask | (1 << CombatLayers.Creature);
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
-        var aim = diver.Diver.AddComponent<AimPoseBridge>();
-        aim.Gun = harpoon;
-        aim.Swim = diver.Diver.GetComponent<SwimInputController>();
 
         var arena = new SceneObject("Arena", mission.SceneObject);
         var retreat = new SceneObject("RetreatSpot", arena);
@@ -113,6 +110,16 @@ public static class Level7Scene
         var (holder, fill) = BuildBar(ui);
         ai.Barholder = holder;
         ai.HealthBar = fill;
+        var view = camera.CameraBrain!.Transform;
+        var aim = diver.Diver.AddComponent<AimPoseBridge>();
+        aim.Gun = harpoon;
+        aim.Swim = diver.Diver.GetComponent<SwimInputController>();
+        aim.Charger = ai;
+        aim.View = view;
+        var onRay = diver.Diver.AddComponent<AimOnRay>();
+        onRay.Gun = harpoon;
+        onRay.Charger = ai;
+        onRay.View = view;
         var launcher = charger.Root.AddComponent<HomingSpearLauncher>();
         launcher.Charger = ai;
         launcher.Gun = harpoon;
@@ -132,6 +139,7 @@ public static class Level7Scene
         stages.Marker.Camera = camera.camera;
         // On the edge it keeps clear of the oxygen panel and the buttons in the top corners.
         stages.Marker.EdgeMargin = 0.2f;
+        (stages.CueHolder, stages.Cue) = BuildCue(ui);
         return new Dive(diver, harpoon, camera, ai, launcher, mission, stages, lair);
     }
 
@@ -162,7 +170,16 @@ public static class Level7Scene
         return lair.Transform;
     }
 
-    /// <summary>The ray's fill bar under the top of the screen, hidden until the first homing spear lands.</summary>
+    /// <summary>The phase cue just under the cross-hair, hidden until the ray winds up or lies dazed.</summary>
+    private static (SceneObject Holder, Text Text) BuildCue(UIManager ui)
+    {
+        var group = ui.bossHealthBar!.Transform.Parent!.Parent!.SceneObject;
+        var holder = HudWidgets.Chip(group, "ChargerCue", UiPlacement.Centered(560f, 64f, 0f, 120f), active: false);
+        var text = HudWidgets.Text(holder.SceneObject, "ChargerCueText", UiPlacement.Fill(), ChargerStages.DodgeCue, HudStyle.SmallSize + 6f, TextAlign.Center, HudStyle.Coral);
+        return (holder.SceneObject, text);
+    }
+
+    /// <summary>The ray's fill bar under the top of the screen, shown once the fight begins.</summary>
     private static (SceneObject Holder, Image Fill) BuildBar(UIManager ui)
     {
         var group = ui.bossHealthBar!.Transform.Parent!.Parent!.SceneObject;

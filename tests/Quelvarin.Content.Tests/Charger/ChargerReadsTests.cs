@@ -1,0 +1,90 @@
+using System.Numerics;
+using Quelvarin.Content.Hud;
+using Quelvarin.Content.Missions.Level7;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Game.Combat;
+using Quelvarin.Game.Core;
+using Quelvarin.Game.Diver;
+
+namespace Quelvarin.Content.Tests.Charger;
+
+/// <summary>The fight as a person reads it: what provokes the ray, when a dodge clears it, and what the HUD says meanwhile.</summary>
+public class ChargerReadsTests
+{
+    private static Harness InRange(out Level7Scene.Dive dive)
+    {
+        var h = MissionStart.InPlay(Level7Scene.Name, autoplay: false, unlocked: true);
+        var d = Level7Scene.Last!;
+        Assert.True(h.RunUntil(() => d.Charger.InPlayerRange, 60 * 20), "the ray never came round");
+        h.RunFrames(30);
+        dive = d;
+        return h;
+    }
+
+    // Right, up and forward in the view's level frame, in metres from the diver.
+    [Theory]
+    [InlineData(0f, 0f, 5f, true)]     // in front, level: aimed at
+    [InlineData(0f, -5.5f, 1f, false)] // right under him: its dash would run up the line his dodge takes
+    [InlineData(0f, 0f, -5f, false)]   // behind him: he is not aiming at it
+    [InlineData(5f, 0f, 0f, false)]    // off to his side, out of the cross-hair's reach
+    public void Raising_the_gun_provokes_the_ray_only_when_it_is_aimed_at_and_about_level(float right, float up, float forward, bool provoked)
+    {
+        using var h = InRange(out var dive);
+        var view = dive.Camera.CameraBrain!.Transform;
+        var ahead = view.Forward with { Y = 0f };
+        ahead = Vector3.Normalize(ahead);
+        var side = Vector3.Cross(Vector3.UnitY, ahead);
+        var diver = dive.Diver.Diver.Transform.Position;
+        var at = diver + side * right + Vector3.UnitY * up + ahead * forward;
+        var ray = dive.Charger;
+        ray.Transform.Position = at;
+        var dashes = ray.Dashes;
+        h.Press(Harpoon.AimKey);
+        h.RunFrames(3);
+        Assert.Equal(provoked, ray.AttackReady);
+        Assert.Equal(provoked ? dashes + 1 : dashes, ray.Dashes);
+    }
+
+    [Fact]
+    public void The_cross_hair_turns_coral_while_a_spear_would_find_the_ray()
+    {
+        using var h = InRange(out var dive);
+        var ring = UIManager.Instance!.crossHair!;
+        var view = dive.Camera.CameraBrain!.Transform;
+        h.Press(Harpoon.AimKey);
+        h.RunFrames(2);
+        // On the view's line a spear finds it; a wing's span further aside it would pass it by.
+        dive.Charger.Transform.Position = view.Position + view.Forward * 9f;
+        h.RunFrames(1);
+        Assert.Equal(AimOnRay.OnTarget, ring.Color);
+        dive.Charger.Transform.Position = view.Position + view.Forward * 9f + view.Right * 3.5f;
+        h.RunFrames(1);
+        Assert.Equal(Quelvarin.Engine.Rendering.Color.White, ring.Color);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.4f)]
+    [InlineData(0.7f)]
+    [InlineData(1.1f)]
+    public void A_dodge_while_the_wings_are_up_clears_the_dash_and_the_cues_say_what_to_do(float into)
+    {
+        using var h = InRange(out var dive);
+        var stages = dive.Stages;
+        var health = dive.Diver.Diver.GetComponent<PlayerHealth>()!.Healthbar!;
+        // How much of the ray is left reads before any spear has landed.
+        Assert.True(dive.Charger.Barholder!.ActiveInHierarchy);
+        h.Press(Harpoon.AimKey);
+        Assert.True(h.RunUntil(() => dive.Charger.AttackReady, 5), "aiming at the ray did not provoke it");
+        h.RunFrames(2);
+        Assert.True(stages.CueHolder!.ActiveInHierarchy);
+        Assert.Equal(ChargerStages.DodgeCue, stages.Cue!.Value);
+        h.RunFrames((int)(into * 60) - 2);
+        h.Click(HudBuilder.DodgeButton, 0);
+        Assert.True(h.RunUntil(() => dive.Charger.Stun, 300), "the ray never came out of its dash");
+        h.RunFrames(30);
+        Assert.Equal(100f, health.Value);
+        Assert.Equal(ChargerStages.SpearCue, stages.Cue.Value);
+    }
+}
