@@ -87,4 +87,29 @@ public class ChargerReadsTests
         Assert.Equal(100f, health.Value);
         Assert.Equal(ChargerStages.SpearCue, stages.Cue.Value);
     }
+
+    [Fact]
+    public void A_spear_from_across_the_lair_into_the_dazed_ray_wakes_a_homing_spear_that_lands()
+    {
+        using var h = MissionStart.InPlay(Level7Scene.Name, autoplay: true, unlocked: true);
+        var dive = Level7Scene.Last!;
+        var pilot = h.Find<Level7Pilot>()!;
+        Assert.True(h.RunUntil(() => dive.Stages.Current == ChargerStages.Stage.Lair, 60 * 200), "never reached the lair");
+        pilot.Fire = false;
+        Assert.True(h.RunUntil(() => dive.Charger.Stun, 60 * 30), "no dash in the lair");
+        pilot.Enabled = false;
+        h.RunFrames(3);
+        // Dead ahead, 15 m off, where the solver stops a spear's tip short of the hide within one step.
+        var view = dive.Camera.CameraBrain!.Transform;
+        var ray = dive.Charger;
+        ray.Transform.Position = view.Position + view.Forward * 15f;
+        ray.rb!.Velocity = Vector3.Zero;
+        h.RunFrames(2);
+        Assert.True(h.Find<AimOnRay>()!.OnRay, "the cross-hair is not on the ray");
+        var launched = dive.Launcher.Launched;
+        var fill = ray.HealthBar!.FillAmount;
+        h.Press(Harpoon.FireKey);
+        Assert.True(h.RunUntil(() => dive.Launcher.Launched > launched, 60), "the spear struck the dazed ray and woke nothing");
+        Assert.True(h.RunUntil(() => ray.HealthBar.FillAmount < fill - 0.2f, 60 * 8), "the homing spear never landed");
+    }
 }

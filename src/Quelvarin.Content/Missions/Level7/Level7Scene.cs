@@ -170,11 +170,11 @@ public static class Level7Scene
         return lair.Transform;
     }
 
-    /// <summary>The phase cue just under the cross-hair, hidden until the ray winds up or lies dazed.</summary>
+    /// <summary>The phase cue just over the cross-hair (under it lies the ray it warns of), hidden until the ray winds up or lies dazed.</summary>
     private static (SceneObject Holder, Text Text) BuildCue(UIManager ui)
     {
         var group = ui.bossHealthBar!.Transform.Parent!.Parent!.SceneObject;
-        var holder = HudWidgets.Chip(group, "ChargerCue", UiPlacement.Centered(560f, 64f, 0f, 120f), active: false);
+        var holder = HudWidgets.Chip(group, "ChargerCue", UiPlacement.Centered(560f, 64f, 0f, -130f), active: false);
         var text = HudWidgets.Text(holder.SceneObject, "ChargerCueText", UiPlacement.Fill(), ChargerStages.DodgeCue, HudStyle.SmallSize + 6f, TextAlign.Center, HudStyle.Coral);
         return (holder.SceneObject, text);
     }
