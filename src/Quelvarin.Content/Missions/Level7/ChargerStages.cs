@@ -44,7 +44,8 @@ public sealed class ChargerStages : Component
     public float LairReadyTime = 3f;
     public float LairAttackSpeed = 5f;
     public float LairMovementSpeed = 7f;
-    public float LairAttackingTime = 0.7f;
+    /// <summary>Shorter than its speed would make a reef dash: the dazed ray lies some 13 m past the diver, not 20, a target to find and spear in its daze.</summary>
+    public float LairAttackingTime = 0.55f;
 
     public Stage Current { get; private set; }
 

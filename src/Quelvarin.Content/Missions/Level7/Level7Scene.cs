@@ -184,6 +184,8 @@ public static class Level7Scene
     {
         var group = ui.bossHealthBar!.Transform.Parent!.Parent!.SceneObject;
         var holder = HudWidgets.Chip(group, "ChargerHealth", UiPlacement.At(UiPlacement.Top, 620f, 84f, 0f, 140f), active: false);
+        // The ray's edge arrow, when it is ahead and up, is drawn below the bar, not over its name.
+        if (holder.GetComponent<UiRect>() is { } rect) Game.Cameras.ScreenMarker.KeepClearOf(rect);
         HudWidgets.Text(holder.SceneObject, "ChargerName", UiPlacement.At(UiPlacement.Top, 580f, 32f, 0f, 6f), "GREAT RAY", HudStyle.SmallSize);
         var back = Ui.Panel(holder.SceneObject, "ChargerBarBack", UiPlacement.At(UiPlacement.Bottom, 580f, 24f, 0f, -12f), new Engine.Rendering.Color(0f, 0f, 0f, 0.45f));
         var fill = Ui.Panel(back.SceneObject, "ChargerBarFill", UiPlacement.Fill(), HudStyle.Coral);
