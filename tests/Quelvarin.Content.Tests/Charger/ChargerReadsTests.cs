@@ -75,10 +75,10 @@ public class ChargerReadsTests
         var health = dive.Diver.Diver.GetComponent<PlayerHealth>()!.Healthbar!;
         // How much of the ray is left reads before any spear has landed.
         Assert.True(dive.Charger.Barholder!.ActiveInHierarchy);
+        Assert.Equal(ChargerStages.RayName, stages.Cue!.Value);
         h.Press(Harpoon.AimKey);
         Assert.True(h.RunUntil(() => dive.Charger.AttackReady, 5), "aiming at the ray did not provoke it");
         h.RunFrames(2);
-        Assert.True(stages.CueHolder!.ActiveInHierarchy);
         Assert.Equal(ChargerStages.DodgeCue, stages.Cue!.Value);
         h.RunFrames((int)(into * 60) - 2);
         h.Click(HudBuilder.DodgeButton, 0);

@@ -24,6 +24,7 @@ public sealed class ChargerStages : Component
     private const string StunHint = "It is dazed: spear it (Y) before it wakes";
     private const string HomingHint = "A homing spear! Three more like it beat the ray";
     private const string SurfaceHint = "Each dodge carries you up: swim back down, or the next has no room to rise";
+    public const string RayName = "GREAT RAY";
     public const string DodgeCue = "WINGS UP: DODGE! (Shift)";
     public const string SpearCue = "DAZED: SPEAR IT! (Y)";
     private const string FleeHint = "Follow the marker to the ray's lair: there it charges sooner and faster";
@@ -34,9 +35,11 @@ public sealed class ChargerStages : Component
     public Transform? Lair;
     public ScreenMarker? Marker;
     public StageHints? Hints;
-    /// <summary>The cue under the cross-hair: what the ray's phase asks of the diver now, wherever it is.</summary>
+    /// <summary>
+    /// The name line over the ray's bar, which turns into what its phase asks of the diver now,
+    /// wherever the ray is (a cue by the cross-hair hid the ray it warned of).
+    /// </summary>
     public Engine.UI.Text? Cue;
-    public SceneObject? CueHolder;
     /// <summary>The ray flees once its bar is down to this.</summary>
     public float FleeAtFill = 0.5f;
     /// <summary>The diver this near the lair starts the second fight.</summary>
@@ -158,14 +161,8 @@ public sealed class ChargerStages : Component
     {
         var cue = Cue;
         if (!cue.Alive()) return;
-        var shown = text is not null;
-        if (shown)
-        {
-            cue.Value = text!;
-            cue.Color = ReferenceEquals(text, DodgeCue) ? Hud.HudStyle.Coral : Hud.HudStyle.Gold;
-        }
-        var holder = CueHolder.Alive() ? CueHolder : cue.SceneObject;
-        if (holder.ActiveSelf != shown) holder.SetActive(shown);
+        cue.Value = text ?? RayName;
+        cue.Color = text is null ? Hud.HudStyle.TextMain : ReferenceEquals(text, DodgeCue) ? Hud.HudStyle.Coral : Hud.HudStyle.Gold;
     }
 
     private void ShowMarker(Transform? target)

@@ -107,7 +107,7 @@ public static class Level7Scene
         ai.AttackReadyTime = 9f;
         ai.RotationSpeed = 1.5f;
         ai.DamageAmount = 0.25f;
-        var (holder, fill) = BuildBar(ui);
+        var (holder, fill, name) = BuildBar(ui);
         ai.Barholder = holder;
         ai.HealthBar = fill;
         var view = camera.CameraBrain!.Transform;
@@ -135,11 +135,11 @@ public static class Level7Scene
         stages.Diver = diver.Diver.Transform;
         stages.Lair = lair;
         stages.Hints = arena.AddComponent<StageHints>();
+        stages.Cue = name;
         stages.Marker = ObjectiveMarker.Build(ui, "RayMarker", diver.Diver.Transform, HudStyle.Coral);
         stages.Marker.Camera = camera.camera;
         // On the edge it keeps clear of the oxygen panel and the buttons in the top corners.
         stages.Marker.EdgeMargin = 0.2f;
-        (stages.CueHolder, stages.Cue) = BuildCue(ui);
         return new Dive(diver, harpoon, camera, ai, launcher, mission, stages, lair);
     }
 
@@ -170,27 +170,18 @@ public static class Level7Scene
         return lair.Transform;
     }
 
-    /// <summary>The phase cue just over the cross-hair (under it lies the ray it warns of), hidden until the ray winds up or lies dazed.</summary>
-    private static (SceneObject Holder, Text Text) BuildCue(UIManager ui)
-    {
-        var group = ui.bossHealthBar!.Transform.Parent!.Parent!.SceneObject;
-        var holder = HudWidgets.Chip(group, "ChargerCue", UiPlacement.Centered(560f, 64f, 0f, -130f), active: false);
-        var text = HudWidgets.Text(holder.SceneObject, "ChargerCueText", UiPlacement.Fill(), ChargerStages.DodgeCue, HudStyle.SmallSize + 6f, TextAlign.Center, HudStyle.Coral);
-        return (holder.SceneObject, text);
-    }
-
-    /// <summary>The ray's fill bar under the top of the screen, shown once the fight begins.</summary>
-    private static (SceneObject Holder, Image Fill) BuildBar(UIManager ui)
+    /// <summary>The ray's fill bar under the top of the screen, shown once the fight begins; its name line carries the phase cue.</summary>
+    private static (SceneObject Holder, Image Fill, Text Name) BuildBar(UIManager ui)
     {
         var group = ui.bossHealthBar!.Transform.Parent!.Parent!.SceneObject;
         var holder = HudWidgets.Chip(group, "ChargerHealth", UiPlacement.At(UiPlacement.Top, 620f, 84f, 0f, 140f), active: false);
         // The ray's edge arrow, when it is ahead and up, is drawn below the bar, not over its name.
         if (holder.GetComponent<UiRect>() is { } rect) Game.Cameras.ScreenMarker.KeepClearOf(rect);
-        HudWidgets.Text(holder.SceneObject, "ChargerName", UiPlacement.At(UiPlacement.Top, 580f, 32f, 0f, 6f), "GREAT RAY", HudStyle.SmallSize);
+        var name = HudWidgets.Text(holder.SceneObject, "ChargerName", UiPlacement.At(UiPlacement.Top, 580f, 32f, 0f, 6f), ChargerStages.RayName, HudStyle.SmallSize);
         var back = Ui.Panel(holder.SceneObject, "ChargerBarBack", UiPlacement.At(UiPlacement.Bottom, 580f, 24f, 0f, -12f), new Engine.Rendering.Color(0f, 0f, 0f, 0.45f));
         var fill = Ui.Panel(back.SceneObject, "ChargerBarFill", UiPlacement.Fill(), HudStyle.Coral);
         fill.FillMode = FillMode.Horizontal;
         fill.FillAmount = 1f;
-        return (holder.SceneObject, fill);
+        return (holder.SceneObject, fill, name);
     }
 }
