@@ -112,4 +112,25 @@ public class ChargerReadsTests
         Assert.True(h.RunUntil(() => dive.Launcher.Launched > launched, 60), "the spear struck the dazed ray and woke nothing");
         Assert.True(h.RunUntil(() => ray.HealthBar.FillAmount < fill - 0.2f, 60 * 8), "the homing spear never landed");
     }
+
+    [Fact]
+    public void A_diver_who_dodges_every_charge_and_never_swims_down_clears_each_one()
+    {
+        using var h = MissionStart.InPlay(Level7Scene.Name, autoplay: false, unlocked: true);
+        var dive = Level7Scene.Last!;
+        var ray = dive.Charger;
+        ray.AttackReadyTime = 2f;
+        var health = dive.Diver.Diver.GetComponent<PlayerHealth>()!.Healthbar!;
+        // Each kick rises some 5 m; two of them used to pin him under the ceiling, where the third had no room.
+        for (var round = 0; round < 4; round++)
+        {
+            Assert.True(h.RunUntil(() => ray.AttackReady, 60 * 30), $"no wind-up in round {round}");
+            h.RunFrames(30);
+            h.Click(HudBuilder.DodgeButton, 0);
+            Assert.True(h.RunUntil(() => ray.Stun, 300), $"no dash in round {round}");
+            h.RunFrames(20);
+            Assert.True(health.Value == 100f, $"charged down in round {round}, the diver at {dive.Diver.Diver.Transform.Position}");
+            Assert.True(h.RunUntil(() => !ray.Stun, 600));
+        }
+    }
 }

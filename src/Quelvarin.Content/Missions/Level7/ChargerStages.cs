@@ -58,8 +58,8 @@ public sealed class ChargerStages : Component
     private float _swimTurnSpeed = -1f;
     private double _surfaceToldAt = double.NegativeInfinity;
 
-    /// <summary>Above this depth the diver is told to swim back down (a dodge from up there has no room to rise).</summary>
-    public float NearSurface = -8f;
+    /// <summary>Above this depth the diver is told to swim back down (a dodge from up there has no room to rise); he drifts down on his own from a dodge's top, so it takes swimming up.</summary>
+    public float NearSurface = -7f;
     /// <summary>Seconds before that is said again.</summary>
     public float SurfaceHintEvery = 20f;
 

@@ -41,6 +41,9 @@ public static class Level7Scene
     /// <summary>How far under the surface the diver stays in this fight.</summary>
     public const float SurfaceClearance = 6.5f;
 
+    /// <summary>Height a dodge needs under the ceiling to clear a dash (a whole kick rises some 5 m).</summary>
+    public const float DodgeRoom = 4.5f;
+
     public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
         BossAIController Charger, HomingSpearLauncher Launcher, Activity Mission, ChargerStages Stages, Transform Lair);
 
@@ -85,6 +88,8 @@ public static class Level7Scene
         // Dodges carry him upward; held this far under, the orbit camera never meets the surface, where
         // it can only look level and he could not look (or swim) back down to the fight.
         diver.Diver.GetComponent<SurfaceCeiling>()!.Clearance = SurfaceClearance;
+        // Between kicks he drifts back to where a dodge has room to rise.
+        diver.Diver.AddComponent<SinkToFight>().FightDepth = ReefScene.SurfaceHeight - SurfaceClearance - DodgeRoom;
         diver.Diver.AddComponent<HumanoidBehavior>();
         diver.Diver.AddComponent<ActionTrigger>().IsPlayer = true;
         var harpoon = SpearGun.Build(diver.Rig, manager);
