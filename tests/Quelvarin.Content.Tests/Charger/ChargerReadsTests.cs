@@ -133,4 +133,23 @@ public class ChargerReadsTests
             Assert.True(h.RunUntil(() => !ray.Stun, 600));
         }
     }
+
+    [Fact]
+    public void Steady_frames_of_the_circling_and_the_dazed_ray_with_the_gun_raised_allocate_nothing()
+    {
+        using var h = InRange(out var dive);
+        var ray = dive.Charger;
+        ray.AttackReadyTime = 1e6f;
+        h.RunSeconds(5f); // past the opening alert and hint
+        Assert.Equal(0, h.AllocatedOverFrames(60));
+        // Dashed off toward its lair, clear of the diver, it lies dazed with the cue up while he aims.
+        h.Press(Harpoon.AimKey);
+        ray.target = dive.Lair;
+        ray.Attack();
+        Assert.True(h.RunUntil(() => ray.Stun, 300), "no dash");
+        h.RunFrames(10);
+        Assert.Equal(ChargerStages.SpearCue, dive.Stages.Cue!.Value);
+        Assert.Equal(0, h.AllocatedOverFrames(60));
+        Assert.True(ray.Stun);
+    }
 }
