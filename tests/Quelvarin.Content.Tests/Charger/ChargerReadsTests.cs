@@ -152,4 +152,29 @@ public class ChargerReadsTests
         Assert.Equal(0, h.AllocatedOverFrames(60));
         Assert.True(ray.Stun);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_dazed_ray_pulls_up_near_enough_to_spear_over_the_reef_and_in_its_lair(bool lair)
+    {
+        using var h = InRange(out var dive);
+        var ray = dive.Charger;
+        var stages = dive.Stages;
+        if (lair)
+        {
+            ray.AttackSpeed = stages.LairAttackSpeed;
+            ray.movementSpeed = stages.LairMovementSpeed;
+            ray.AttackingTime = stages.LairAttackingTime;
+        }
+        ray.AttackReadyTime = 2f;
+        Assert.True(h.RunUntil(() => ray.AttackReady, 60 * 10), "no wind-up");
+        h.RunFrames(30);
+        h.Click(HudBuilder.DodgeButton, 0);
+        Assert.True(h.RunUntil(() => ray.Stun, 300), "no dash");
+        h.RunFrames(60);
+        // It lay 15 m off over the reef and 25 m in its lair, drifting on after the dash: a target too small to find and spear in the daze.
+        var off = Vector3.Distance(ray.Transform.Position, dive.Diver.Diver.Transform.Position);
+        Assert.True(off < 15f, $"the dazed ray lies {off:F1} m off");
+    }
 }

@@ -47,8 +47,10 @@ public sealed class ChargerStages : Component
     public float LairReadyTime = 3f;
     public float LairAttackSpeed = 5f;
     public float LairMovementSpeed = 7f;
-    /// <summary>Shorter than its speed would make a reef dash: the dazed ray lies some 13 m past the diver, not 20, a target to find and spear in its daze.</summary>
-    public float LairAttackingTime = 0.55f;
+    /// <summary>No longer than a reef dash for all its speed: the dazed ray lies near enough to find and spear in its daze.</summary>
+    public float LairAttackingTime = 0.5f;
+    /// <summary>What is left of the dash's speed as the daze begins: it pulls up short instead of drifting on 5-7 m.</summary>
+    public float StunBrake = 0.25f;
 
     public Stage Current { get; private set; }
 
@@ -57,6 +59,7 @@ public sealed class ChargerStages : Component
     private bool _toldHoming;
     private float _swimTurnSpeed = -1f;
     private double _surfaceToldAt = double.NegativeInfinity;
+    private bool _wasStunned;
 
     /// <summary>Above this depth the diver is told to swim back down (a dodge from up there has no room to rise); he drifts down on his own from a dodge's top, so it takes swimming up.</summary>
     public float NearSurface = -7f;
@@ -85,6 +88,8 @@ public sealed class ChargerStages : Component
         if (_swimTurnSpeed < 0f) _swimTurnSpeed = ray.RotationSpeed;
         ray.RotationSpeed = ray.AttackReady ? 0f : _swimTurnSpeed;
         TeachOnce(ray);
+        if (ray.Stun && !_wasStunned && ray.rb.Alive()) ray.rb.Velocity *= StunBrake;
+        _wasStunned = ray.Stun;
         // Off level it would dash along the line a dodge rises on: its own wind-up waits until it has come level.
         if (Current != Stage.Fleeing && Diver.Alive() && !AimPoseBridge.Level(Diver.Position, ray.Transform.Position))
             ray.attackReadyTimer = MathF.Min(ray.attackReadyTimer, ray.AttackReadyTime * 0.75f);
