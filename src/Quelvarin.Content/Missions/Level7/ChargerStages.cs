@@ -62,7 +62,7 @@ public sealed class ChargerStages : Component
     private bool _wasStunned;
 
     /// <summary>Above this depth the diver is told to swim back down (a dodge from up there has no room to rise); he drifts down on his own from a dodge's top, so it takes swimming up.</summary>
-    public float NearSurface = -7f;
+    public float NearSurface = -6.8f;
     /// <summary>Seconds before that is said again.</summary>
     public float SurfaceHintEvery = 20f;
 

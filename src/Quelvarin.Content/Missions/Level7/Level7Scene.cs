@@ -41,8 +41,8 @@ public static class Level7Scene
     /// <summary>How far under the surface the diver stays in this fight.</summary>
     public const float SurfaceClearance = 6.5f;
 
-    /// <summary>Height a dodge needs under the ceiling to clear a dash (a whole kick rises some 5 m).</summary>
-    public const float DodgeRoom = 4.5f;
+    /// <summary>Room under the ceiling for a whole kick (some 5 m), so a dodge clears the dash without being stopped at the surface.</summary>
+    public const float DodgeRoom = 5.5f;
 
     public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
         BossAIController Charger, HomingSpearLauncher Launcher, Activity Mission, ChargerStages Stages, Transform Lair);

@@ -12,8 +12,8 @@ namespace Quelvarin.Content.Missions.Level7;
 /// </summary>
 public sealed class SinkToFight : Component
 {
-    /// <summary>Above this height the diver drifts down; some 4.5 m under the ceiling, room for a whole kick.</summary>
-    public float FightDepth = -11f;
+    /// <summary>Above this height the diver drifts down: far enough under the ceiling for a whole kick.</summary>
+    public float FightDepth = -12f;
     public float SinkSpeed = 1.5f;
     /// <summary>Upward speed taken for swimming up on purpose.</summary>
     public float RisingOnPurpose = 0.5f;
