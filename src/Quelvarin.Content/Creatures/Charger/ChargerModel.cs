@@ -28,6 +28,8 @@ public static class ChargerModel
     // Long enough to see the wings go up and dodge; the daze, to turn, find the ray and spear it.
     public const float WindUpSeconds = 1.5f;
     public const float StunSeconds = 5f;
+    /// <summary>Radius of the hull sphere spears strike.</summary>
+    public const float HullRadius = 1.1f;
 
     public sealed class Look
     {
@@ -57,7 +59,7 @@ public static class ChargerModel
         body.Drag = 0.5f;
         body.CanSleep = false;
         var hull = root.AddComponent<SphereCollider>();
-        hull.Radius = 1.1f;
+        hull.Radius = HullRadius;
 
         var model = new SceneObject("Body", root) { Layer = CombatLayers.Creature };
         var anim = model.AddComponent<AnimationController>();

@@ -24,6 +24,9 @@ public sealed class ChargerStages : Component
     private const string StunHint = "It is dazed: spear it (Y) before it wakes";
     private const string HomingHint = "A homing spear! Three more like it beat the ray";
     private const string SurfaceHint = "Each dodge carries you up: swim back down, or the next has no room to rise";
+    public const string RayName = "GREAT RAY";
+    public const string DodgeCue = "WINGS UP: DODGE! (Shift)";
+    public const string SpearCue = "DAZED: SPEAR IT! (Y)";
     private const string FleeHint = "Follow the marker to the ray's lair: there it charges sooner and faster";
 
     public BossAIController? Charger;
@@ -32,6 +35,11 @@ public sealed class ChargerStages : Component
     public Transform? Lair;
     public ScreenMarker? Marker;
     public StageHints? Hints;
+    /// <summary>
+    /// The name line over the ray's bar, which turns into what its phase asks of the diver now,
+    /// wherever the ray is (a cue by the cross-hair hid the ray it warned of).
+    /// </summary>
+    public Engine.UI.Text? Cue;
     /// <summary>The ray flees once its bar is down to this.</summary>
     public float FleeAtFill = 0.5f;
     /// <summary>The diver this near the lair starts the second fight.</summary>
@@ -39,7 +47,10 @@ public sealed class ChargerStages : Component
     public float LairReadyTime = 3f;
     public float LairAttackSpeed = 5f;
     public float LairMovementSpeed = 7f;
-    public float LairAttackingTime = 0.7f;
+    /// <summary>No longer than a reef dash for all its speed: the dazed ray lies near enough to find and spear in its daze.</summary>
+    public float LairAttackingTime = 0.5f;
+    /// <summary>What is left of the dash's speed as the daze begins: it pulls up short instead of drifting on 5-7 m.</summary>
+    public float StunBrake = 0.25f;
 
     public Stage Current { get; private set; }
 
@@ -48,13 +59,19 @@ public sealed class ChargerStages : Component
     private bool _toldHoming;
     private float _swimTurnSpeed = -1f;
     private double _surfaceToldAt = double.NegativeInfinity;
+    private bool _wasStunned;
 
-    /// <summary>Above this depth the diver is told to swim back down (a dodge from up there has no room to rise).</summary>
-    public float NearSurface = -8f;
+    /// <summary>Above this depth the diver is told to swim back down (a dodge from up there has no room to rise); he drifts down on his own from a dodge's top, so it takes swimming up.</summary>
+    public float NearSurface = -6.8f;
     /// <summary>Seconds before that is said again.</summary>
     public float SurfaceHintEvery = 20f;
 
-    public void Begin() => Hints?.AfterTheAlert(AimHint);
+    public void Begin()
+    {
+        Hints?.AfterTheAlert(AimHint);
+        // How much of the ray is left reads from the start, not only once the first homing spear has landed.
+        if (Charger.Alive() && Charger.Barholder.Alive()) Charger.Barholder.SetActive(true);
+    }
 
     protected override void OnFrame()
     {
@@ -63,6 +80,7 @@ public sealed class ChargerStages : Component
         {
             Current = Stage.Beaten;
             ShowMarker(null);
+            ShowCue(null);
             return;
         }
         if (GameManager.Instance is { gamePaused: true }) return;
@@ -70,6 +88,11 @@ public sealed class ChargerStages : Component
         if (_swimTurnSpeed < 0f) _swimTurnSpeed = ray.RotationSpeed;
         ray.RotationSpeed = ray.AttackReady ? 0f : _swimTurnSpeed;
         TeachOnce(ray);
+        if (ray.Stun && !_wasStunned && ray.rb.Alive()) ray.rb.Velocity *= StunBrake;
+        _wasStunned = ray.Stun;
+        // Off level it would dash along the line a dodge rises on: its own wind-up waits until it has come level.
+        if (Current != Stage.Fleeing && Diver.Alive() && !AimPoseBridge.Level(Diver.Position, ray.Transform.Position))
+            ray.attackReadyTimer = MathF.Min(ray.attackReadyTimer, ray.AttackReadyTime * 0.75f);
         switch (Current)
         {
             case Stage.Reef:
@@ -97,6 +120,7 @@ public sealed class ChargerStages : Component
                 }
                 break;
         }
+        ShowCue(Current == Stage.Fleeing ? null : ray.AttackReady ? DodgeCue : ray.Stun && !Launcher!.InFlight ? SpearCue : null);
         // Always marked: after a charge the dazed ray lies well past the diver, often behind him.
         ShowMarker(ray.Body.Alive() ? ray.Body : ray.Transform);
     }
@@ -136,6 +160,14 @@ public sealed class ChargerStages : Component
             _surfaceToldAt = World.Clock.Time;
             StageHints.Show(SurfaceHint);
         }
+    }
+
+    private void ShowCue(string? text)
+    {
+        var cue = Cue;
+        if (!cue.Alive()) return;
+        cue.Value = text ?? RayName;
+        cue.Color = text is null ? Hud.HudStyle.TextMain : ReferenceEquals(text, DodgeCue) ? Hud.HudStyle.Coral : Hud.HudStyle.Gold;
     }
 
     private void ShowMarker(Transform? target)

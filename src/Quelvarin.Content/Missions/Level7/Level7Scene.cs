@@ -41,6 +41,9 @@ public static class Level7Scene
     /// <summary>How far under the surface the diver stays in this fight.</summary>
     public const float SurfaceClearance = 6.5f;
 
+    /// <summary>Room under the ceiling for a whole kick (some 5 m), so a dodge clears the dash without being stopped at the surface.</summary>
+    public const float DodgeRoom = 5.5f;
+
     public sealed record Dive(DiverSetup.Result Diver, Harpoon Harpoon, Game.Cameras.CameraManager Camera,
         BossAIController Charger, HomingSpearLauncher Launcher, Activity Mission, ChargerStages Stages, Transform Lair);
 
@@ -85,15 +88,14 @@ public static class Level7Scene
         // Dodges carry him upward; held this far under, the orbit camera never meets the surface, where
         // it can only look level and he could not look (or swim) back down to the fight.
         diver.Diver.GetComponent<SurfaceCeiling>()!.Clearance = SurfaceClearance;
+        // Between kicks he drifts back to where a dodge has room to rise.
+        diver.Diver.AddComponent<SinkToFight>().FightDepth = ReefScene.SurfaceHeight - SurfaceClearance - DodgeRoom;
         diver.Diver.AddComponent<HumanoidBehavior>();
         diver.Diver.AddComponent<ActionTrigger>().IsPlayer = true;
         var harpoon = SpearGun.Build(diver.Rig, manager);
         // The ray swims on the creature layer (it must not shove the diver), and the cross-hair must find it there.
         harpoon.Layer = CombatLayers.AimMask | (1 << CombatLayers.Creature);
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
-        var aim = diver.Diver.AddComponent<AimPoseBridge>();
-        aim.Gun = harpoon;
-        aim.Swim = diver.Diver.GetComponent<SwimInputController>();
 
         var arena = new SceneObject("Arena", mission.SceneObject);
         var retreat = new SceneObject("RetreatSpot", arena);
@@ -110,9 +112,19 @@ public static class Level7Scene
         ai.AttackReadyTime = 9f;
         ai.RotationSpeed = 1.5f;
         ai.DamageAmount = 0.25f;
-        var (holder, fill) = BuildBar(ui);
+        var (holder, fill, name) = BuildBar(ui);
         ai.Barholder = holder;
         ai.HealthBar = fill;
+        var view = camera.CameraBrain!.Transform;
+        var aim = diver.Diver.AddComponent<AimPoseBridge>();
+        aim.Gun = harpoon;
+        aim.Swim = diver.Diver.GetComponent<SwimInputController>();
+        aim.Charger = ai;
+        aim.View = view;
+        var onRay = diver.Diver.AddComponent<AimOnRay>();
+        onRay.Gun = harpoon;
+        onRay.Charger = ai;
+        onRay.View = view;
         var launcher = charger.Root.AddComponent<HomingSpearLauncher>();
         launcher.Charger = ai;
         launcher.Gun = harpoon;
@@ -128,6 +140,7 @@ public static class Level7Scene
         stages.Diver = diver.Diver.Transform;
         stages.Lair = lair;
         stages.Hints = arena.AddComponent<StageHints>();
+        stages.Cue = name;
         stages.Marker = ObjectiveMarker.Build(ui, "RayMarker", diver.Diver.Transform, HudStyle.Coral);
         stages.Marker.Camera = camera.camera;
         // On the edge it keeps clear of the oxygen panel and the buttons in the top corners.
@@ -162,16 +175,18 @@ public static class Level7Scene
         return lair.Transform;
     }
 
-    /// <summary>The ray's fill bar under the top of the screen, hidden until the first homing spear lands.</summary>
-    private static (SceneObject Holder, Image Fill) BuildBar(UIManager ui)
+    /// <summary>The ray's fill bar under the top of the screen, shown once the fight begins; its name line carries the phase cue.</summary>
+    private static (SceneObject Holder, Image Fill, Text Name) BuildBar(UIManager ui)
     {
         var group = ui.bossHealthBar!.Transform.Parent!.Parent!.SceneObject;
         var holder = HudWidgets.Chip(group, "ChargerHealth", UiPlacement.At(UiPlacement.Top, 620f, 84f, 0f, 140f), active: false);
-        HudWidgets.Text(holder.SceneObject, "ChargerName", UiPlacement.At(UiPlacement.Top, 580f, 32f, 0f, 6f), "GREAT RAY", HudStyle.SmallSize);
+        // The ray's edge arrow, when it is ahead and up, is drawn below the bar, not over its name.
+        if (holder.GetComponent<UiRect>() is { } rect) Game.Cameras.ScreenMarker.KeepClearOf(rect);
+        var name = HudWidgets.Text(holder.SceneObject, "ChargerName", UiPlacement.At(UiPlacement.Top, 580f, 32f, 0f, 6f), ChargerStages.RayName, HudStyle.SmallSize);
         var back = Ui.Panel(holder.SceneObject, "ChargerBarBack", UiPlacement.At(UiPlacement.Bottom, 580f, 24f, 0f, -12f), new Engine.Rendering.Color(0f, 0f, 0f, 0.45f));
         var fill = Ui.Panel(back.SceneObject, "ChargerBarFill", UiPlacement.Fill(), HudStyle.Coral);
         fill.FillMode = FillMode.Horizontal;
         fill.FillAmount = 1f;
-        return (holder.SceneObject, fill);
+        return (holder.SceneObject, fill, name);
     }
 }
