@@ -97,6 +97,42 @@ public class MonsterFightTests
         Assert.Equal(Engine.Rendering.Color.White, ring.Color);
     }
 
+    // Points on the monster in its own frame: the snout's hull and the body's.
+    [Theory]
+    [InlineData(0f, 2.6f, 3.2f)]
+    [InlineData(0f, 1.9f, 0.5f)]
+    public void Every_spear_fired_while_the_cross_hair_is_coral_lands_on_the_monster(float x, float y, float z)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var view = dive.Camera.CameraBrain!.Transform;
+        var aim = h.Find<AimOnMonster>()!;
+        var input = h.World.Input;
+        h.Press(Engine.Input.KeyCode.R);
+        SceneObject? last = null;
+        var shots = 0;
+        // Standing where the dive starts, as the monster walks in and roars: many strides of a spear
+        // against its hull, wherever each stride happens to end.
+        for (var i = 0; i < 60 * 15; i++)
+        {
+            var monster = dive.Monster.Transform;
+            var point = monster.Position + System.Numerics.Vector3.Transform(new System.Numerics.Vector3(x, y, z), monster.Rotation);
+            Missions.PilotInput.Look(input, point - view.Position, view.Forward, 0.6f, 25f, out _, out _);
+            if (aim.OnMonster && !dive.Harpoon.reloading) input.SetKey(Engine.Input.KeyCode.Y, true);
+            h.Step();
+            input.SetKey(Engine.Input.KeyCode.Y, false);
+            if (dive.Harpoon.ins_spear is { } spear && spear != last)
+            {
+                last = spear;
+                shots++;
+            }
+        }
+        h.RunSeconds(1f);
+        Assert.True(shots >= 5, $"{shots} shots");
+        var landed = (int)MathF.Round((100f - dive.Monster.health1) / 10f);
+        Assert.Equal(shots, landed);
+    }
+
     [Fact]
     public void The_fight_at_a_standstill_allocates_nothing_per_frame_once_the_first_roars_have_flown()
     {
