@@ -133,6 +133,33 @@ public class MonsterFightTests
         Assert.Equal(shots, landed);
     }
 
+    // Spots over its hull in its own frame: resting on its spine at the hindquarters, the middle and
+    // the shoulders, and to one side. He floats where he stops, so he used to stay up there.
+    [Theory]
+    [InlineData(0f, 3.1f, -1.2f)]
+    [InlineData(0f, 3.3f, 0f)]
+    [InlineData(0f, 3.5f, 1.2f)]
+    [InlineData(-0.8f, 3.1f, 0.5f)]
+    public void A_diver_who_comes_to_rest_on_the_monsters_back_slides_off_it(float x, float y, float z)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var diver = dive.Diver.Diver.Transform;
+        var monster = dive.Monster.Transform;
+        h.RunSeconds(Level10Scene.OpeningGrace);
+        diver.Position = monster.Position + System.Numerics.Vector3.Transform(new System.Numerics.Vector3(x, y, z), monster.Rotation);
+        var onBack = 0;
+        var local = default(System.Numerics.Vector3);
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            h.Step();
+            local = System.Numerics.Vector3.Transform(diver.Position - monster.Position, System.Numerics.Quaternion.Inverse(monster.Rotation));
+            // Within the hull's footprint and low enough to touch its top (2.9 m up; his girth is 0.35 m).
+            if (MathF.Abs(local.X) < 1.35f && local.Z > -1.8f && local.Z < 2.2f && local.Y < 3.6f) onBack++;
+        }
+        Assert.True(onBack < 60, $"{onBack} frames of six seconds on its back, ending at {local} from its feet");
+    }
+
     [Fact]
     public void The_fight_at_a_standstill_allocates_nothing_per_frame_once_the_first_roars_have_flown()
     {

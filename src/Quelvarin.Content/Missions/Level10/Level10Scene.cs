@@ -154,6 +154,9 @@ public static class Level10Scene
             UIManager.Instance?.ShowAlertText("The sea monster is dead!");
             mission.ActivityComplete(3f);
         });
+        var off = mission.SceneObject.AddComponent<OffItsBack>();
+        off.Diver = diver.Diver.Transform;
+        off.Monster = boss.Transform;
         var aim = mission.SceneObject.AddComponent<AimOnMonster>();
         aim.Gun = harpoon;
         aim.Monster = boss;
