@@ -133,6 +133,28 @@ public class MonsterFightTests
         Assert.Equal(shots, landed);
     }
 
+    [Fact]
+    public void The_monster_halts_before_an_idle_diver_with_its_head_in_his_view_and_its_jaws_short_of_him()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var walker = dive.Model.Root.GetComponent<Game.Creatures.AIController>()!;
+        var monster = dive.Monster.Transform;
+        // It walks in from the far side of the arena and stops.
+        Assert.True(h.RunUntil(() => h.World.Clock.Time > 10f && walker.ReachDestination(), 60 * 60), "never halted");
+        h.RunSeconds(1f);
+        var diver = dive.Diver.Diver.Transform.Position;
+        var jaws = dive.Monster.head!.Position;
+        var ahead = monster.Forward;
+        // Along its facing, the jaws stop short of the diver (his girth is 0.35 m) instead of passing through him.
+        Assert.True(System.Numerics.Vector3.Dot(diver - jaws, ahead) > 0.35f, $"jaws at {jaws}, diver at {diver}");
+        // Its head lies ahead of him, no steeper below his eyes than he can aim.
+        var head = monster.Find(Creatures.Monster.MonsterModel.Head)!.Position;
+        var to = head - dive.Camera.CameraBrain!.Transform.Position;
+        var down = -Missions.PilotInput.Elevation(to);
+        Assert.True(down < 40f, $"its head {down:F0} degrees below the view");
+    }
+
     // Spots over its hull in its own frame: resting on its spine at the hindquarters, the middle and
     // the shoulders, and to one side. He floats where he stops, so he used to stay up there.
     [Theory]

@@ -30,8 +30,13 @@ public static class Level10Scene
     public const int HeadLayer = 15;
     /// <summary>Speed of a dodge's kick upward, m/s (it dies away within a second, about 1.5 m up).</summary>
     public const float DodgeKick = 6f;
-    /// <summary>How far from the diver the monster stops walking: inside its bite's reach, clear of its body.</summary>
-    public const float StoppingDistance = 2.6f;
+    /// <summary>
+    /// How far from the diver the monster stops walking: its jaws (3.8 m ahead of its feet) just short
+    /// of him, its head before his eyes. Nearer, its snout passed through him and a diver floating at
+    /// his usual height had its head under him, out of his view and his aim. A diver who swims in
+    /// closer is bitten.
+    /// </summary>
+    public const float StoppingDistance = 4.3f;
     /// <summary>Metres from its feet within which it bites; the same as the distance beyond which it roars.</summary>
     public const int BiteReach = 4;
     /// <summary>Seconds from the start before the monster first attacks.</summary>
@@ -134,7 +139,7 @@ public static class Level10Scene
         model.Root.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         var boss = model.Boss;
         SpearableHead(model.Root);
-        // It halts with its jaws in reach of the diver, not with him inside its body.
+        // It halts facing the diver, its jaws just short of him.
         model.Root.GetComponent<AIController>()!.StoppingDistance = StoppingDistance;
         // Its jaws reach a diver at that halt (and one hovering over its back); further off it roars.
         boss.enemyDetectionRadius = BiteReach;
