@@ -133,11 +133,16 @@ public class MonsterFightTests
         Assert.Equal(shots, landed);
     }
 
-    [Fact]
-    public void The_monster_halts_before_an_idle_diver_with_its_head_in_his_view_and_its_jaws_short_of_him()
+    // Heights over the sand where he starts, and where a few dodges and blows leave him.
+    [Theory]
+    [InlineData(3.5f)]
+    [InlineData(5.5f)]
+    [InlineData(7f)]
+    public void The_monster_halts_before_an_idle_diver_with_its_head_in_his_view_and_its_jaws_short_of_him(float height)
     {
         using var h = Start(autoplay: false);
         var dive = Level10Scene.Last!;
+        dive.Diver.Diver.Transform.Position = Level10Scene.OnFloor(0f, -6f, height);
         var walker = dive.Model.Root.GetComponent<Game.Creatures.AIController>()!;
         var monster = dive.Monster.Transform;
         // It walks in from the far side of the arena and stops.
@@ -152,7 +157,7 @@ public class MonsterFightTests
         var head = monster.Find(Creatures.Monster.MonsterModel.Head)!.Position;
         var to = head - dive.Camera.CameraBrain!.Transform.Position;
         var down = -Missions.PilotInput.Elevation(to);
-        Assert.True(down < 40f, $"its head {down:F0} degrees below the view");
+        Assert.True(down < 35f, $"its head {down:F0} degrees below the view");
     }
 
     // Spots over its hull in its own frame: resting on its spine at the hindquarters, the middle and

@@ -159,6 +159,10 @@ public static class Level10Scene
             UIManager.Instance?.ShowAlertText("The sea monster is dead!");
             mission.ActivityComplete(3f);
         });
+        var halt = mission.SceneObject.AddComponent<HaltInView>();
+        halt.Walker = model.Root.GetComponent<AIController>();
+        halt.Diver = diver.Diver.Transform;
+        halt.Monster = boss.Transform;
         var off = mission.SceneObject.AddComponent<OffItsBack>();
         off.Diver = diver.Diver.Transform;
         off.Monster = boss.Transform;
