@@ -97,6 +97,53 @@ public class MonsterFightTests
         Assert.Equal(Engine.Rendering.Color.White, ring.Color);
     }
 
+    // Seconds after the roar begins (its jaws open) that the dodge is pressed; its wave leaves at 1.5 s.
+    // Null: no dodge. A dodge as the jaws open used to roll him to a spot the wave was then aimed at.
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(1.35f, false)]
+    [InlineData(null, true)]
+    public void A_dodge_any_time_from_the_roar_to_the_waves_launch_escapes_it(float? dodgeAt, bool hurt)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var boss = dive.Monster;
+        // The second roar, from afar, with the diver idle where he starts.
+        Assert.True(h.RunUntil(() => boss.RoarsStarted >= 2, 60 * 30), "no roar");
+        var start = h.World.Clock.Time;
+        var health = dive.Diver.Health.health;
+        var pressed = false;
+        var input = h.World.Input;
+        h.RunUntil(() =>
+        {
+            var t = h.World.Clock.Time - start;
+            var press = !pressed && dodgeAt is { } at && t >= at;
+            pressed |= press;
+            input.SetButton(Content.Hud.HudBuilder.DodgeButton, press);
+            return t > Game.Creatures.Boss.RoarLaunchDelay + 1f;
+        }, 600);
+        Assert.Equal(hurt, dive.Diver.Health.health < health);
+    }
+
+    [Fact]
+    public void The_spear_that_empties_the_first_bar_starts_the_change()
+    {
+        using var h = Start(autoplay: false);
+        var boss = Level10Scene.Last!.Monster;
+        var hits = (int)MathF.Ceiling(boss.health1 / 10f);
+        for (var i = 0; i < hits; i++)
+        {
+            Assert.False(boss.Transforming, $"changing after {i} hits");
+            boss.Damage(10f);
+            h.RunFrames(5);
+        }
+        // The bar reads empty: the change begins, not on one more hit into an empty bar.
+        Assert.True(boss.Transforming, $"health1 {boss.health1}, not changing");
+        Assert.True(h.RunUntil(() => boss.health2Active, 60 * 5), "no second form");
+        Assert.Equal(100f, boss.health2);
+    }
+
     // Points on the monster in its own frame: the snout's hull and the body's.
     [Theory]
     [InlineData(0f, 2.6f, 3.2f)]

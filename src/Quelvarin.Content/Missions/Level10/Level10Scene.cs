@@ -159,6 +159,10 @@ public static class Level10Scene
             UIManager.Instance?.ShowAlertText("The sea monster is dead!");
             mission.ActivityComplete(3f);
         });
+        mission.SceneObject.AddComponent<ChangeOnEmptyBar>().Monster = boss;
+        var roars = mission.SceneObject.AddComponent<RoarAtJawsOpen>();
+        roars.Monster = boss;
+        roars.Diver = diver.Diver.Transform;
         var halt = mission.SceneObject.AddComponent<HaltInView>();
         halt.Walker = model.Root.GetComponent<AIController>();
         halt.Diver = diver.Diver.Transform;
