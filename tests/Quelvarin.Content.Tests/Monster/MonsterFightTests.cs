@@ -127,6 +127,30 @@ public class MonsterFightTests
     }
 
     [Fact]
+    public void After_a_dodges_kick_the_diver_settles_back_to_his_height()
+    {
+        using var h = Start(autoplay: false);
+        var diver = Level10Scene.Last!.Diver.Diver.Transform;
+        var swimmer = diver.SceneObject.GetComponent<Game.Diver.SwimCharacterController>()!;
+        h.RunFrames(10);
+        var height = diver.Position.Y;
+        var top = height;
+        // Three dodges in a row, as against three roars; each kick lifts him about a metre and a half.
+        for (var i = 0; i < 3; i++)
+        {
+            h.World.Input.SetButton(Content.Hud.HudBuilder.DodgeButton, true);
+            h.Step();
+            h.World.Input.SetButton(Content.Hud.HudBuilder.DodgeButton, false);
+            Assert.True(h.RunUntil(() => { top = MathF.Max(top, diver.Position.Y); return swimmer.Dodging; }, 30), "no dodge");
+            Assert.True(h.RunUntil(() => { top = MathF.Max(top, diver.Position.Y); return !swimmer.Dodging; }, 120), "the dodge never ended");
+            h.RunSeconds(0.3f);
+        }
+        Assert.True(top > height + 1f, $"no kick: {top - height:F2} m");
+        h.RunSeconds(4f);
+        Assert.InRange(diver.Position.Y - height, -0.3f, 0.3f);
+    }
+
+    [Fact]
     public void The_spear_that_empties_the_first_bar_starts_the_change()
     {
         using var h = Start(autoplay: false);

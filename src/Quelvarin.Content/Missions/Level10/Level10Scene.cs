@@ -160,6 +160,7 @@ public static class Level10Scene
             mission.ActivityComplete(3f);
         });
         mission.SceneObject.AddComponent<ChangeOnEmptyBar>().Monster = boss;
+        mission.SceneObject.AddComponent<SettleAfterDodge>().Swimmer = diver.Diver.GetComponent<SwimCharacterController>();
         var roars = mission.SceneObject.AddComponent<RoarAtJawsOpen>();
         roars.Monster = boss;
         roars.Diver = diver.Diver.Transform;
