@@ -204,6 +204,38 @@ public class MonsterFightTests
         Assert.Equal(shots, landed);
     }
 
+    [Fact]
+    public void A_spear_fired_face_to_face_at_its_halt_strikes_its_head()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var monster = dive.Monster.Transform;
+        var diver = dive.Diver.Diver.Transform;
+        var view = dive.Camera.CameraBrain!.Transform;
+        var input = h.World.Input;
+        h.Press(Engine.Input.KeyCode.R);
+        var hits = 0;
+        using var sink = Log.AddThreadSink((_, line) => { if (line.StartsWith("Hit object")) hits++; });
+        var fired = 0;
+        SceneObject? last = null;
+        // At its head's height before its jaws, where it halts, looking it in the face.
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            var ahead = monster.Forward;
+            diver.Position = monster.Position + ahead * Level10Scene.StoppingDistance + new System.Numerics.Vector3(0f, 2.6f, 0f);
+            var head = monster.Position + ahead * 2.6f + new System.Numerics.Vector3(0f, 2.5f, 0f);
+            Missions.PilotInput.Look(input, head - view.Position, view.Forward, 0.6f, 25f, out var yaw, out var pitch);
+            var aimed = MathF.Abs(yaw) < 2f && MathF.Abs(pitch) < 2f;
+            if (i > 60 && aimed && !dive.Harpoon.reloading) input.SetKey(Engine.Input.KeyCode.Y, true);
+            h.Step();
+            input.SetKey(Engine.Input.KeyCode.Y, false);
+            if (dive.Harpoon.ins_spear is { } spear && spear != last) { last = spear; fired++; }
+        }
+        h.RunSeconds(0.5f);
+        Assert.True(fired >= 2, $"{fired} shots");
+        Assert.Equal(fired, hits);
+    }
+
     // Heights over the sand where he starts, and where a few dodges and blows leave him.
     [Theory]
     [InlineData(3.5f)]

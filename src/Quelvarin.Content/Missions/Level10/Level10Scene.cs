@@ -31,12 +31,13 @@ public static class Level10Scene
     /// <summary>Speed of a dodge's kick upward, m/s (it dies away within a second, about 1.5 m up).</summary>
     public const float DodgeKick = 6f;
     /// <summary>
-    /// How far from the diver the monster stops walking: its jaws (3.8 m ahead of its feet) just short
-    /// of him, its head before his eyes. Nearer, its snout passed through him and a diver floating at
-    /// his usual height had its head under him, out of his view and his aim. A diver who swims in
+    /// How far from the diver the monster stops walking: its jaws (3.8 m ahead of its feet) short of
+    /// him and of the gun he holds out a metre before him, its head before his eyes. Nearer, its snout
+    /// passed through him, a spear left the muzzle inside its head and never struck it, and a diver
+    /// floating at his usual height had its head under him, out of view and aim. A diver who swims in
     /// closer is bitten.
     /// </summary>
-    public const float StoppingDistance = 4.3f;
+    public const float StoppingDistance = 5.5f;
     /// <summary>Metres from its feet within which it bites; the same as the distance beyond which it roars.</summary>
     public const int BiteReach = 4;
     /// <summary>Seconds from the start before the monster first attacks.</summary>
@@ -200,11 +201,13 @@ public static class Level10Scene
     {
         // Long along its snout, the way a spear meets it head on: a spear covers a metre and a half a
         // step, and slips through anything thinner.
+        // It ends at its snout's tip: a muzzle inside it, the diver face to face at its halt, fired
+        // from within and never struck it.
         var o = new SceneObject("HeadHull", monster) { Layer = HeadLayer };
-        o.Transform.LocalPosition = new Vector3(0f, 2.5f, 2.75f);
+        o.Transform.LocalPosition = new Vector3(0f, 2.5f, 2.45f);
         var hull = o.AddComponent<CapsuleCollider>();
         hull.Radius = 0.8f;
-        hull.Height = 2.4f;
+        hull.Height = 2.2f;
         hull.Axis = CapsuleAxis.Z;
     }
 
