@@ -30,21 +30,27 @@ public sealed partial class PhysicsWorld
     {
         if (!_anyFast) return;
         var added = false;
+        var stepTime = SolverStep * SolverStepsPerStep;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             if (!b.ContinuousCollision || b.IsKinematic || !b.DetectCollisions || b.Colliders.Count == 0) continue;
             var rb = b.Rigid!;
             var to = rb.Position.ToNumerics();
-            var path = to - b.SweepStart;
-            var length = path.Length();
-            // Short moves are the solver's own business; it sees those overlaps itself.
-            if (!(length > b.SweepRadius)) continue;
-            var direction = path / length;
             var self = b.Colliders[0];
+            // The collider may lead the body's origin (a spear's tip half a metre ahead of its middle):
+            // its own path is swept, not the origin's.
+            var lead = self.Transform.Position - to;
             var mask = unchecked((int)_layerMatrix[PhysicsLayers.Clamp(self.SceneObject.Layer)]);
+            var path = to - b.SweepStart;
             _sweepIgnore = b;
-            var hitSomething = SphereCast(b.SweepStart, b.SweepRadius, direction, length, mask, out var hit);
+            var hitSomething = Sweep(b.SweepStart + lead, path, b.SweepRadius, mask, out var direction, out var hit);
+            // The solver steps a few times a step and forgets a contact made in an early sub-step that
+            // threw the body back: the touch is lost and the body ends well short of the line it was on
+            // when the step began. That line shows what it struck.
+            var meant = b.PreStepVelocity * stepTime;
+            if (!hitSomething && Vector3.Dot(path, meant) < 0.5f * meant.LengthSquared())
+                hitSomething = Sweep(b.SweepStart + lead, meant, b.SweepRadius, mask, out direction, out hit);
             _sweepIgnore = null;
             if (!hitSomething || hit.Collider.AttachedBody == b) continue;
 
@@ -61,6 +67,17 @@ public sealed partial class PhysicsWorld
             added |= AddSweptContact(self, hit, b.PreStepVelocity);
         }
         if (added) _contacts.Sort();
+    }
+
+    private bool Sweep(Vector3 from, Vector3 path, float radius, int mask, out Vector3 direction, out RayHit hit)
+    {
+        var length = path.Length();
+        direction = default;
+        hit = default;
+        // Short moves are the solver's own business; it sees those overlaps itself.
+        if (!(length > radius)) return false;
+        direction = path / length;
+        return SphereCast(from, radius, direction, length, mask, out hit);
     }
 
     private bool AddSweptContact(Collider self, in RayHit hit, Vector3 velocity)

@@ -104,6 +104,9 @@ public sealed class Boss : Component, IBoss
     /// <summary>Roar projectiles launched so far.</summary>
     public int RoarsLaunched { get; private set; }
 
+    /// <summary>The body of the roar projectile launched last (a mission may steer it).</summary>
+    public PhysicsBody? LastRoar { get; private set; }
+
     protected override void OnFirstFrame() => Begin();
 
     /// <summary>Takes the references and shows the bars; runs once (tests may call it early).</summary>
@@ -264,6 +267,7 @@ public sealed class Boss : Component, IBoss
         var to = player.Alive() ? player.Position - from : Vector3.Zero;
         var direction = to.LengthSquared() > 1e-8f ? Vector3.Normalize(to) : Transform.Forward;
         body.Velocity = direction * RoarSpeed;
+        LastRoar = body;
         cameraManager.OrNull()?.CameraShake(0.1f);
         if (copy.GetComponent<Roar>() is { } roar) roar.Rearm(RoarLifetime);
         else Destroy(copy, RoarLifetime);

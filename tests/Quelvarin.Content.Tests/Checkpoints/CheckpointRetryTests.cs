@@ -122,7 +122,8 @@ public class CheckpointRetryTests(Xunit.Abstractions.ITestOutputHelper output)
         var full = boss.health2;
         Assert.True(h.RunUntil(() => boss.health2Active && boss.health2 < full, 60 * 400), "never hurt the second form");
         RunOutOfAir(h, ui);
-        Enter(h);
+        // Read on the retry's own frame: the autopilot swims on from the next one.
+        h.Click("Submit", settle: 0);
         Assert.True(boss.health2Active);
         Assert.True(boss.health1 <= 0f);
         Assert.Equal(full, boss.health2);

@@ -97,6 +97,199 @@ public class MonsterFightTests
         Assert.Equal(Engine.Rendering.Color.White, ring.Color);
     }
 
+    // Seconds after the roar begins (its jaws open) that the dodge is pressed; its wave leaves at 1.5 s.
+    // Null: no dodge. A dodge as the jaws open used to roll him to a spot the wave was then aimed at.
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(1.35f, false)]
+    [InlineData(null, true)]
+    public void A_dodge_any_time_from_the_roar_to_the_waves_launch_escapes_it(float? dodgeAt, bool hurt)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var boss = dive.Monster;
+        // The second roar, from afar, with the diver idle where he starts.
+        Assert.True(h.RunUntil(() => boss.RoarsStarted >= 2, 60 * 30), "no roar");
+        var start = h.World.Clock.Time;
+        var health = dive.Diver.Health.health;
+        var pressed = false;
+        var input = h.World.Input;
+        h.RunUntil(() =>
+        {
+            var t = h.World.Clock.Time - start;
+            var press = !pressed && dodgeAt is { } at && t >= at;
+            pressed |= press;
+            input.SetButton(Content.Hud.HudBuilder.DodgeButton, press);
+            return t > Game.Creatures.Boss.RoarLaunchDelay + 1f;
+        }, 600);
+        Assert.Equal(hurt, dive.Diver.Health.health < health);
+    }
+
+    [Fact]
+    public void After_a_dodges_kick_the_diver_settles_back_to_his_height()
+    {
+        using var h = Start(autoplay: false);
+        var diver = Level10Scene.Last!.Diver.Diver.Transform;
+        var swimmer = diver.SceneObject.GetComponent<Game.Diver.SwimCharacterController>()!;
+        h.RunFrames(10);
+        var height = diver.Position.Y;
+        var top = height;
+        // Three dodges in a row, as against three roars; each kick lifts him about a metre and a half.
+        for (var i = 0; i < 3; i++)
+        {
+            h.World.Input.SetButton(Content.Hud.HudBuilder.DodgeButton, true);
+            h.Step();
+            h.World.Input.SetButton(Content.Hud.HudBuilder.DodgeButton, false);
+            Assert.True(h.RunUntil(() => { top = MathF.Max(top, diver.Position.Y); return swimmer.Dodging; }, 30), "no dodge");
+            Assert.True(h.RunUntil(() => { top = MathF.Max(top, diver.Position.Y); return !swimmer.Dodging; }, 120), "the dodge never ended");
+            h.RunSeconds(0.3f);
+        }
+        Assert.True(top > height + 1f, $"no kick: {top - height:F2} m");
+        h.RunSeconds(4f);
+        Assert.InRange(diver.Position.Y - height, -0.3f, 0.3f);
+    }
+
+    [Fact]
+    public void The_spear_that_empties_the_first_bar_starts_the_change()
+    {
+        using var h = Start(autoplay: false);
+        var boss = Level10Scene.Last!.Monster;
+        var hits = (int)MathF.Ceiling(boss.health1 / 10f);
+        for (var i = 0; i < hits; i++)
+        {
+            Assert.False(boss.Transforming, $"changing after {i} hits");
+            boss.Damage(10f);
+            h.RunFrames(5);
+        }
+        // The bar reads empty: the change begins, not on one more hit into an empty bar.
+        Assert.True(boss.Transforming, $"health1 {boss.health1}, not changing");
+        Assert.True(h.RunUntil(() => boss.health2Active, 60 * 5), "no second form");
+        Assert.Equal(100f, boss.health2);
+    }
+
+    // Points on the monster in its own frame: the snout's hull and the body's.
+    [Theory]
+    [InlineData(0f, 2.6f, 3.2f)]
+    [InlineData(0f, 1.9f, 0.5f)]
+    public void Every_spear_fired_while_the_cross_hair_is_coral_lands_on_the_monster(float x, float y, float z)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var view = dive.Camera.CameraBrain!.Transform;
+        var aim = h.Find<AimOnMonster>()!;
+        var input = h.World.Input;
+        h.Press(Engine.Input.KeyCode.R);
+        SceneObject? last = null;
+        var shots = 0;
+        // Standing where the dive starts, as the monster walks in and roars: many strides of a spear
+        // against its hull, wherever each stride happens to end.
+        for (var i = 0; i < 60 * 15; i++)
+        {
+            var monster = dive.Monster.Transform;
+            var point = monster.Position + System.Numerics.Vector3.Transform(new System.Numerics.Vector3(x, y, z), monster.Rotation);
+            Missions.PilotInput.Look(input, point - view.Position, view.Forward, 0.6f, 25f, out _, out _);
+            if (aim.OnMonster && !dive.Harpoon.reloading) input.SetKey(Engine.Input.KeyCode.Y, true);
+            h.Step();
+            input.SetKey(Engine.Input.KeyCode.Y, false);
+            if (dive.Harpoon.ins_spear is { } spear && spear != last)
+            {
+                last = spear;
+                shots++;
+            }
+        }
+        h.RunSeconds(1f);
+        Assert.True(shots >= 5, $"{shots} shots");
+        var landed = (int)MathF.Round((100f - dive.Monster.health1) / 10f);
+        Assert.Equal(shots, landed);
+    }
+
+    [Fact]
+    public void A_spear_fired_face_to_face_at_its_halt_strikes_its_head()
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var monster = dive.Monster.Transform;
+        var diver = dive.Diver.Diver.Transform;
+        var view = dive.Camera.CameraBrain!.Transform;
+        var input = h.World.Input;
+        h.Press(Engine.Input.KeyCode.R);
+        var hits = 0;
+        using var sink = Log.AddThreadSink((_, line) => { if (line.StartsWith("Hit object")) hits++; });
+        var fired = 0;
+        SceneObject? last = null;
+        // At its head's height before its jaws, where it halts, looking it in the face.
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            var ahead = monster.Forward;
+            diver.Position = monster.Position + ahead * Level10Scene.StoppingDistance + new System.Numerics.Vector3(0f, 2.6f, 0f);
+            var head = monster.Position + ahead * 2.6f + new System.Numerics.Vector3(0f, 2.5f, 0f);
+            Missions.PilotInput.Look(input, head - view.Position, view.Forward, 0.6f, 25f, out var yaw, out var pitch);
+            var aimed = MathF.Abs(yaw) < 2f && MathF.Abs(pitch) < 2f;
+            if (i > 60 && aimed && !dive.Harpoon.reloading) input.SetKey(Engine.Input.KeyCode.Y, true);
+            h.Step();
+            input.SetKey(Engine.Input.KeyCode.Y, false);
+            if (dive.Harpoon.ins_spear is { } spear && spear != last) { last = spear; fired++; }
+        }
+        h.RunSeconds(0.5f);
+        Assert.True(fired >= 2, $"{fired} shots");
+        Assert.Equal(fired, hits);
+    }
+
+    // Heights over the sand where he starts, and where a few dodges and blows leave him.
+    [Theory]
+    [InlineData(3.5f)]
+    [InlineData(5.5f)]
+    [InlineData(7f)]
+    public void The_monster_halts_before_an_idle_diver_with_its_head_in_his_view_and_its_jaws_short_of_him(float height)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        dive.Diver.Diver.Transform.Position = Level10Scene.OnFloor(0f, -6f, height);
+        var walker = dive.Model.Root.GetComponent<Game.Creatures.AIController>()!;
+        var monster = dive.Monster.Transform;
+        // It walks in from the far side of the arena and stops.
+        Assert.True(h.RunUntil(() => h.World.Clock.Time > 10f && walker.ReachDestination(), 60 * 60), "never halted");
+        h.RunSeconds(1f);
+        var diver = dive.Diver.Diver.Transform.Position;
+        var jaws = dive.Monster.head!.Position;
+        var ahead = monster.Forward;
+        // Along its facing, the jaws stop short of the diver (his girth is 0.35 m) instead of passing through him.
+        Assert.True(System.Numerics.Vector3.Dot(diver - jaws, ahead) > 0.35f, $"jaws at {jaws}, diver at {diver}");
+        // Its head lies ahead of him, no steeper below his eyes than he can aim.
+        var head = monster.Find(Creatures.Monster.MonsterModel.Head)!.Position;
+        var to = head - dive.Camera.CameraBrain!.Transform.Position;
+        var down = -Missions.PilotInput.Elevation(to);
+        Assert.True(down < 35f, $"its head {down:F0} degrees below the view");
+    }
+
+    // Spots over its hull in its own frame: resting on its spine at the hindquarters, the middle and
+    // the shoulders, and to one side. He floats where he stops, so he used to stay up there.
+    [Theory]
+    [InlineData(0f, 3.1f, -1.2f)]
+    [InlineData(0f, 3.3f, 0f)]
+    [InlineData(0f, 3.5f, 1.2f)]
+    [InlineData(-0.8f, 3.1f, 0.5f)]
+    public void A_diver_who_comes_to_rest_on_the_monsters_back_slides_off_it(float x, float y, float z)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var diver = dive.Diver.Diver.Transform;
+        var monster = dive.Monster.Transform;
+        h.RunSeconds(Level10Scene.OpeningGrace);
+        diver.Position = monster.Position + System.Numerics.Vector3.Transform(new System.Numerics.Vector3(x, y, z), monster.Rotation);
+        var onBack = 0;
+        var local = default(System.Numerics.Vector3);
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            h.Step();
+            local = System.Numerics.Vector3.Transform(diver.Position - monster.Position, System.Numerics.Quaternion.Inverse(monster.Rotation));
+            // Within the hull's footprint and low enough to touch its top (2.9 m up; his girth is 0.35 m).
+            if (MathF.Abs(local.X) < 1.35f && local.Z > -1.8f && local.Z < 2.2f && local.Y < 3.6f) onBack++;
+        }
+        Assert.True(onBack < 60, $"{onBack} frames of six seconds on its back, ending at {local} from its feet");
+    }
+
     [Fact]
     public void The_fight_at_a_standstill_allocates_nothing_per_frame_once_the_first_roars_have_flown()
     {

@@ -75,4 +75,43 @@ public class SweepTests
         Assert.True(ball.Transform.Position.Z > 11f, $"at {ball.Transform.Position}");
         Assert.Equal(0, ball.SweepStops);
     }
+
+    // A spear-like body: its origin mid-shaft, its only collider a small tip half a metre ahead, at
+    // 100 units a second, head on into a thick capsule on a heavy body. The solver's two sub-steps
+    // a step may meet the capsule and throw the spear back before its contact is read; wherever the
+    // capsule lies along the 2-unit stride, the touch is still reported, once.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    [InlineData(0.75f)]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    [InlineData(1.75f)]
+    public void A_fast_body_whose_collider_leads_its_origin_reports_striking_a_thick_hull(float shift)
+    {
+        using var h = new Harness();
+        var (spear, log) = h.Build(() =>
+        {
+            var target = new SceneObject("Beast");
+            target.Transform.Position = new Vector3(0f, 0f, 10f + shift);
+            target.AddComponent(new PhysicsBody { UseGravity = false, Mass = 900f });
+            var hull = new SceneObject("Hull", target);
+            hull.AddComponent(new CapsuleCollider { Radius = 0.8f, Height = 2.4f, Axis = CapsuleAxis.Z });
+
+            var root = new SceneObject("Spear");
+            var body = root.AddComponent(new PhysicsBody { UseGravity = false, Mass = 0.4f, Bounciness = 0.35f });
+            body.ContinuousCollision = true;
+            body.SweepRadius = 0.045f;
+            var tip = new SceneObject("Tip", root);
+            tip.Transform.LocalPosition = new Vector3(0f, 0f, 0.505f);
+            tip.AddComponent(new SphereCollider { Radius = 0.045f });
+            body.Velocity = new Vector3(0f, 0f, 100f);
+            return (body, root.AddComponent(new TriggerLog()));
+        });
+        h.RunFrames(20);
+        Assert.Equal(1, log.Count("begin:Hull"));
+        Assert.True(spear.Transform.Position.Z < 10f + shift, $"through the hull: {spear.Transform.Position}");
+    }
 }

@@ -16,7 +16,8 @@ public static class RoarProjectile
 {
     /// <summary>Its own layer, so it passes out of the monster and through spears; set up by the mission.</summary>
     public const int Layer = 14;
-    public const float Damage = 6f;
+    /// <summary>What a wave takes from the diver it strikes: a dodge escapes it, so it weighs on one who never dodges.</summary>
+    public const float Damage = 9f;
 
     public static readonly Prefab Blue = new("RoarBlue", () => Build("RoarBlue", new Color(0.45f, 0.75f, 1f)));
     public static readonly Prefab Green = new("RoarGreen", () => Build("RoarGreen", new Color(0.45f, 1f, 0.5f)));

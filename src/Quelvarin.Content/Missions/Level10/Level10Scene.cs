@@ -30,8 +30,14 @@ public static class Level10Scene
     public const int HeadLayer = 15;
     /// <summary>Speed of a dodge's kick upward, m/s (it dies away within a second, about 1.5 m up).</summary>
     public const float DodgeKick = 6f;
-    /// <summary>How far from the diver the monster stops walking: inside its bite's reach, clear of its body.</summary>
-    public const float StoppingDistance = 2.6f;
+    /// <summary>
+    /// How far from the diver the monster stops walking: its jaws (3.8 m ahead of its feet) short of
+    /// him and of the gun he holds out a metre before him, its head before his eyes. Nearer, its snout
+    /// passed through him, a spear left the muzzle inside its head and never struck it, and a diver
+    /// floating at his usual height had its head under him, out of view and aim. A diver who swims in
+    /// closer is bitten.
+    /// </summary>
+    public const float StoppingDistance = 5.5f;
     /// <summary>Metres from its feet within which it bites; the same as the distance beyond which it roars.</summary>
     public const int BiteReach = 4;
     /// <summary>Seconds from the start before the monster first attacks.</summary>
@@ -134,7 +140,7 @@ public static class Level10Scene
         model.Root.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         var boss = model.Boss;
         SpearableHead(model.Root);
-        // It halts with its jaws in reach of the diver, not with him inside its body.
+        // It halts facing the diver, its jaws just short of him.
         model.Root.GetComponent<AIController>()!.StoppingDistance = StoppingDistance;
         // Its jaws reach a diver at that halt (and one hovering over its back); further off it roars.
         boss.enemyDetectionRadius = BiteReach;
@@ -154,6 +160,18 @@ public static class Level10Scene
             UIManager.Instance?.ShowAlertText("The sea monster is dead!");
             mission.ActivityComplete(3f);
         });
+        mission.SceneObject.AddComponent<ChangeOnEmptyBar>().Monster = boss;
+        mission.SceneObject.AddComponent<SettleAfterDodge>().Swimmer = diver.Diver.GetComponent<SwimCharacterController>();
+        var roars = mission.SceneObject.AddComponent<RoarAtJawsOpen>();
+        roars.Monster = boss;
+        roars.Diver = diver.Diver.Transform;
+        var halt = mission.SceneObject.AddComponent<HaltInView>();
+        halt.Walker = model.Root.GetComponent<AIController>();
+        halt.Diver = diver.Diver.Transform;
+        halt.Monster = boss.Transform;
+        var off = mission.SceneObject.AddComponent<OffItsBack>();
+        off.Diver = diver.Diver.Transform;
+        off.Monster = boss.Transform;
         var aim = mission.SceneObject.AddComponent<AimOnMonster>();
         aim.Gun = harpoon;
         aim.Monster = boss;
@@ -183,11 +201,13 @@ public static class Level10Scene
     {
         // Long along its snout, the way a spear meets it head on: a spear covers a metre and a half a
         // step, and slips through anything thinner.
+        // It ends at its snout's tip: a muzzle inside it, the diver face to face at its halt, fired
+        // from within and never struck it.
         var o = new SceneObject("HeadHull", monster) { Layer = HeadLayer };
-        o.Transform.LocalPosition = new Vector3(0f, 2.5f, 2.75f);
+        o.Transform.LocalPosition = new Vector3(0f, 2.5f, 2.45f);
         var hull = o.AddComponent<CapsuleCollider>();
         hull.Radius = 0.8f;
-        hull.Height = 2.4f;
+        hull.Height = 2.2f;
         hull.Axis = CapsuleAxis.Z;
     }
 
