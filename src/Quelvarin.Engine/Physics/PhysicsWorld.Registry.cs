@@ -204,9 +204,12 @@ public sealed partial class PhysicsWorld
     {
         if (body.Rigid is null) return;
         var h = SolverStep;
-        body.Rigid.Damping = (Factor(body.Drag, h), Factor(body.AngularDrag, h));
+        var n = Math.Max(1, SolverStepsPerStep);
+        body.Rigid.Damping = (Factor(body.Drag, h, n), Factor(body.AngularDrag, h, n));
 
-        static float Factor(float drag, float h) => drag <= 0f ? 0f : Math.Clamp(drag * h / (1f + drag * h), 0f, 1f);
+        // The solver damps once a step, not once a substep: n substeps of h decay as n steps of h would.
+        static float Factor(float drag, float h, int n) =>
+            drag <= 0f ? 0f : Math.Clamp(1f - MathF.Pow(1f / (1f + drag * h), n), 0f, 1f);
     }
 
     private static void RelativePose(Collider c, PhysicsBody body, out Vector3 offset, out Quaternion rotation)

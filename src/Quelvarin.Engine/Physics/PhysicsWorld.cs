@@ -148,11 +148,11 @@ public sealed partial class PhysicsWorld : IWorldSystem<PhysicsWorld>, IDisposab
         }
         _filter.BeginStep();
         BeginSweeps();
-        for (var i = 0; i < steps; i++)
-        {
-            SteppedInParallel = MultiThreaded || ParallelWorkThreshold > 0 && AwakeWork >= ParallelWorkThreshold;
-            _jitter.Step(h, SteppedInParallel);
-        }
+        // One step, its solving split in substeps of at most the stable length: contacts are found
+        // once a fixed step instead of once a solver step (the narrow phase was most of a heap's cost).
+        _jitter.SubstepCount = steps;
+        SteppedInParallel = MultiThreaded || ParallelWorkThreshold > 0 && AwakeWork >= ParallelWorkThreshold;
+        _jitter.Step(deltaTime, SteppedInParallel);
 
         WriteBack();
         CollectContacts();

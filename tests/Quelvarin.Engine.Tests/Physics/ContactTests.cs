@@ -49,7 +49,7 @@ public class ContactTests
         });
         var errors = new List<string>();
         using var sink = Log.AddThreadSink((level, line) => { if (level == LogLevel.Error) errors.Add(line); });
-        h.RunFrames(10);
+        h.RunFrames(30); // the ball drops 0.1 m onto the floor and stays
         Assert.Equal(1, log.Count("begin:Floor"));
         Assert.Contains(errors, e => e.Contains("contact callback", StringComparison.Ordinal));
     }
