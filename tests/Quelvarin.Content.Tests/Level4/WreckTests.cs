@@ -6,6 +6,7 @@ using Quelvarin.Engine.Input;
 using Quelvarin.Engine.UI;
 using System.Numerics;
 using Quelvarin.Game.Core;
+using Quelvarin.Content.Hud;
 
 namespace Quelvarin.Content.Tests.Level4;
 
@@ -57,16 +58,20 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Null(Game.Guidance.MissionObjective.Instance!.Target);
     }
 
-    [Fact]
-    public void Shots_from_where_the_dive_starts_take_every_buoy_down()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)] // several physics steps a frame: the spear glanced off between two looks
+    [InlineData(12)]
+    public void Shots_from_where_the_dive_starts_take_every_buoy_down(int framesPerSecond)
     {
-        // From the start the spear covers more than a buoy's width each step; a centred shot still counts.
+        // From the start the spear covers more than a buoy's width each step; a centred shot still counts, at any frame rate.
         using var h = Start(autoplay: true);
+        h.FrameTime = 1f / framesPerSecond;
         var dive = Level4Scene.Last!;
         var pilot = h.Find<Level4Pilot>()!;
         pilot.ShotRange = 100f;
         var start = dive.Diver.Diver.Transform.Position;
-        Assert.True(h.RunUntil(() => dive.Wreck.Hatch.IsOpen, 60 * 30), "not all down: " + State(h));
+        Assert.True(h.RunUntil(() => dive.Wreck.Hatch.IsOpen, framesPerSecond * 30), "not all down: " + State(h));
         Assert.True(pilot.ShotsFired <= BuoyField.Count + 2, State(h));
         Assert.True(Vector3.Distance(start, dive.Diver.Diver.Transform.Position) < 12f, "the pilot closed in: " + State(h));
     }
@@ -114,6 +119,58 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
         h.Step();
         Assert.True(ui.removeOctopusSlider.Value > clicked + octopus.sliderFillValue * 0.8f, "E did not fill");
         Assert.Contains("[E]", Content.Hud.HudBuilder.RemoveOctopusLabel);
+    }
+
+    [Fact]
+    public void Esc_pauses_in_every_state_of_the_dive_and_the_octopus_still_clings_after()
+    {
+        using var h = Start(autoplay: false);
+        var ui = UIManager.Instance!;
+        var manager = GameManager.Instance!;
+        var octopus = Level4Scene.Last!.Wreck.Octopus;
+        h.RunFrames(5);
+        void Esc()
+        {
+            h.Press(KeyCode.Escape);
+            h.RunFrames(2); // a frame with it up again, so the next press reads as one
+        }
+        void PauseAndResume(string state)
+        {
+            Esc();
+            Assert.True(ui.PausePanel!.ActiveSelf, "Esc did not pause " + state);
+            Assert.True(manager.gamePaused, state);
+            Esc();
+            Assert.False(ui.PausePanel.ActiveSelf, "Esc did not resume " + state);
+            Assert.False(manager.gamePaused, state);
+        }
+        PauseAndResume("swimming");
+        h.Press(Game.Combat.Harpoon.AimKey);
+        h.RunFrames(5);
+        PauseAndResume("in the aim pose");
+
+        octopus.AttackPlayer();
+        h.RunFrames(3);
+        var gauge = ui.removeOctopusSlider!;
+        Esc();
+        Assert.True(ui.PausePanel!.ActiveSelf, "Esc did not pause under the octopus");
+        var held = gauge.Value;
+        h.RunSeconds(3f);
+        h.Press(OctopusKeys.Key);
+        h.Step();
+        Assert.Equal(held, gauge.Value, 0.01f); // neither drained nor filled while paused
+        Assert.True(octopus.octopusOnHead);
+
+        Esc();
+        Assert.False(ui.PausePanel.ActiveSelf);
+        // Back in the grip: still in focus with the controls held, the gauge draining and taking presses.
+        Assert.True(ui.isFocus);
+        Assert.False(ui.ControlsGroup!.Interactable);
+        h.RunSeconds(0.5f);
+        Assert.True(gauge.Value < held - 1f, $"gauge did not drain after the pause: {held} -> {gauge.Value}");
+        var before = gauge.Value;
+        h.Press(OctopusKeys.Key);
+        h.Step();
+        Assert.True(gauge.Value > before + octopus.sliderFillValue * 0.8f, "E did not fill after the pause");
     }
 
     [Fact]
