@@ -173,6 +173,50 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(gauge.Value > before + octopus.sliderFillValue * 0.8f, "E did not fill after the pause");
     }
 
+    [Theory]
+    [InlineData(1.1f, -13.2f)] // just in through the hatch, by its starboard edge
+    [InlineData(-1.1f, -13.2f)]
+    [InlineData(2.6f, -6f)] // along the corridor wall
+    [InlineData(-2.2f, 12.5f)] // in the cabin, by the bunk
+    public void Turning_inside_the_hull_the_camera_stays_on_the_diver_s_side_of_the_plating(float x, float z)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level4Scene.Last!;
+        h.RunFrames(5);
+        dive.Wreck.Hatch.Open();
+        h.RunSeconds(3f);
+        var diver = dive.Diver.Diver.Transform;
+        diver.Position = WreckSite.Local(x, 1.9f, z);
+        h.RunSeconds(1.5f); // the close rings drawn in
+        var physics = h.World.GetOrAddSystem<Engine.Physics.PhysicsWorld>();
+        var hits = new List<Engine.Physics.RayHit>();
+        var worst = "";
+        // A full turn each way, the view held level, then tipped up and down.
+        for (var frame = 0; frame < 60 * 8; frame++)
+        {
+            var phase = frame / 120;
+            h.SetAxis("Mouse X", phase switch { 0 => 4f, 1 => -4f, _ => 2f });
+            h.SetAxis("Mouse Y", phase switch { 2 => 1f, 3 => -1f, _ => 0f });
+            diver.Position = WreckSite.Local(x, 1.9f, z);
+            h.Step();
+            var aim = dive.Diver.CameraPivot.Transform.Position;
+            var view = dive.Camera.CameraBrain!.Transform.Position;
+            var along = view - aim;
+            var distance = along.Length();
+            if (distance < 1e-3f) continue;
+            var count = physics.RaycastAll(aim, along / distance, distance, Engine.Physics.PhysicsLayers.AllMask, hits);
+            for (var i = 0; i < count; i++)
+            {
+                if (hits[i].Collider.Transform.IsChildOf(dive.Diver.Diver.Transform)) continue;
+                worst = $"frame {frame}: {hits[i].Collider.SceneObject.Name} between the diver and the camera {hits[i].Distance:0.00} m from the aim (camera {distance:0.00} m off)";
+            }
+            if (worst.Length > 0) break;
+        }
+        h.SetAxis("Mouse X", 0f);
+        h.SetAxis("Mouse Y", 0f);
+        Assert.True(worst.Length == 0, worst);
+    }
+
     [Fact]
     public void Showing_the_boss_bar_alone_shows_it_on_its_panel()
     {
