@@ -218,6 +218,30 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void No_reef_coral_grows_up_inside_the_hull()
+    {
+        using var h = Start(autoplay: false);
+        var renderers = new List<Engine.Rendering.MeshRenderer>();
+        h.World.Scenes.FindAll(renderers);
+        var inside = 0;
+        var first = "";
+        foreach (var r in renderers)
+        {
+            if (!r.SceneObject.Name.StartsWith("Coral", StringComparison.Ordinal) || r.Mesh is null) continue;
+            var toWorld = r.Transform.WorldMatrix;
+            foreach (var p in r.Mesh.Positions)
+            {
+                // The hull's box with a margin round its plating, from its floor to its deck.
+                var local = Vector3.Transform(p, toWorld) - WreckSite.Origin;
+                if (MathF.Abs(local.X) > WreckSite.Width * 0.5f + 1f || local.Z < -WreckSite.Length * 0.5f - 1f
+                    || local.Z > WreckSite.Length * 0.5f + 1f || local.Y < -0.05f || local.Y > WreckSite.Height) continue;
+                if (inside++ == 0) first = $"{r.SceneObject.Name} at {local} in the hull's frame";
+            }
+        }
+        Assert.True(inside == 0, $"{inside} coral points inside the hull, the first {first}");
+    }
+
+    [Fact]
     public void Showing_the_boss_bar_alone_shows_it_on_its_panel()
     {
         using var h = Start(autoplay: false);

@@ -23,8 +23,11 @@ public static partial class WreckSite
     public const float DoorHeight = 4.2f;
     public const float CabinWall = 7f;
 
-    /// <summary>Where the hull lies, in the reef's open sand east of the first dive.</summary>
-    public static readonly Vector2 SiteXZ = new(44f, 36f);
+    /// <summary>
+    /// Where the hull lies, in the reef's open sand east of the first dive: on a strip the coral
+    /// leaves bare (6 m further east, grass and a coral head grew up through the corridor floor).
+    /// </summary>
+    public static readonly Vector2 SiteXZ = new(38.5f, 36f);
 
     private static readonly Lazy<Vector3> s_origin = new(FindOrigin);
 
