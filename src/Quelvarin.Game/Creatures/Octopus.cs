@@ -133,10 +133,10 @@ public sealed class Octopus : Component, IOctopusSlider
         else Log.Warning($"{Name}: the diver has no health to end");
     }
 
-    /// <summary>One press of the removal button. Presses while the octopus is not clinging, or under the pause screen, change nothing.</summary>
+    /// <summary>One press of the removal button. Presses while the octopus is not clinging change nothing.</summary>
     public void FillOctopusSlider()
     {
-        if (!octopusOnHead || gameManager is { gamePaused: true }) return;
+        if (!octopusOnHead) return;
         var gauge = Gauge;
         if (!gauge.Alive()) return;
         gauge.Value += sliderFillValue;

@@ -157,6 +157,7 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
         h.RunSeconds(3f);
         h.Press(OctopusKeys.Key);
         h.Step();
+        OctopusKeys.Press(ui); // the on-screen button's press
         Assert.Equal(held, gauge.Value, 0.01f); // neither drained nor filled while paused
         Assert.True(octopus.octopusOnHead);
 
