@@ -175,11 +175,12 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(1.1f, -13.2f)] // just in through the hatch, by its starboard edge
-    [InlineData(-1.1f, -13.2f)]
-    [InlineData(2.6f, -6f)] // along the corridor wall
-    [InlineData(-2.2f, 12.5f)] // in the cabin, by the bunk
-    public void Turning_inside_the_hull_the_camera_stays_on_the_diver_s_side_of_the_plating(float x, float z)
+    [InlineData(1.1f, 1.9f, -13.2f)] // just in through the hatch, by its starboard edge
+    [InlineData(-1.1f, 1.9f, -13.2f)]
+    [InlineData(2.6f, 1.9f, -6f)] // along the corridor wall
+    [InlineData(0f, 3.3f, -10f)] // high in the corridor, under a rib
+    [InlineData(-2.2f, 1.9f, 12.5f)] // in the cabin, by the bunk
+    public void Turning_inside_the_hull_the_camera_stays_on_the_diver_s_side_of_the_plating(float x, float y, float z)
     {
         using var h = Start(autoplay: false);
         var dive = Level4Scene.Last!;
@@ -187,7 +188,7 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
         dive.Wreck.Hatch.Open();
         h.RunSeconds(3f);
         var diver = dive.Diver.Diver.Transform;
-        diver.Position = WreckSite.Local(x, 1.9f, z);
+        diver.Position = WreckSite.Local(x, y, z);
         h.RunSeconds(1.5f); // the close rings drawn in
         var physics = h.World.GetOrAddSystem<Engine.Physics.PhysicsWorld>();
         var hits = new List<Engine.Physics.RayHit>();
@@ -197,8 +198,8 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             var phase = frame / 120;
             h.SetAxis("Mouse X", phase switch { 0 => 4f, 1 => -4f, _ => 2f });
-            h.SetAxis("Mouse Y", phase switch { 2 => 1f, 3 => -1f, _ => 0f });
-            diver.Position = WreckSite.Local(x, 1.9f, z);
+            h.SetAxis("Mouse Y", phase switch { 2 => 2f, 3 => -2f, _ => 0f });
+            diver.Position = WreckSite.Local(x, y, z);
             h.Step();
             var aim = dive.Diver.CameraPivot.Transform.Position;
             var view = dive.Camera.CameraBrain!.Transform.Position;
@@ -211,6 +212,9 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
                 if (hits[i].Collider.Transform.IsChildOf(dive.Diver.Diver.Transform)) continue;
                 worst = $"frame {frame}: {hits[i].Collider.SceneObject.Name} between the diver and the camera {hits[i].Distance:0.00} m from the aim (camera {distance:0.00} m off)";
             }
+            // The ribs under the deck are thin and not solid, so no ray finds them: the camera must stay beneath them.
+            if (Level4Scene.InsideHull(view) && view.Y > WreckSite.Origin.Y + WreckSite.RibBottom)
+                worst = $"frame {frame}: camera {view.Y - WreckSite.Origin.Y:0.00} m over the hull floor, up among the ribs";
             if (worst.Length > 0) break;
         }
         h.SetAxis("Mouse X", 0f);

@@ -6,7 +6,8 @@ namespace Quelvarin.Content.Missions.Level4;
 /// <summary>
 /// Draws the orbit camera in close while the diver is inside the hull: the open-water orbit sits
 /// almost 5 m behind him, which in a 7 m wide corridor or the cabin puts the camera through the
-/// plating whenever he turns.
+/// plating whenever he turns. It also holds the camera under the ribs there: they are not solid, so
+/// nothing else kept a diver swimming high, looking down, from putting the camera inside one.
 /// </summary>
 public sealed class HullCamera : Component
 {
@@ -15,8 +16,15 @@ public sealed class HullCamera : Component
     /// <summary>Blend per second between the open-water and the close rings.</summary>
     public float Rate = 2.5f;
 
+    /// <summary>How far under the ribs' lower edge the camera stays (more than its near plane).</summary>
+    public const float RibMargin = 0.35f;
+
     private OrbitRing _top, _middle, _bottom;
+    private float _maxHeight;
     private float _in;
+
+    /// <summary>The highest the camera goes inside the hull.</summary>
+    public static float Ceiling => WreckSite.Origin.Y + WreckSite.RibBottom - RibMargin;
 
     public static readonly OrbitRing CloseTop = new(DiveCamera.AimHeight + 1.5f, 1.2f);
     public static readonly OrbitRing CloseMiddle = new(DiveCamera.AimHeight + 0.1f, 2.3f);
@@ -31,6 +39,7 @@ public sealed class HullCamera : Component
         _top = Orbit!.TopRing;
         _middle = Orbit.MiddleRing;
         _bottom = Orbit.BottomRing;
+        _maxHeight = Orbit.MaxHeight;
     }
 
     protected override void OnFrame()
@@ -43,6 +52,8 @@ public sealed class HullCamera : Component
         Orbit!.TopRing = Lerp(_top, CloseTop, k);
         Orbit.MiddleRing = Lerp(_middle, CloseMiddle, k);
         Orbit.BottomRing = Lerp(_bottom, CloseBottom, k);
+        var open = MathF.Min(_maxHeight, 1e4f);
+        Orbit.MaxHeight = _in >= 1f ? Ceiling : _in <= 0f ? _maxHeight : open + (MathF.Min(open, Ceiling) - open) * k;
     }
 
     private static OrbitRing Lerp(OrbitRing a, OrbitRing b, float t) =>

@@ -22,6 +22,8 @@ public static partial class WreckSite
     public const float DoorWidth = 3.2f;
     public const float DoorHeight = 4.2f;
     public const float CabinWall = 7f;
+    /// <summary>Height of the ribs' lower edge under the deck.</summary>
+    public const float RibBottom = Height - 0.45f;
 
     /// <summary>
     /// Where the hull lies, in the reef's open sand east of the first dive: on a strip the coral
@@ -107,7 +109,7 @@ public static partial class WreckSite
             Slab(root, "Rail", new Vector3(s * (hw - 0.1f), Height + 0.6f, 0f), new Vector3(0.08f, 0.08f, Length - 1f), DarkRust, solid: false);
         // Ribs inside the corridor, so the way in reads as a ship.
         for (var z = -10f; z < CabinWall; z += 4f)
-            Slab(root, "Rib", new Vector3(0f, Height - 0.25f, z), new Vector3(Width - 0.2f, 0.4f, 0.3f), DarkRust, solid: false);
+            Slab(root, "Rib", new Vector3(0f, (Height + RibBottom) * 0.5f, z), new Vector3(Width - 0.2f, Height - RibBottom, 0.3f), DarkRust, solid: false);
         var lamp = new SceneObject("CorridorLantern", root);
         // Up under the deck by the wall, clear of the camera following the diver along the corridor.
         lamp.Transform.LocalPosition = new Vector3(-3.1f, 4.9f, -6f);
