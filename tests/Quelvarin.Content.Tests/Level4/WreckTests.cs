@@ -175,6 +175,8 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(0f, 1.9f, -16f)] // under the open hatch leaf, swimming in
+    [InlineData(0.4f, 1.9f, -14.3f)] // in the opening
     [InlineData(1.1f, 1.9f, -13.2f)] // just in through the hatch, by its starboard edge
     [InlineData(-1.1f, 1.9f, -13.2f)]
     [InlineData(2.6f, 1.9f, -6f)] // along the corridor wall
@@ -191,6 +193,10 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
         diver.Position = WreckSite.Local(x, y, z);
         h.RunSeconds(1.5f); // the close rings drawn in
         var physics = h.World.GetOrAddSystem<Engine.Physics.PhysicsWorld>();
+        // The open leaf lies out over the way in, a roof of plating the camera must not be inside or behind.
+        var leaf = dive.Wreck.Hatch.Transform.Find("HatchLeaf")!;
+        var orbit = (Engine.CameraRig.FreeLookCamera)dive.Camera.MainCamera[0]!;
+        var leafHalf = new Vector3(WreckSite.DoorWidth + 0.2f, WreckSite.DoorHeight, 0.2f) * 0.5f + new Vector3(0.1f);
         var hits = new List<Engine.Physics.RayHit>();
         var worst = "";
         // A full turn each way, the view held level, then tipped up and down.
@@ -201,7 +207,9 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
             h.SetAxis("Mouse Y", phase switch { 2 => 2f, 3 => -2f, _ => 0f });
             diver.Position = WreckSite.Local(x, y, z);
             h.Step();
-            var aim = dive.Diver.CameraPivot.Transform.Position;
+            // Where the orbit aims: over the pivot, held under its ceiling.
+            var aim = dive.Diver.CameraPivot.Transform.Position + orbit.LookAtOffset;
+            aim.Y = MathF.Min(aim.Y, orbit.MaxHeight);
             var view = dive.Camera.CameraBrain!.Transform.Position;
             var along = view - aim;
             var distance = along.Length();
@@ -212,9 +220,20 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
                 if (hits[i].Collider.Transform.IsChildOf(dive.Diver.Diver.Transform)) continue;
                 worst = $"frame {frame}: {hits[i].Collider.SceneObject.Name} between the diver and the camera {hits[i].Distance:0.00} m from the aim (camera {distance:0.00} m off)";
             }
+            Assert.True(System.Numerics.Matrix4x4.Invert(leaf.WorldMatrix, out var toLeaf));
+            // From his shoulders: the leaf must not hide him.
+            var shoulders = dive.Diver.CameraPivot.Transform.Position;
+            for (var k = 1; k <= 24 && worst.Length == 0; k++)
+            {
+                var p = Vector3.Transform(Vector3.Lerp(shoulders, view, k / 24f), toLeaf);
+                if (MathF.Abs(p.X) < leafHalf.X && MathF.Abs(p.Y) < leafHalf.Y && MathF.Abs(p.Z) < leafHalf.Z)
+                    worst = $"frame {frame}: the hatch leaf between the diver and the camera, {k / 24f:0.00} of the way out to it";
+            }
             // The ribs under the deck are thin and not solid, so no ray finds them: the camera must stay beneath them.
-            if (Level4Scene.InsideHull(view) && view.Y > WreckSite.Origin.Y + WreckSite.RibBottom)
-                worst = $"frame {frame}: camera {view.Y - WreckSite.Origin.Y:0.00} m over the hull floor, up among the ribs";
+            var local = view - WreckSite.Origin;
+            for (var rib = WreckSite.FirstRibZ; rib < WreckSite.CabinWall && worst.Length == 0; rib += WreckSite.RibSpacing)
+                if (Level4Scene.InsideHull(view) && local.Y > WreckSite.RibBottom - 0.1f && MathF.Abs(local.Z - rib) < WreckSite.RibThickness * 0.5f + 0.1f)
+                    worst = $"frame {frame}: camera {local.Y:0.00} m over the hull floor, in the rib at {rib} m";
             if (worst.Length > 0) break;
         }
         h.SetAxis("Mouse X", 0f);

@@ -16,15 +16,21 @@ public sealed class HullCamera : Component
     /// <summary>Blend per second between the open-water and the close rings.</summary>
     public float Rate = 2.5f;
 
-    /// <summary>How far under the ribs' lower edge the camera stays (more than its near plane).</summary>
-    public const float RibMargin = 0.35f;
+    /// <summary>How far under the ribs' lower edge, or the hatch's top in the doorway, the camera stays (more than its near plane).</summary>
+    public const float CeilingMargin = 0.35f;
+    /// <summary>Metres per second the camera's ceiling moves between the doorway's and the corridor's.</summary>
+    public const float CeilingRate = 1.5f;
 
     private OrbitRing _top, _middle, _bottom;
     private float _maxHeight;
+    private float _ceiling = float.NaN;
     private float _in;
 
-    /// <summary>The highest the camera goes inside the hull.</summary>
-    public static float Ceiling => WreckSite.Origin.Y + WreckSite.RibBottom - RibMargin;
+    /// <summary>The highest the camera goes inside the hull, under the ribs.</summary>
+    public static float Ceiling => WreckSite.Origin.Y + WreckSite.RibBottom - CeilingMargin;
+
+    /// <summary>The highest it goes in the doorway, under the open hatch leaf.</summary>
+    public static float DoorCeiling => WreckSite.Origin.Y + WreckSite.DoorHeight - CeilingMargin;
 
     public static readonly OrbitRing CloseTop = new(DiveCamera.AimHeight + 1.5f, 1.2f);
     public static readonly OrbitRing CloseMiddle = new(DiveCamera.AimHeight + 0.1f, 2.3f);
@@ -45,15 +51,20 @@ public sealed class HullCamera : Component
     protected override void OnFrame()
     {
         if (!Orbit.Alive() || !Diver.Alive()) return;
-        var target = Level4Scene.InsideHull(Diver!.Position) ? 1f : 0f;
-        if (_in == target) return;
+        var at = Diver!.Position;
+        var inside = Level4Scene.InsideHull(at);
+        var door = !inside && WreckSite.InDoorway(at);
+        var wanted = inside ? Ceiling : DoorCeiling;
+        _ceiling = float.IsNaN(_ceiling) ? wanted : MathUtil.MoveTowards(_ceiling, wanted, CeilingRate * GameTime.DeltaTime);
+        var target = inside || door ? 1f : 0f;
+        if (_in == target && (_in == 0f || Orbit!.MaxHeight == _ceiling)) return;
         _in = MathUtil.MoveTowards(_in, target, Rate * GameTime.DeltaTime);
         var k = MathUtil.SmoothStep(_in);
         Orbit!.TopRing = Lerp(_top, CloseTop, k);
         Orbit.MiddleRing = Lerp(_middle, CloseMiddle, k);
         Orbit.BottomRing = Lerp(_bottom, CloseBottom, k);
         var open = MathF.Min(_maxHeight, 1e4f);
-        Orbit.MaxHeight = _in >= 1f ? Ceiling : _in <= 0f ? _maxHeight : open + (MathF.Min(open, Ceiling) - open) * k;
+        Orbit.MaxHeight = _in >= 1f ? _ceiling : _in <= 0f ? _maxHeight : open + (MathF.Min(open, _ceiling) - open) * k;
     }
 
     private static OrbitRing Lerp(OrbitRing a, OrbitRing b, float t) =>
