@@ -223,6 +223,11 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.True(System.Numerics.Matrix4x4.Invert(leaf.WorldMatrix, out var toLeaf));
             // From his shoulders: the leaf must not hide him.
             var shoulders = dive.Diver.CameraPivot.Transform.Position;
+            // And he stays in the picture: the view is 60 degrees high, and his head is over his shoulders
+            // (aimed a metre over him, as in open water, looking up took him out of it, 45 degrees off).
+            var brain = dive.Camera.CameraBrain!.Transform;
+            var off = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(shoulders - view), brain.Forward), -1f, 1f)) * 180f / MathF.PI;
+            if (off > 35f) worst = $"frame {frame}: the diver's shoulders {off:0} degrees off the middle of the view, out of the picture (camera {view.Y - shoulders.Y:0.00} m over them, {Vector3.Distance(view, shoulders):0.00} m off)";
             for (var k = 1; k <= 24 && worst.Length == 0; k++)
             {
                 var p = Vector3.Transform(Vector3.Lerp(shoulders, view, k / 24f), toLeaf);

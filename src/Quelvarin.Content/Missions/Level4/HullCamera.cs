@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quelvarin.Engine.CameraRig;
 using Quelvarin.Engine.Core;
 
@@ -22,6 +23,7 @@ public sealed class HullCamera : Component
     public const float CeilingRate = 1.5f;
 
     private OrbitRing _top, _middle, _bottom;
+    private Vector3 _lookAt;
     private float _maxHeight;
     private float _ceiling = float.NaN;
     private float _in;
@@ -32,9 +34,16 @@ public sealed class HullCamera : Component
     /// <summary>The highest it goes in the doorway, under the open hatch leaf.</summary>
     public static float DoorCeiling => WreckSite.Origin.Y + WreckSite.DoorHeight - CeilingMargin;
 
-    public static readonly OrbitRing CloseTop = new(DiveCamera.AimHeight + 1.5f, 1.2f);
-    public static readonly OrbitRing CloseMiddle = new(DiveCamera.AimHeight + 0.1f, 2.3f);
-    public static readonly OrbitRing CloseBottom = new(DiveCamera.AimHeight - 0.8f, 1.3f);
+    /// <summary>
+    /// Inside, the view aims at his head rather than the open water's point a metre over it: from the
+    /// close rings that point put him at the bottom edge of the frame, the tank's top all there was of
+    /// him, and looking up took him out of it altogether.
+    /// </summary>
+    public const float CloseAimHeight = 0.45f;
+
+    public static readonly OrbitRing CloseTop = new(CloseAimHeight + 1.3f, 1.4f);
+    public static readonly OrbitRing CloseMiddle = new(CloseAimHeight + 0.5f, 2.3f);
+    public static readonly OrbitRing CloseBottom = new(CloseAimHeight - 0.5f, 1.6f);
 
     /// <summary>0 in open water, 1 fully drawn in.</summary>
     public float Closeness => _in;
@@ -46,6 +55,7 @@ public sealed class HullCamera : Component
         _middle = Orbit.MiddleRing;
         _bottom = Orbit.BottomRing;
         _maxHeight = Orbit.MaxHeight;
+        _lookAt = Orbit.LookAtOffset;
     }
 
     protected override void OnFrame()
@@ -63,6 +73,7 @@ public sealed class HullCamera : Component
         Orbit!.TopRing = Lerp(_top, CloseTop, k);
         Orbit.MiddleRing = Lerp(_middle, CloseMiddle, k);
         Orbit.BottomRing = Lerp(_bottom, CloseBottom, k);
+        Orbit.LookAtOffset = new Vector3(_lookAt.X, _lookAt.Y + (CloseAimHeight - _lookAt.Y) * k, _lookAt.Z);
         var open = MathF.Min(_maxHeight, 1e4f);
         Orbit.MaxHeight = _in >= 1f ? _ceiling : _in <= 0f ? _maxHeight : open + (MathF.Min(open, _ceiling) - open) * k;
     }
