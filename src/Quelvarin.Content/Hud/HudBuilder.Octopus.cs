@@ -21,7 +21,7 @@ public static partial class HudBuilder
     {
         var group = Ui.Group(root, "OctopusGroup", Fill());
         var g = group.SceneObject;
-        ui.removeOctopusBtn = HudWidgets.Button(g, "RemoveOctopusBtn", At(Bottom, 520f, 120f, 0f, -80f), RemoveOctopusLabel, HudStyle.Coral, () => ui.FillOctopusSlider(), HudStyle.ButtonSize - 4f, active: false);
+        ui.removeOctopusBtn = HudWidgets.Button(g, "RemoveOctopusBtn", At(Bottom, 520f, 120f, 0f, -80f), RemoveOctopusLabel, HudStyle.Coral, () => OctopusKeys.Press(ui), HudStyle.ButtonSize - 4f, active: false);
         ui.removeOctopusSlider = HudWidgets.Bar(g, "RemoveOctopusSlider", At(Bottom, 620f, 34f, 0f, -220f), HudStyle.Gold, 0f);
         // The octopuses' gauges run to 100; the octopus sets its start value before its maximum.
         ui.removeOctopusSlider.MaxValue = 100f;

@@ -15,6 +15,7 @@ namespace Quelvarin.Content.Hud;
 /// while free, moving the mouse does not turn the view (dragging the look pad does). A modal overlay
 /// over play (an ad, a promotion, a dialog) frees the pointer too and takes the keys: see
 /// <see cref="ModalOverlay"/>; when it closes the pointer goes back to look, unless Tab freed it.
+/// Esc pauses under an octopus's grip as well, though the HUD is in focus there.
 /// </summary>
 public sealed class HudKeys : Component
 {
@@ -104,7 +105,15 @@ public sealed class HudKeys : Component
         else if (Open(ui.PausePanel)) ui.Pause(false);
         else if (ui.lvlSkipAlertPanelBG.Alive() && ui.lvlSkipAlertPanelBG.SceneObject.ActiveSelf) ui.OpenSkipAlertPanel(false);
         else if (Open(ui.MissionCompletePanel) || Open(ui.MissionFailedPanel)) return;
-        else if (Playing) ui.Pause(true);
+        else if (Playing || Clinging(ui)) ui.Pause(true);
+    }
+
+    // An octopus on the diver's head holds the HUD in focus, but the dive goes on under it: Esc pauses there too.
+    private bool Clinging(UIManager ui)
+    {
+        if (ModalOverlay.AnyOpen(World) || !Open(ui.removeOctopusBtn.OrNull()?.SceneObject)) return false;
+        var octopus = InstanceManager.Instance?.currentOctopus;
+        return octopus.Alive() && octopus!.GetComponent<Game.Creatures.Octopus>() is { octopusOnHead: true };
     }
 
     /// <summary>

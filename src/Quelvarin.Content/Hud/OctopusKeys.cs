@@ -17,6 +17,13 @@ public sealed class OctopusKeys : Component
         var ui = UI;
         if (!ui.Alive() || !ui.removeOctopusBtn.Alive() || !ui.removeOctopusBtn.SceneObject.ActiveInHierarchy) return;
         var input = World.Input;
-        if (input.GetKeyDown(Key) || input.GetKeyDown(PadButton)) ui.FillOctopusSlider();
+        if (input.GetKeyDown(Key) || input.GetKeyDown(PadButton)) Press(ui);
+    }
+
+    /// <summary>One press of the removal button, by key or on screen; under the pause screen it does nothing.</summary>
+    public static void Press(UIManager ui)
+    {
+        if (GameManager.Instance is { gamePaused: true }) return;
+        ui.FillOctopusSlider();
     }
 }

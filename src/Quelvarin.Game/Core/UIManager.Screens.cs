@@ -10,6 +10,7 @@ public sealed partial class UIManager
     public const float FrozenTimeScale = 0.00001f;
 
     private Tween _skipPanelTween;
+    private bool _focusUnderPause;
     private Action? _hideSkipBackdrop;
 
     public void MissionComplete(int Coins)
@@ -36,6 +37,10 @@ public sealed partial class UIManager
         SetGamePaused(true);
     }
 
+    /// <summary>
+    /// Opens or closes the pause screen. Resuming gives back the focus play was in: paused while an
+    /// octopus clung, the diver is still held, not handed his controls with it on his head.
+    /// </summary>
     public void Pause(bool status)
     {
         if (status)
@@ -43,10 +48,12 @@ public sealed partial class UIManager
             var manager = Manager;
             if (manager is not null) manager.Ads();
             else Log.Warning("UIManager: no GameManager to ask for an interstitial");
+            if (!(PausePanel.Alive() && PausePanel.ActiveSelf)) _focusUnderPause = isFocus;
         }
         Show(PausePanel, status);
         if (HUDIndicatorGroup.Alive()) HUDIndicatorGroup.Alpha = status ? 0f : 1f;
-        Focus(status);
+        Focus(status || _focusUnderPause);
+        if (!status) _focusUnderPause = false;
         SetTimeScale(status ? FrozenTimeScale : 1f);
         SetGamePaused(status);
         ClickSound();

@@ -1,13 +1,16 @@
 using System.Collections;
 using Quelvarin.Engine.Core;
-using Quelvarin.Engine.Physics;
 
 namespace Quelvarin.Content.Missions.Level4;
 
-/// <summary>The wreck's stern hatch: hinged at its top edge, it swings up and out when opened.</summary>
+/// <summary>
+/// The wreck's stern hatch: hinged at its top edge, it swings up and out when opened and stays solid,
+/// a canopy over the way in that keeps the camera on the diver's side of it. (Swung the other way it
+/// lay inside under the deck with no collider, and the camera following the diver in sat in it.)
+/// </summary>
 public sealed class HatchDoor : Component
 {
-    public float OpenAngle = -105f;
+    public float OpenAngle = 105f;
     public float Seconds = 2.5f;
     public Engine.Audio.AudioSource? Creak;
 
@@ -31,8 +34,5 @@ public sealed class HatchDoor : Component
             Transform.LocalRotation = MathUtil.FromEuler(OpenAngle * k, 0f, 0f);
             yield return null;
         }
-        // Wide open: the leaf no longer blocks the way in.
-        var leaf = GetComponentInChildren<BoxCollider>();
-        if (leaf is not null) leaf.Enabled = false;
     }
 }

@@ -74,6 +74,9 @@ public static partial class Level4Scene
         diver.Diver.AddComponent<ActionTrigger>().IsPlayer = true;
         var harpoon = SpearGun.Build(diver.Rig, manager);
         var camera = DiveCamera.Build(diver.CameraPivot.Transform);
+        // The close rings inside the hull are not enough by a wall: entering the hatch off its middle
+        // and turning, the camera swung out behind the stern plating and the whole view was rust.
+        if (World.Current is { } world) CameraClearance.Apply(camera, world);
 
         var site = new SceneObject("WreckSite", mission.SceneObject);
         var wreck = WreckSite.Build(site);

@@ -10,7 +10,10 @@ namespace Quelvarin.Content.Missions.Level4;
 /// Follows the spear in flight and strikes the buoy its tip passes through. A spear from across the
 /// field covers more than a buoy's width in one physics step: it is bounced off, but the touch
 /// begins and ends inside that step and never arrives as a contact, so the buoy would shrug off a
-/// dead-centre shot.
+/// dead-centre shot. The path is watched every physics step, ahead of it along the spear's
+/// velocity as well as behind: once per drawn frame, at a slow frame rate several steps ran between
+/// looks, the spear hit the ball and glanced away inside them, and the line between the two looks
+/// passed wide of it (at 20 frames a second nearly every shot was lost).
 /// </summary>
 public sealed class SpearWatch : Component
 {
@@ -22,10 +25,11 @@ public sealed class SpearWatch : Component
 
     private SceneObject? _spear;
     private Transform? _tip;
+    private PhysicsBody? _body;
     private Vector3 _last;
     private bool _spent;
 
-    protected override void OnFrame()
+    protected override void OnPhysicsStep()
     {
         var spear = Gun.Alive() ? Gun!.ins_spear : null;
         if (spear is null || !spear.ActiveInHierarchy)
@@ -37,26 +41,34 @@ public sealed class SpearWatch : Component
         {
             _spear = spear;
             _tip = spear.GetComponentInChildren<SphereCollider>(includeInactive: true)?.Transform ?? spear.Transform;
+            _body = spear.GetComponentInChildren<PhysicsBody>(includeInactive: true);
             _last = _tip.Position;
             _spent = false;
         }
         if (_spent || !_tip.Alive()) return;
         var now = _tip!.Position;
+        // Where this step will carry it, before the solver can turn it aside.
+        var ahead = _body.Alive() ? now + _body!.Velocity * GameTime.DeltaTime : now;
+        _spent = StrikeAlong(_last, now) || StrikeAlong(now, ahead);
+        _last = now;
+    }
+
+    private bool StrikeAlong(Vector3 from, Vector3 to)
+    {
         var reach = BuoyField.HitRadius + SpearGun.SpearRadius + Slack;
         for (var i = 0; i < Buoys.Length; i++)
         {
             var b = Buoys[i];
             if (!b.Alive() || b.Down || b.Struck) continue;
             var centre = b.Transform.Position;
-            var closest = Closest(_last, now, centre);
+            var closest = Closest(from, to, centre);
             if (Vector3.DistanceSquared(closest, centre) > reach * reach) continue;
             var normal = closest - centre;
             normal = normal.LengthSquared() > 1e-8f ? Vector3.Normalize(normal) : Vector3.UnitY;
             b.Strike(centre + normal * BuoyField.BuoyRadius, normal);
-            _spent = true;
-            break;
+            return true;
         }
-        _last = now;
+        return false;
     }
 
     private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)

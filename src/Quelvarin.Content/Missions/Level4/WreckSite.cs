@@ -22,9 +22,18 @@ public static partial class WreckSite
     public const float DoorWidth = 3.2f;
     public const float DoorHeight = 4.2f;
     public const float CabinWall = 7f;
+    /// <summary>Height of the ribs' lower edge under the deck.</summary>
+    public const float RibBottom = Height - 0.45f;
+    /// <summary>The ribs stand every <see cref="RibSpacing"/> m from here to the cabin wall.</summary>
+    public const float FirstRibZ = -10f;
+    public const float RibSpacing = 4f;
+    public const float RibThickness = 0.3f;
 
-    /// <summary>Where the hull lies, in the reef's open sand east of the first dive.</summary>
-    public static readonly Vector2 SiteXZ = new(44f, 36f);
+    /// <summary>
+    /// Where the hull lies, in the reef's open sand east of the first dive: on a strip the coral
+    /// leaves bare (6 m further east, grass and a coral head grew up through the corridor floor).
+    /// </summary>
+    public static readonly Vector2 SiteXZ = new(38.5f, 36f);
 
     private static readonly Lazy<Vector3> s_origin = new(FindOrigin);
 
@@ -58,6 +67,14 @@ public static partial class WreckSite
         hatchMark.Transform.LocalPosition = new Vector3(0f, 1.9f, -Length * 0.5f - 1f);
         var ascent = BuildAscentLine(parent);
         return new Result(root, hatch, octopus, ambush, cabin, logbook, logbookGate, hatchMark, ascent);
+    }
+
+    /// <summary>In the stern opening or just outside it, where the camera behind a diver going in already looks into the hull.</summary>
+    public static bool InDoorway(Vector3 at)
+    {
+        var local = at - Origin;
+        return MathF.Abs(local.X) < DoorWidth * 0.5f + 0.5f && local.Y > -1f && local.Y < DoorHeight
+            && local.Z > -Length * 0.5f - 2f && local.Z <= -Length * 0.5f;
     }
 
     private static Vector3 FindOrigin()
@@ -103,8 +120,8 @@ public static partial class WreckSite
         for (var s = -1; s <= 1; s += 2)
             Slab(root, "Rail", new Vector3(s * (hw - 0.1f), Height + 0.6f, 0f), new Vector3(0.08f, 0.08f, Length - 1f), DarkRust, solid: false);
         // Ribs inside the corridor, so the way in reads as a ship.
-        for (var z = -10f; z < CabinWall; z += 4f)
-            Slab(root, "Rib", new Vector3(0f, Height - 0.25f, z), new Vector3(Width - 0.2f, 0.4f, 0.3f), DarkRust, solid: false);
+        for (var z = FirstRibZ; z < CabinWall; z += RibSpacing)
+            Slab(root, "Rib", new Vector3(0f, (Height + RibBottom) * 0.5f, z), new Vector3(Width - 0.2f, Height - RibBottom, RibThickness), DarkRust, solid: false);
         var lamp = new SceneObject("CorridorLantern", root);
         // Up under the deck by the wall, clear of the camera following the diver along the corridor.
         lamp.Transform.LocalPosition = new Vector3(-3.1f, 4.9f, -6f);
