@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelvarin.Content.Hud;
+using Quelvarin.Content.Missions;
 using Quelvarin.Content.Missions.Level7;
 using Quelvarin.Engine.Core;
 using Quelvarin.Engine.Hosting;
@@ -57,7 +58,7 @@ public class ChargerReadsTests
         // On the view's line a spear finds it; a wing's span further aside it would pass it by.
         dive.Charger.Transform.Position = view.Position + view.Forward * 9f;
         h.RunFrames(1);
-        Assert.Equal(AimOnRay.OnTarget, ring.Color);
+        Assert.Equal(AimOnTarget.Coral, ring.Color);
         dive.Charger.Transform.Position = view.Position + view.Forward * 9f + view.Right * 3.5f;
         h.RunFrames(1);
         Assert.Equal(Quelvarin.Engine.Rendering.Color.White, ring.Color);
@@ -105,7 +106,7 @@ public class ChargerReadsTests
         ray.Transform.Position = view.Position + view.Forward * 15f;
         ray.rb!.Velocity = Vector3.Zero;
         h.RunFrames(2);
-        Assert.True(h.Find<AimOnRay>()!.OnRay, "the cross-hair is not on the ray");
+        Assert.True(h.Find<AimOnTarget>()!.OnTarget, "the cross-hair is not on the ray");
         var launched = dive.Launcher.Launched;
         var fill = ray.HealthBar!.FillAmount;
         h.Press(Harpoon.FireKey);

@@ -1,3 +1,4 @@
+using Quelvarin.Content.Missions;
 using Quelvarin.Content.Missions.Level10;
 using Quelvarin.Content.Tests.Hud;
 using Quelvarin.Engine.Core;
@@ -71,7 +72,7 @@ public class MonsterFightTests
     {
         using var h = Start(autoplay: false);
         var dive = Level10Scene.Last!;
-        var aim = h.Find<AimOnMonster>()!;
+        var aim = h.Find<AimOnTarget>()!;
         var ring = UIManager.Instance!.crossHair!;
         // A stand-in view ten metres off, looking at the monster's head, then past its side.
         var eye = h.Build(() => new SceneObject("Eye")).Transform;
@@ -90,10 +91,10 @@ public class MonsterFightTests
         h.RunFrames(3);
         Assert.True(dive.Harpoon.m_ShootPose);
         LookAt(head);
-        Assert.True(aim.OnMonster);
-        Assert.Equal(AimOnMonster.OnTarget, ring.Color);
+        Assert.True(aim.OnTarget);
+        Assert.Equal(AimOnTarget.Coral, ring.Color);
         LookAt(head + new System.Numerics.Vector3(0f, 0f, 4f));
-        Assert.False(aim.OnMonster);
+        Assert.False(aim.OnTarget);
         Assert.Equal(Engine.Rendering.Color.White, ring.Color);
     }
 
@@ -177,7 +178,7 @@ public class MonsterFightTests
         using var h = Start(autoplay: false);
         var dive = Level10Scene.Last!;
         var view = dive.Camera.CameraBrain!.Transform;
-        var aim = h.Find<AimOnMonster>()!;
+        var aim = h.Find<AimOnTarget>()!;
         var input = h.World.Input;
         h.Press(Engine.Input.KeyCode.R);
         SceneObject? last = null;
@@ -189,7 +190,7 @@ public class MonsterFightTests
             var monster = dive.Monster.Transform;
             var point = monster.Position + System.Numerics.Vector3.Transform(new System.Numerics.Vector3(x, y, z), monster.Rotation);
             Missions.PilotInput.Look(input, point - view.Position, view.Forward, 0.6f, 25f, out _, out _);
-            if (aim.OnMonster && !dive.Harpoon.reloading) input.SetKey(Engine.Input.KeyCode.Y, true);
+            if (aim.OnTarget && !dive.Harpoon.reloading) input.SetKey(Engine.Input.KeyCode.Y, true);
             h.Step();
             input.SetKey(Engine.Input.KeyCode.Y, false);
             if (dive.Harpoon.ins_spear is { } spear && spear != last)

@@ -172,9 +172,9 @@ public static class Level10Scene
         var off = mission.SceneObject.AddComponent<OffItsBack>();
         off.Diver = diver.Diver.Transform;
         off.Monster = boss.Transform;
-        var aim = mission.SceneObject.AddComponent<AimOnMonster>();
+        var aim = mission.SceneObject.AddComponent<AimOnTarget>();
         aim.Gun = harpoon;
-        aim.Monster = boss;
+        aim.Target = boss.Transform;
         aim.View = camera.CameraBrain!.Transform;
         return new Dive(diver, harpoon, camera, boss, model, mission);
     }

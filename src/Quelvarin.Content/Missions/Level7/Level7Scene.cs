@@ -121,9 +121,10 @@ public static class Level7Scene
         aim.Swim = diver.Diver.GetComponent<SwimInputController>();
         aim.Charger = ai;
         aim.View = view;
-        var onRay = diver.Diver.AddComponent<AimOnRay>();
+        var onRay = diver.Diver.AddComponent<AimOnTarget>();
         onRay.Gun = harpoon;
-        onRay.Charger = ai;
+        onRay.Target = ai.Transform;
+        onRay.Engaged = () => !ai.EnemyDead;
         onRay.View = view;
         var launcher = charger.Root.AddComponent<HomingSpearLauncher>();
         launcher.Charger = ai;
