@@ -126,6 +126,40 @@ public class MonsterFightTests
         Assert.Equal(hurt, dive.Diver.Health.health < health);
     }
 
+    // Look input held a moment before the roar: negative pitches the view down toward the monster's
+    // head below him, as a diver aiming at it does. A wave's hit knocked him back along his pitched
+    // body, so looking down it lifted him half a metre and threw his aim over the monster.
+    [Theory]
+    [InlineData(-0.6f)]
+    [InlineData(0f)]
+    [InlineData(0.6f)]
+    public void A_waves_hit_knocks_the_diver_back_but_not_up_or_down(float lookY)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var boss = dive.Monster;
+        var diver = dive.Diver.Diver.Transform;
+        var input = h.World.Input;
+        Assert.True(h.RunUntil(() => boss.RoarsStarted >= 2, 60 * 30), "no roar");
+        input.SetAxisOverride("Mouse Y", lookY);
+        h.RunFrames(20);
+        input.SetAxisOverride("Mouse Y", null);
+        var health = dive.Diver.Health.health;
+        Assert.True(h.RunUntil(() => dive.Diver.Health.health < health, 60 * 4), "the wave missed");
+        var at = diver.Position;
+        float low = at.Y, high = at.Y, back = 0f;
+        h.RunUntil(() =>
+        {
+            var p = diver.Position;
+            low = MathF.Min(low, p.Y);
+            high = MathF.Max(high, p.Y);
+            back = MathF.Max(back, new System.Numerics.Vector2(p.X - at.X, p.Z - at.Z).Length());
+            return false;
+        }, 60);
+        Assert.True(high - at.Y < 0.2f && at.Y - low < 0.2f, $"the hit moved him {low - at.Y:F2}..{high - at.Y:F2} m up");
+        Assert.True(back > 0.3f, $"no visible knock back: {back:F2} m");
+    }
+
     [Fact]
     public void After_a_dodges_kick_the_diver_settles_back_to_his_height()
     {
