@@ -297,6 +297,33 @@ public class MonsterFightTests
         Assert.True(down < 35f, $"its head {down:F0} degrees below the view");
     }
 
+    // Where the diver turns up round the halted monster, as a dodge or a swim aside leaves him,
+    // degrees round from straight ahead of it, at its halt. It used to stand as its walk had left it,
+    // side-on, and circle him dodge by dodge with its head sliding out of his aim.
+    [Theory]
+    [InlineData(70f)]
+    [InlineData(-100f)]
+    [InlineData(160f)]
+    public void The_halted_monster_turns_to_face_the_diver_where_he_moved(float round)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var walker = dive.Model.Root.GetComponent<Game.Creatures.AIController>()!;
+        var monster = dive.Monster.Transform;
+        var diver = dive.Diver.Diver.Transform;
+        Assert.True(h.RunUntil(() => h.World.Clock.Time > 10f && walker.ReachDestination(), 60 * 60), "never halted");
+        var turn = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, round * MathF.PI / 180f);
+        var ahead = System.Numerics.Vector3.Transform(monster.Forward with { Y = 0f }, turn);
+        var spot = monster.Position + System.Numerics.Vector3.Normalize(ahead) * Level10Scene.StoppingDistance;
+        diver.Position = Level10Scene.OnFloor(spot.X, spot.Z, 3.5f);
+        h.RunSeconds(2.5f);
+        var to = diver.Position - monster.Position;
+        var facing = monster.Forward;
+        var off = MathF.Abs(MathF.Atan2(to.X, to.Z) - MathF.Atan2(facing.X, facing.Z)) * 180f / MathF.PI;
+        off = MathF.Min(off, 360f - off);
+        Assert.True(off < 20f, $"it faces {off:F0} degrees off him");
+    }
+
     // Spots over its hull in its own frame: resting on its spine at the hindquarters, the middle and
     // the shoulders, and to one side. He floats where he stops, so he used to stay up there.
     [Theory]
