@@ -172,8 +172,18 @@ public sealed partial class SwimCharacterController : Component, IRootMotionHand
         var dt = GameTime.DeltaTime;
         var control = swimInput.Alive() ? swimInput.HasControl : !(GameManager.Instance is { gamePaused: true });
         if (!control || GameTime.TimeScale <= 0f || dt <= 0f) return;
+        if (m_Animator.Alive() && m_Animator.GetBool(PlayerHealth.DamageBool)) deltaPosition = Level(deltaPosition);
         body.Velocity = deltaPosition * m_MoveSpeed / dt + (Dodging ? _dodgeBoost : Vector3.Zero);
         if (Dodging) _dodgeBoost *= MathF.Exp(-MathF.Max(DodgeDrag, 0f) * dt);
+    }
+
+    // A hit's knock back follows the body, which leans with the view: looking down at a foe it
+    // lifted him half a metre, throwing his aim over it. Kept as long, but level.
+    private static Vector3 Level(Vector3 delta)
+    {
+        var flat = new Vector3(delta.X, 0f, delta.Z);
+        var length = flat.Length();
+        return length > 1e-5f ? flat * (delta.Length() / length) : Vector3.Zero;
     }
 
     protected override void OnAfterFrame()

@@ -127,6 +127,40 @@ public class MonsterFightTests
         Assert.Equal(hurt, dive.Diver.Health.health < health);
     }
 
+    // Look input held a moment before the roar: negative pitches the view down toward the monster's
+    // head below him, as a diver aiming at it does. A wave's hit knocked him back along his pitched
+    // body, so looking down it lifted him half a metre and threw his aim over the monster.
+    [Theory]
+    [InlineData(-0.6f)]
+    [InlineData(0f)]
+    [InlineData(0.6f)]
+    public void A_waves_hit_knocks_the_diver_back_but_not_up_or_down(float lookY)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var boss = dive.Monster;
+        var diver = dive.Diver.Diver.Transform;
+        var input = h.World.Input;
+        Assert.True(h.RunUntil(() => boss.RoarsStarted >= 2, 60 * 30), "no roar");
+        input.SetAxisOverride("Mouse Y", lookY);
+        h.RunFrames(20);
+        input.SetAxisOverride("Mouse Y", null);
+        var health = dive.Diver.Health.health;
+        Assert.True(h.RunUntil(() => dive.Diver.Health.health < health, 60 * 4), "the wave missed");
+        var at = diver.Position;
+        float low = at.Y, high = at.Y, back = 0f;
+        h.RunUntil(() =>
+        {
+            var p = diver.Position;
+            low = MathF.Min(low, p.Y);
+            high = MathF.Max(high, p.Y);
+            back = MathF.Max(back, new System.Numerics.Vector2(p.X - at.X, p.Z - at.Z).Length());
+            return false;
+        }, 60);
+        Assert.True(high - at.Y < 0.2f && at.Y - low < 0.2f, $"the hit moved him {low - at.Y:F2}..{high - at.Y:F2} m up");
+        Assert.True(back > 0.3f, $"no visible knock back: {back:F2} m");
+    }
+
     [Fact]
     public void After_a_dodges_kick_the_diver_settles_back_to_his_height()
     {
@@ -262,6 +296,33 @@ public class MonsterFightTests
         var to = head - dive.Camera.CameraBrain!.Transform.Position;
         var down = -Missions.PilotInput.Elevation(to);
         Assert.True(down < 35f, $"its head {down:F0} degrees below the view");
+    }
+
+    // Where the diver turns up round the halted monster, as a dodge or a swim aside leaves him,
+    // degrees round from straight ahead of it, at its halt. It used to stand as its walk had left it,
+    // side-on, and circle him dodge by dodge with its head sliding out of his aim.
+    [Theory]
+    [InlineData(70f)]
+    [InlineData(-100f)]
+    [InlineData(160f)]
+    public void The_halted_monster_turns_to_face_the_diver_where_he_moved(float round)
+    {
+        using var h = Start(autoplay: false);
+        var dive = Level10Scene.Last!;
+        var walker = dive.Model.Root.GetComponent<Game.Creatures.AIController>()!;
+        var monster = dive.Monster.Transform;
+        var diver = dive.Diver.Diver.Transform;
+        Assert.True(h.RunUntil(() => h.World.Clock.Time > 10f && walker.ReachDestination(), 60 * 60), "never halted");
+        var turn = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, round * MathF.PI / 180f);
+        var ahead = System.Numerics.Vector3.Transform(monster.Forward with { Y = 0f }, turn);
+        var spot = monster.Position + System.Numerics.Vector3.Normalize(ahead) * Level10Scene.StoppingDistance;
+        diver.Position = Level10Scene.OnFloor(spot.X, spot.Z, 3.5f);
+        h.RunSeconds(2.5f);
+        var to = diver.Position - monster.Position;
+        var facing = monster.Forward;
+        var off = MathF.Abs(MathF.Atan2(to.X, to.Z) - MathF.Atan2(facing.X, facing.Z)) * 180f / MathF.PI;
+        off = MathF.Min(off, 360f - off);
+        Assert.True(off < 20f, $"it faces {off:F0} degrees off him");
     }
 
     // Spots over its hull in its own frame: resting on its spine at the hindquarters, the middle and

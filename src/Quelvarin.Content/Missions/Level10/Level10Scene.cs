@@ -169,6 +169,10 @@ public static class Level10Scene
         halt.Walker = model.Root.GetComponent<AIController>();
         halt.Diver = diver.Diver.Transform;
         halt.Monster = boss.Transform;
+        var face = mission.SceneObject.AddComponent<FaceWhenHalted>();
+        face.Walker = halt.Walker;
+        face.Monster = boss;
+        face.Diver = diver.Diver.Transform;
         var off = mission.SceneObject.AddComponent<OffItsBack>();
         off.Diver = diver.Diver.Transform;
         off.Monster = boss.Transform;
