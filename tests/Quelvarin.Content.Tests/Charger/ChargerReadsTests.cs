@@ -111,7 +111,7 @@ public class ChargerReadsTests
         var fill = ray.HealthBar!.FillAmount;
         h.Press(Harpoon.FireKey);
         Assert.True(h.RunUntil(() => dive.Launcher.Launched > launched, 60), "the spear struck the dazed ray and woke nothing");
-        Assert.True(h.RunUntil(() => ray.HealthBar.FillAmount < fill - 0.2f, 60 * 8), "the homing spear never landed");
+        Assert.True(h.RunUntil(() => ray.HealthBar.FillAmount < fill - 0.9f / Level7Scene.HomingSpearsToWin, 60 * 8), "the homing spear never landed");
     }
 
     [Fact]

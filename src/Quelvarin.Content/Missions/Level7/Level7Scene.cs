@@ -17,7 +17,7 @@ namespace Quelvarin.Content.Missions.Level7;
 /// <summary>
 /// The seventh mission, the charger: open water over the reef, where a great ray circles the diver.
 /// Aiming at it makes it wind up; it dashes in a straight line (dodge it) and is stunned at the end.
-/// A spear into the stunned ray wakes a homing spear; four of those finish it. Wounded by half, it
+/// A spear into the stunned ray wakes a homing spear; six of those finish it. Wounded by half, it
 /// flees across the sand to its lair, where the diver finishes it.
 /// </summary>
 public static class Level7Scene
@@ -27,6 +27,8 @@ public static class Level7Scene
     public const int LevelIndex = 6;
     public const float OxygenSeconds = 420f;
     public const float DashDamage = 15f;
+    /// <summary>Homing spears that finish the ray: three on the reef, where it flees at half, three in its lair.</summary>
+    public const int HomingSpearsToWin = 6;
     public const float CircleRadius = 6f;
 
     public static readonly Vector3 DiverStart = new(0f, -16f, -10f);
@@ -111,7 +113,7 @@ public static class Level7Scene
         // Slow to charge on its own at first, so a newcomer can read the hint before the first dash.
         ai.AttackReadyTime = 9f;
         ai.RotationSpeed = 1.5f;
-        ai.DamageAmount = 0.25f;
+        ai.DamageAmount = 1f / HomingSpearsToWin;
         var (holder, fill, name) = BuildBar(ui);
         ai.Barholder = holder;
         ai.HealthBar = fill;
