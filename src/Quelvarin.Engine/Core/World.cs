@@ -37,7 +37,7 @@ public sealed class World : IDisposable
         Routines = new RoutineScheduler(this);
         MainThread = new MainThreadQueue();
         var previous = s_current;
-        s_current = this;
+        BecomeCurrent();
         Scenes = new SceneManager(this);
         if (previous is not null && !previous.IsDisposed) Log.Warning("A second world replaced the running one on this thread");
     }
@@ -47,13 +47,14 @@ public sealed class World : IDisposable
     /// (ad callbacks, downloads) must not reach a world this way: there it throws and points to
     /// <see cref="MainThread"/>, the main-thread queue.
     /// </summary>
-    public static World? Current => s_current is { IsDisposed: false } current ? current
+    public static World? Current => s_current is { IsDisposed: false } current && current._frameThread == Environment.CurrentManagedThreadId ? current
         : Thread.CurrentThread.IsThreadPoolThread ? throw OffFrameThread() : null;
 
     /// <summary>
     /// The world made current on this thread, or null; never throws (for log routing). A world that
-    /// has ended counts as none in <see cref="Current"/>: a pool thread that once ran its frames
-    /// (an awaited test, a callback) may still hold it.
+    /// has ended, or whose frames have since run on another thread, counts as none in
+    /// <see cref="Current"/>: a pool thread that once ran its frames (an awaited test, a callback)
+    /// may still hold it.
     /// </summary>
     internal static World? CurrentOnThisThread => s_current;
 
@@ -99,7 +100,17 @@ public sealed class World : IDisposable
     /// <summary>Fixed steps run in the last frame.</summary>
     public int PhysicsStepsLastFrame { get; private set; }
 
-    public void MakeCurrent() => s_current = this;
+    public void MakeCurrent() => BecomeCurrent();
+
+    // The thread that last made this world current is the one its frames run on; another thread
+    // that once held it (an awaited test resumed elsewhere) no longer reaches it.
+    private int _frameThread;
+
+    private void BecomeCurrent()
+    {
+        s_current = this;
+        _frameThread = Environment.CurrentManagedThreadId;
+    }
 
     /// <summary>
     /// Adds a system at its place in every phase: lower <paramref name="order"/> steps first. Two
@@ -152,7 +163,7 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaTime"/> unscaled seconds.</summary>
     internal void Frame(float deltaTime)
     {
-        s_current = this;
+        BecomeCurrent();
         Clock.BeginFrame(deltaTime);
         Scenes.Step();
         StepSystems(WorldPhase.Input, Clock.UnscaledDeltaTime);
@@ -233,7 +244,7 @@ public sealed class World : IDisposable
     {
         if (_quitDone) return;
         _quitDone = true;
-        s_current = this;
+        BecomeCurrent();
         Lifecycle.Broadcast(static c => c.OnAppQuit());
         Prefs.Flush();
     }

@@ -87,13 +87,20 @@ public sealed class Harness : IDisposable
     /// window; a stray one-off (the runtime's own work under a loaded, parallel test run) does not
     /// fail a steady-frame check.
     /// </summary>
-    public long AllocatedOverFrames(int frames, int windows = 3)
+    public long AllocatedOverFrames(int frames, int windows = 3) => AllocatedOver(_ => Step(), frames, windows);
+
+    /// <summary>
+    /// Managed bytes this thread allocated over <paramref name="count"/> calls of <paramref name="step"/>
+    /// (given 0 to count - 1), the least of up to <paramref name="windows"/> windows in a row, as
+    /// <see cref="AllocatedOverFrames"/> counts frames.
+    /// </summary>
+    public static long AllocatedOver(Action<int> step, int count, int windows = 3)
     {
         var least = long.MaxValue;
         for (var w = 0; w < windows && least > 0; w++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            RunFrames(frames);
+            for (var i = 0; i < count; i++) step(i);
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         return least;

@@ -154,9 +154,7 @@ public class ObjectClonerTests
             line.Rebuild();
         }
         for (var i = 0; i < 50; i++) Move(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) Move(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Harness.AllocatedOver(Move, 200));
         Assert.Equal(new Vector3(MathF.Sin(199 * 0.1f), -8f, 0f), line.GetPosition(3));
     }
 }

@@ -92,10 +92,9 @@ public class FrameLoopTests
             h.Step();
         }
         for (var i = 0; i < 4; i++) Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(104 * 50, counter[0]);
+        var frames = 4;
+        Assert.Equal(0, Harness.AllocatedOver(_ => { Frame(); frames++; }, 100));
+        Assert.Equal(frames * 50, counter[0]);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ internal static class Fifo
         }) { IsBackground = true };
         thread.Start();
         Assert.True(thread.Join(TimeSpan.FromSeconds(20)), "the call blocked");
+        world.MakeCurrent(); // lent to the bounded call's thread; its frames run here again
         if (failure is not null) throw new InvalidOperationException("the bounded call failed", failure);
         return result;
     }
