@@ -47,8 +47,7 @@ public class CaveTests(Xunit.Abstractions.ITestOutputHelper output)
 
     private static void Record(List<string> goals)
     {
-        var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
-        if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+        Hud.Goals.Record(goals);
     }
 
     [Fact]

@@ -34,8 +34,7 @@ public class ChargerFightTests(Xunit.Abstractions.ITestOutputHelper output)
         var goals = new List<string>();
         bool Run(Func<bool> until, int frames) => h.RunUntil(() =>
         {
-            var label = MissionObjective.Instance?.Label ?? "";
-            if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            Hud.Goals.Record(goals);
             return until();
         }, frames);
         Assert.True(Run(() => dive.Charger.Dashes > 0, 60 * 30), "never charged: " + State(h));

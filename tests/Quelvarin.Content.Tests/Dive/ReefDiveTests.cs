@@ -33,8 +33,7 @@ public class ReefDiveTests
         var hints = Game.Guidance.HintManager.Instance!;
         var completed = h.RunUntil(() =>
         {
-            var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
-            if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            var label = Hud.Goals.Record(goals);
             if (turnHintAt.Length == 0 && hints.IsShowing && hints.hintTextPro!.Value.Contains("back to the boat")) turnHintAt = label;
             return ui.MissionCompletePanel!.ActiveInHierarchy;
         }, 60 * 240);

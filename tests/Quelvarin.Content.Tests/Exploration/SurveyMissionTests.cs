@@ -34,8 +34,7 @@ public class SurveyMissionTests
         var seahorseHint = false;
         Assert.True(h.RunUntil(() =>
         {
-            var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
-            if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            Hud.Goals.Record(goals);
             earlySeahorse |= seahorse.ActiveSelf && dive.Counter.partsFoundCount < Level2Scene.ReefCreatures;
             seahorseHint |= hints.IsShowing && hints.hintTextPro!.Value.Contains("seahorse");
             return ui.MissionCompletePanel!.ActiveInHierarchy;
@@ -89,8 +88,7 @@ public class SurveyMissionTests
         var hints = new List<string>();
         var completed = h.RunUntil(() =>
         {
-            var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
-            if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            Hud.Goals.Record(goals);
             Hints.Record(hints);
             return ui.MissionCompletePanel!.ActiveInHierarchy;
         }, 60 * 450);

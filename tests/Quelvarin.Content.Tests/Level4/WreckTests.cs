@@ -35,8 +35,7 @@ public class WreckTests(Xunit.Abstractions.ITestOutputHelper output)
         var goals = new List<string>();
         bool Watch(Func<bool> until) => h.RunUntil(() =>
         {
-            var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
-            if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            Hud.Goals.Record(goals);
             return until();
         }, 60 * 90);
         Assert.True(Watch(() => dive.Wreck.Hatch.IsOpen), "hatch never opened: " + State(h));

@@ -31,8 +31,7 @@ public class RescueTests(Xunit.Abstractions.ITestOutputHelper output)
         var goals = new List<string>();
         bool Run(Func<bool> until, int frames) => h.RunUntil(() =>
         {
-            var label = MissionObjective.Instance?.Label ?? "";
-            if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+            Hud.Goals.Record(goals);
             return until();
         }, frames);
         Assert.True(Run(() => dive.Night.Applied, 600), "the night never fell: " + State(h));

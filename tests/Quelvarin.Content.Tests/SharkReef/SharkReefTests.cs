@@ -43,8 +43,7 @@ public class SharkReefTests(ITestOutputHelper output)
         {
             completed = h.RunUntil(() =>
             {
-                var label = MissionObjective.Instance?.Label ?? "";
-                if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+                Hud.Goals.Record(goals);
                 return ui.MissionCompletePanel!.ActiveInHierarchy;
             }, 60);
             if (s % 5 == 0) output.WriteLine($"{s}s diver {diver.Position} target {pilot.CurrentTarget?.Name} health {ui.healthBar!.Value} oxygen {oxygen.oxygenSlider?.Value}");

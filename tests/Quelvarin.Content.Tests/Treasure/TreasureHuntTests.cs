@@ -76,8 +76,7 @@ public class TreasureHuntTests(Xunit.Abstractions.ITestOutputHelper output)
 
     private static void RecordGoalAndShot(Level5Scene.Dive dive, List<string> goals, List<string> shots)
     {
-        var label = Game.Guidance.MissionObjective.Instance?.Label ?? "";
-        if (label.Length > 0 && (goals.Count == 0 || goals[^1] != label)) goals.Add(label);
+        var label = Hud.Goals.Record(goals);
         var focus = dive.Hunt.focusArray;
         for (var i = 0; i < focus.Count; i++)
         {
