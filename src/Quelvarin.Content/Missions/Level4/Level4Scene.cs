@@ -81,9 +81,6 @@ public static partial class Level4Scene
         var site = new SceneObject("WreckSite", mission.SceneObject);
         var wreck = WreckSite.Build(site);
         var buoys = BuoyField.Build(site, mission, wreck.Hatch);
-        var watch = site.AddComponent<SpearWatch>();
-        watch.Gun = harpoon;
-        watch.Buoys = buoys.Buoys;
         wreck.Ambush.OnReached.AddListener(() =>
         {
             wreck.Octopus.AttackPlayer();

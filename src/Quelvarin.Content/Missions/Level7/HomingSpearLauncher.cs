@@ -12,15 +12,9 @@ namespace Quelvarin.Content.Missions.Level7;
 /// On the charger: a spear that strikes it while it is stunned wakes a homing spear at the diver's
 /// gun, which flies home into the creature (the only thing that hurts it). Spears that strike it
 /// while it swims or charges glance off its hide. The launch is a slow-motion moment.
-/// The spear in flight is followed too: from across the lair it covers more than a metre a physics
-/// step, and the solver often stops (and bounces) its tip just short of the hide within one step,
-/// so the touch never arrives as a contact and a dead-centre shot at the dazed ray would do nothing.
 /// </summary>
 public sealed class HomingSpearLauncher : Component, IContactHandler
 {
-    /// <summary>Slack beyond the hide's and the tip's radii: the solver stops the tip this far short of the surface.</summary>
-    public const float Slack = 0.4f;
-
     public BossAIController? Charger;
     public Harpoon? Gun;
     public bool SlowMotion = true;
@@ -32,10 +26,7 @@ public sealed class HomingSpearLauncher : Component, IContactHandler
     public bool InFlight => _spear.Alive();
 
     private SceneObject? _spear;
-    private SceneObject? _watched;
-    private Transform? _tip;
-    private Vector3 _last;
-    private bool _spent;
+    private SceneObject? _launchedBy;
 
     public void OnContactBegin(Contact contact)
     {
@@ -44,51 +35,16 @@ public sealed class HomingSpearLauncher : Component, IContactHandler
         Launch(shot.SceneObject, contact.Point);
     }
 
-    protected override void OnFrame()
-    {
-        var spear = Gun.Alive() ? Gun!.ins_spear : null;
-        if (spear is null || !spear.ActiveInHierarchy)
-        {
-            _watched = null;
-            return;
-        }
-        if (spear != _watched)
-        {
-            _watched = spear;
-            _tip = spear.GetComponentInChildren<SphereCollider>(includeInactive: true)?.Transform ?? spear.Transform;
-            _last = _tip.Position;
-            _spent = false;
-        }
-        if (_spent || !_tip.Alive() || !Charger.Alive()) return;
-        var now = _tip!.Position;
-        var centre = Charger.Transform.Position;
-        var reach = ChargerModel.HullRadius + SpearGun.SpearRadius + Slack;
-        if (Vector3.DistanceSquared(Closest(_last, now, centre), centre) <= reach * reach) Launch(spear, now);
-        _last = now;
-    }
-
-    // One homing spear per shot, whichever of the contact and the watch sees it first.
+    // One homing spear per shot, however often a bouncing spear touches the hide.
     private void Launch(SceneObject shot, Vector3 at)
     {
-        if (shot == _watched)
-        {
-            if (_spent) return;
-            _spent = true;
-        }
         var ai = Charger;
-        if (!ai.Alive() || ai.EnemyDead || !ai.Stun || InFlight) return;
+        if (shot == _launchedBy || !ai.Alive() || ai.EnemyDead || !ai.Stun || InFlight) return;
+        _launchedBy = shot;
         var from = Gun.Alive() && Gun.muzzle.Alive() ? Gun.muzzle.Position : at;
         _spear = Build(from, ai.Transform);
         Launched++;
         if (SlowMotion) ai.TimeScale();
-    }
-
-    private static Vector3 Closest(Vector3 a, Vector3 b, Vector3 p)
-    {
-        var ab = b - a;
-        var len = ab.LengthSquared();
-        if (len < 1e-10f) return a;
-        return a + ab * Math.Clamp(Vector3.Dot(p - a, ab) / len, 0f, 1f);
     }
 
     public void OnContactStay(Contact contact) { }
