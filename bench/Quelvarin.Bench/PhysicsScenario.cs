@@ -95,6 +95,7 @@ public static class PhysicsScenario
         GC.Collect();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var beforeAll = GC.GetTotalAllocatedBytes(true);
+        physics.ResetStageTimes();
         var total = Stopwatch.StartNew();
         for (var s = 0; s < SettlingSeconds; s++)
         {
@@ -109,6 +110,8 @@ public static class PhysicsScenario
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"settling on sand, {spheres} spheres, ms a frame in each of the first {SettlingSeconds} s: {string.Join(" ", Array.ConvertAll(perSecond, v => v.ToString("0.0", CultureInfo.InvariantCulture)))}; {Awake(bodies)} awake after them"));
 
+        PrintStages($"settling on sand, {spheres} spheres", physics, frames);
+
         var seconds = SettlingSeconds;
         while (seconds < MaxRestSeconds && Awake(bodies) > spheres / 100)
         {
@@ -119,6 +122,15 @@ public static class PhysicsScenario
         // Warm already; a long wall-clock warm-up of cheap frames would run the mission out of air.
         var resting = FrameBench.Measure(Name(spheres, Kind.OnSand), h, warmupFrames: 120, frames: 600, warmUp: TimeSpan.Zero);
         return (settling, resting);
+    }
+
+    /// <summary>Where the physics of the frames measured spent its time, ms a frame.</summary>
+    private static void PrintStages(string what, PhysicsWorld physics, int frames)
+    {
+        var parts = new List<string>();
+        foreach (var stage in Enum.GetValues<PhysicsWorld.StepStage>())
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{stage} {physics.StageMilliseconds(stage) / frames:0.00}"));
+        Console.WriteLine($"{what}, physics stages in ms a frame: {string.Join(", ", parts)}");
     }
 
     private static int Awake(List<PhysicsBody> bodies)

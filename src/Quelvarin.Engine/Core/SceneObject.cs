@@ -25,6 +25,9 @@ public sealed class SceneObject : EngineObject
 
     internal bool PendingBuild;
 
+    /// <summary>Changes whenever a component is added or removed, so systems can cache what an object carries.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public long Id { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
@@ -69,6 +72,7 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         c.Bind(this);
         _components.Add(c);
+        ComponentsVersion++;
         if (IsLive) World.Lifecycle.Awaken(c);
     }
 
@@ -146,7 +150,10 @@ public sealed class SceneObject : EngineObject
         World.Lifecycle.HierarchyActivityChanged(this, wasActive);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c)) ComponentsVersion++;
+    }
 
     public override string ToString() => $"{Name} (SceneObject)";
 

@@ -29,6 +29,9 @@ public abstract class Collider : Component
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation = Quaternion.Identity;
     internal Vector3 BuiltScale;
+    private SceneObject? _listenBodyObject;
+    private int _listenOwnVersion = -1, _listenBodyVersion = -1;
+    private bool _listens;
 
     /// <summary>Offset of the volume's centre in the object's local space.</summary>
     public Vector3 Center
@@ -59,6 +62,34 @@ public abstract class Collider : Component
     internal virtual bool StaticOnly => false;
 
     protected void MarkDirty() => Dirty = true;
+
+    /// <summary>
+    /// Whether a contact of this collider reaches anyone: an <see cref="IContactHandler"/> on its object
+    /// or its body's (enabled or not). Contacts no side listens to are not collected at all.
+    /// </summary>
+    internal bool HasContactHandlers
+    {
+        get
+        {
+            var own = SceneObject;
+            var bodyObject = AttachedBody?.SceneObject;
+            var bodyVersion = bodyObject?.ComponentsVersion ?? 0;
+            if (own.ComponentsVersion == _listenOwnVersion && bodyObject == _listenBodyObject && bodyVersion == _listenBodyVersion) return _listens;
+            _listenOwnVersion = own.ComponentsVersion;
+            _listenBodyObject = bodyObject;
+            _listenBodyVersion = bodyVersion;
+            _listens = Carries(own) || bodyObject is not null && bodyObject != own && Carries(bodyObject);
+            return _listens;
+
+            static bool Carries(SceneObject o)
+            {
+                var comps = o.Components;
+                for (var i = 0; i < comps.Count; i++)
+                    if (comps[i] is IContactHandler) return true;
+                return false;
+            }
+        }
+    }
 
     protected internal override void OnEnabled() => World.GetOrAddSystem<PhysicsWorld>().AddCollider(this);
 

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Quelvarin.Engine.Physics;
@@ -20,10 +21,14 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
-        var a = sa.Owner;
-        var b = sb.Owner;
+        // Called for every candidate pair each step: exact type tests, not interface casts.
+        var a = OwnerOf(proxyA);
+        var b = OwnerOf(proxyB);
+        if (a is null || b is null) return true;
         if (a == b) return false;
+        // Two sleeping or static sides: the solver skips the pair after this anyway; only triggers need it.
+        if (!a.IsTrigger && !b.IsTrigger && !((RigidBodyShape)proxyA).RigidBody.Data.IsActive && !((RigidBodyShape)proxyB).RigidBody.Data.IsActive)
+            return false;
         var bodyA = a.AttachedBody;
         var bodyB = b.AttachedBody;
         if (bodyA is null && bodyB is null) return false;
@@ -45,6 +50,54 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
         }
 
         // Only pairs with a dynamic side make contacts; kinematic and static bodies pass through each other.
-        return bodyA is { IsKinematic: false } || bodyB is { IsKinematic: false };
+        if (bodyA is not { IsKinematic: false } && bodyB is not { IsKinematic: false }) return false;
+
+        if (proxyA is MeshTriangle ta && proxyB is ColliderShape sb && SphereContacts.TryGetSphere(sb, out var cb, out var rb2))
+        {
+            SphereContacts.Detect(world.Solver, sb, cb, rb2, ta);
+            return false;
+        }
+        if (proxyB is MeshTriangle tb && proxyA is ColliderShape sa && SphereContacts.TryGetSphere(sa, out var ca, out var ra2))
+        {
+            SphereContacts.Detect(world.Solver, sa, ca, ra2, tb);
+            return false;
+        }
+        if (proxyA is ColliderShape s1 && proxyB is ColliderShape s2 && SphereContacts.TryGetSphere(s1, out var c1, out var r1)
+            && SphereContacts.TryGetSphere(s2, out var c2, out var r2))
+        {
+            SphereContacts.Detect(world.Solver, s1, c1, r1, s2, c2, r2);
+            return false;
+        }
+        return true;
     }
+
+    /// <summary>
+    /// The broad phase's own test of whether two shapes may ever touch, kept as a candidate pair
+    /// until one moves away: not two shapes of one body, nor two static colliders.
+    /// </summary>
+    public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var ra = BodyOf(proxyA);
+        var rb = BodyOf(proxyB);
+        if (ra is null || rb is null) return true;
+        if (ra == rb) return false;
+        // A static collider's host stays static for as long as its shapes live (they move to a new
+        // host when it joins a body, and the pair is weighed again then).
+        return !(ra.MotionType == MotionType.Static && rb.MotionType == MotionType.Static && ra.Tag is Collider && rb.Tag is Collider);
+    }
+
+    private static RigidBody? BodyOf(IDynamicTreeProxy proxy) => proxy switch
+    {
+        ColliderShape s => s.RigidBody,
+        MeshTriangle t => t.RigidBody,
+        RigidBodyShape r => r.RigidBody,
+        _ => null,
+    };
+
+    private static Collider? OwnerOf(IDynamicTreeProxy proxy) => proxy switch
+    {
+        ColliderShape s => s.Owner,
+        MeshTriangle t => t.Owner,
+        _ => null,
+    };
 }

@@ -33,6 +33,8 @@ public sealed partial class PhysicsWorld
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var first) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var second)) continue;
             if (first.Host is null || second.Host is null) continue;
+            // Most of a heap's contacts concern no one (sand on sand); only pairs with a listener are kept.
+            if (!first.HasContactHandlers && !second.HasContactHandlers) continue;
             // Solver normals push body 2 away from body 1.
             var firstIsBody1 = first.Host.Handle == cd.Body1;
             var rec = new ContactRecord { Pair = PairRecord.Of(first, second) };
@@ -88,7 +90,7 @@ public sealed partial class PhysicsWorld
         {
             var p = record.Pair;
             return world.Resting(p.A) && world.Resting(p.B) && (p.A.AttachedBody is not null || p.B.AttachedBody is not null)
-                && world.LayersCollide(p.A.SceneObject.Layer, p.B.SceneObject.Layer);
+                && (p.A.HasContactHandlers || p.B.HasContactHandlers) && world.LayersCollide(p.A.SceneObject.Layer, p.B.SceneObject.Layer);
         }
     }
 

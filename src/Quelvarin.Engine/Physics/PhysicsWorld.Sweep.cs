@@ -82,6 +82,7 @@ public sealed partial class PhysicsWorld
 
     private bool AddSweptContact(Collider self, in RayHit hit, Vector3 velocity)
     {
+        if (!self.HasContactHandlers && !hit.Collider.HasContactHandlers) return false;
         var pair = PairRecord.Of(self, hit.Collider);
         var span = CollectionsMarshal.AsSpan(_contacts.Now);
         for (var k = 0; k < span.Length; k++)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Quelvarin.Engine.Core;
@@ -39,6 +40,7 @@ public sealed partial class PhysicsWorld : IWorldSystem<PhysicsWorld>, IDisposab
         Array.Fill(_layerMatrix, uint.MaxValue);
         _filter = new PairFilter(this);
         _jitter.BroadPhaseFilter = _filter;
+        _jitter.DynamicTree.Filter = PairFilter.MayPair;
         InitQueries();
     }
 
@@ -135,8 +137,10 @@ public sealed partial class PhysicsWorld : IWorldSystem<PhysicsWorld>, IDisposab
     public void Step(WorldPhase phase, float deltaTime)
     {
         if (phase != WorldPhase.Physics || deltaTime <= 0f || _jitter.IsDisposed) return;
+        var mark = Stopwatch.GetTimestamp();
         SyncTransforms();
         ApplyMotion(deltaTime);
+        Lap(StepStage.Prepare, ref mark);
 
         var steps = Math.Max(1, (int)MathF.Ceiling(deltaTime / MaxSolverStep - 1e-4f));
         var h = deltaTime / steps;
@@ -152,14 +156,45 @@ public sealed partial class PhysicsWorld : IWorldSystem<PhysicsWorld>, IDisposab
         // once a fixed step instead of once a solver step (the narrow phase was most of a heap's cost).
         _jitter.SubstepCount = steps;
         SteppedInParallel = MultiThreaded || ParallelWorkThreshold > 0 && AwakeWork >= ParallelWorkThreshold;
+        Lap(StepStage.Prepare, ref mark);
         _jitter.Step(deltaTime, SteppedInParallel);
+        var solver = _jitter.DebugTimings;
+        _stageTicks[(int)StepStage.Detect] += ToTicks(solver[(int)JWorld.Timings.NarrowPhase]);
+        _stageTicks[(int)StepStage.Arbiters] += ToTicks(solver[(int)JWorld.Timings.AddArbiter] + solver[(int)JWorld.Timings.RemoveArbiter]);
+        _stageTicks[(int)StepStage.Islands] += ToTicks(solver[(int)JWorld.Timings.ReorderContacts] + solver[(int)JWorld.Timings.CheckDeactivation]);
+        _stageTicks[(int)StepStage.Solve] += ToTicks(solver[(int)JWorld.Timings.Solve]);
+        _stageTicks[(int)StepStage.Broadphase] += ToTicks(solver[(int)JWorld.Timings.BroadPhase] + solver[(int)JWorld.Timings.UpdateBodies]
+            + solver[(int)JWorld.Timings.UpdateContacts]);
+        mark = Stopwatch.GetTimestamp();
 
         WriteBack();
         CollectContacts();
+        Lap(StepStage.Contacts, ref mark);
         SweepFastBodies();
+        Lap(StepStage.Sweeps, ref mark);
         DispatchTriggers();
         DispatchContacts();
+        Lap(StepStage.Events, ref mark);
     }
+
+    /// <summary>Where the steps so far spent their time, for benchmarks.</summary>
+    public enum StepStage { Prepare, Detect, Arbiters, Islands, Solve, Broadphase, Contacts, Sweeps, Events }
+
+    private readonly long[] _stageTicks = new long[9];
+
+    /// <summary>Wall-clock milliseconds spent in <paramref name="stage"/> since the world was made or <see cref="ResetStageTimes"/>.</summary>
+    public double StageMilliseconds(StepStage stage) => _stageTicks[(int)stage] * 1000.0 / Stopwatch.Frequency;
+
+    public void ResetStageTimes() => Array.Clear(_stageTicks);
+
+    private void Lap(StepStage stage, ref long mark)
+    {
+        var now = Stopwatch.GetTimestamp();
+        _stageTicks[(int)stage] += now - mark;
+        mark = now;
+    }
+
+    private static long ToTicks(double milliseconds) => (long)(milliseconds * Stopwatch.Frequency / 1000.0);
 
     /// <summary>The solver step length the damping factors were computed for.</summary>
     internal float SolverStep { get; private set; } = 0.01f;

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Hosting;
+using Quelvarin.Engine.Physics;
+using Xunit;
+
+namespace Quelvarin.Engine.Tests.Physics;
+
+/// <summary>Balls on triangle meshes and against each other: where they rest, roll and strike.</summary>
+public sealed class SphereContactTests
+{
+    /// <summary>A 4 x 4 m square of two triangles split along its diagonal, facing up, its corner at the origin, tilted about Z.</summary>
+    private static SceneObject Quad(float slope = 0f)
+    {
+        var o = new SceneObject("Quad");
+        var positions = new[]
+        {
+            new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 4f), new Vector3(4f, 4f * slope, 0f), new Vector3(4f, 4f * slope, 4f),
+        };
+        o.AddComponent(new MeshCollider()).SetMesh(positions, new[] { 0, 1, 2, 2, 1, 3 });
+        return o;
+    }
+
+    [Theory]
+    [InlineData(1.0f, 3.0f)] // inside the first triangle
+    [InlineData(3.0f, 1.0f)] // inside the second
+    [InlineData(2.0f, 2.0f)] // on the diagonal both share
+    [InlineData(0.3f, 0.3f)] // by a corner, over the first
+    [InlineData(3.8f, 2.0f)] // by the outer edge, centre still over it
+    public void A_ball_dropped_on_a_mesh_rests_on_it_at_its_radius(float x, float z)
+    {
+        using var h = new Harness();
+        var ball = h.Build(() =>
+        {
+            Quad();
+            return PhysicsScene.Ball(new Vector3(x, 1.5f, z), radius: 0.25f);
+        });
+        h.RunSeconds(3f);
+        var p = ball.Transform.Position;
+        Assert.InRange(p.Y, 0.23f, 0.26f);
+        Assert.InRange(p.X, x - 0.05f, x + 0.05f);
+        Assert.InRange(p.Z, z - 0.05f, z + 0.05f);
+    }
+
+    [Fact]
+    public void A_ball_over_the_meshs_edge_tips_off_it()
+    {
+        using var h = new Harness();
+        var ball = h.Build(() =>
+        {
+            Quad();
+            // The centre is past the edge; the ball still overlaps it and touches only its rim.
+            return PhysicsScene.Ball(new Vector3(4.15f, 1.5f, 2f), radius: 0.25f);
+        });
+        h.RunSeconds(3f);
+        Assert.True(ball.Transform.Position.Y < -0.5f, $"the ball stayed at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_ball_on_a_sloping_mesh_rolls_down_it_without_sinking_in()
+    {
+        using var h = new Harness();
+        var ball = h.Build(() =>
+        {
+            Quad(slope: 0.3f);
+            return PhysicsScene.Ball(new Vector3(3.2f, 0.3f * 3.2f + 0.3f, 2f), radius: 0.25f);
+        });
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 40; i++)
+        {
+            h.RunFrames(3);
+            var p = ball.Transform.Position;
+            if (p.X < 0.3f) break;
+            // Height of the centre above the plane, along the plane's normal.
+            var n = Vector3.Normalize(new Vector3(-0.3f, 1f, 0f));
+            lowest = MathF.Min(lowest, Vector3.Dot(p - new Vector3(0f, 0f, p.Z), n));
+        }
+        Assert.True(ball.Transform.Position.X < 2.5f, $"the ball did not roll down: {ball.Transform.Position}");
+        Assert.InRange(lowest, 0.22f, 0.26f);
+    }
+
+    [Fact]
+    public void An_offset_sphere_rests_where_the_sphere_is_not_where_its_body_is()
+    {
+        using var h = new Harness();
+        var body = h.Build(() =>
+        {
+            Quad();
+            var o = new SceneObject("Offset");
+            o.Transform.Position = new Vector3(2f, 1.5f, 2f);
+            // Its weight a little below the ball's centre, so it rests upright like a tumbler.
+            o.AddComponent(new SphereCollider { Radius = 0.25f, Center = new Vector3(0f, 0.1f, 0f) });
+            return o.AddComponent(new PhysicsBody());
+        });
+        h.RunSeconds(3f);
+        var t = body.Transform;
+        var sphere = t.Position + Vector3.Transform(new Vector3(0f, 0.1f, 0f), t.Rotation);
+        Assert.True(sphere.Y > 0.23f && sphere.Y < 0.26f, $"ball at {sphere}, body at {t.Position}");
+        Assert.InRange(t.Position.Y, 0.13f, 0.16f);
+    }
+
+    [Fact]
+    public void A_moving_ball_strikes_a_still_one_along_the_line_between_them()
+    {
+        using var h = new Harness();
+        var (mover, still, log) = h.Build(() =>
+        {
+            var a = PhysicsScene.Ball(new Vector3(0f, 5f, 0f), gravity: false);
+            var b = PhysicsScene.Ball(new Vector3(3f, 5f, 0f), gravity: false);
+            b.SceneObject.Name = "Still";
+            a.Velocity = new Vector3(4f, 0f, 0f);
+            return (a, b, a.SceneObject.AddComponent(new TriggerLog()));
+        });
+        h.RunSeconds(1.5f);
+        Assert.Equal(1, log.Count("begin:Still"));
+        Assert.True(still.Velocity.X > 1f, $"struck ball: {still.Velocity}");
+        Assert.True(mover.Velocity.X < still.Velocity.X, $"mover {mover.Velocity}, struck {still.Velocity}");
+        Assert.InRange(MathF.Abs(still.Velocity.Y) + MathF.Abs(still.Velocity.Z), 0f, 0.01f);
+        // They never pass through each other.
+        Assert.True(still.Transform.Position.X - mover.Transform.Position.X > 0.98f);
+    }
+
+    [Fact]
+    public void A_listener_added_to_a_resting_pair_hears_it_begin()
+    {
+        using var h = new Harness();
+        var ball = h.Build(() =>
+        {
+            Quad();
+            return PhysicsScene.Ball(new Vector3(2f, 0.5f, 2f), radius: 0.25f);
+        });
+        h.RunSeconds(1f);
+        var log = ball.SceneObject.AddComponent(new TriggerLog());
+        h.RunFrames(5);
+        Assert.Equal(1, log.Count("begin:Quad"));
+        Assert.True(log.Count("touch:Quad") > 0);
+
+        // Gone again: the pair keeps being solved, and a second listener starts afresh.
+        Component.Destroy(log);
+        h.RunFrames(5);
+        var again = ball.SceneObject.AddComponent(new TriggerLog());
+        h.RunFrames(5);
+        Assert.Equal(1, again.Count("begin:Quad"));
+        Assert.InRange(ball.Transform.Position.Y, 0.23f, 0.26f);
+    }
+}
