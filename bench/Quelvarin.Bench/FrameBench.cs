@@ -25,6 +25,7 @@ public static class FrameBench
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        harness.World.GetSystem<Engine.Physics.PhysicsWorld>()?.ResetStageTimes();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var beforeAll = GC.GetTotalAllocatedBytes(true);
         var sw = Stopwatch.StartNew();
@@ -38,7 +39,10 @@ public static class FrameBench
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var allBytes = GC.GetTotalAllocatedBytes(true) - beforeAll;
         if (harness.World.GetSystem<Engine.Physics.PhysicsWorld>() is { BodyCount: > 500 } physics)
+        {
             Console.WriteLine($"{name}: {physics.BodyCount} bodies, {physics.ActiveShapeCount} awake shapes, {physics.SolverContactCount} solver contacts, {(physics.SteppedInParallel ? "worker threads" : "one thread")}, {(double)steps / frames:0.00} physics steps a frame");
+            PhysicsScenario.PrintStages(name, physics, frames);
+        }
         return new Result(name, sw.Elapsed.TotalMicroseconds / frames, (double)bytes / frames, frames, (double)allBytes / frames);
     }
 

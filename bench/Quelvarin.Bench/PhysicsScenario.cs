@@ -125,7 +125,7 @@ public static class PhysicsScenario
     }
 
     /// <summary>Where the physics of the frames measured spent its time, ms a frame.</summary>
-    private static void PrintStages(string what, PhysicsWorld physics, int frames)
+    public static void PrintStages(string what, PhysicsWorld physics, int frames)
     {
         var parts = new List<string>();
         foreach (var stage in Enum.GetValues<PhysicsWorld.StepStage>())

@@ -73,6 +73,7 @@ public sealed class SceneObject : EngineObject
         c.Bind(this);
         _components.Add(c);
         ComponentsVersion++;
+        World.ComponentsVersion++;
         if (IsLive) World.Lifecycle.Awaken(c);
     }
 
@@ -152,7 +153,9 @@ public sealed class SceneObject : EngineObject
 
     internal void RemoveComponent(Component c)
     {
-        if (_components.Remove(c)) ComponentsVersion++;
+        if (!_components.Remove(c)) return;
+        ComponentsVersion++;
+        World.ComponentsVersion++;
     }
 
     public override string ToString() => $"{Name} (SceneObject)";

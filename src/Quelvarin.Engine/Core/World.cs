@@ -58,6 +58,9 @@ public sealed class World : IDisposable
     /// </summary>
     internal static World? CurrentOnThisThread => s_current;
 
+    /// <summary>Changes whenever a component is added to or removed from any object of this world.</summary>
+    internal int ComponentsVersion;
+
     /// <summary>The world running on this thread; throws, naming the main-thread queue, on a thread that runs none.</summary>
     public static World Running => Current ?? throw new InvalidOperationException(
         "No world runs on this thread; work from other threads reaches the game through World.MainThread.Post (the main-thread queue)");

@@ -72,24 +72,15 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
     }
 
     /// <summary>
-    /// The broad phase's own test of whether two shapes may ever touch, kept as a candidate pair
-    /// until one moves away: not two shapes of one body, nor two static colliders.
+    /// The broad phase's own test of whether two shapes may ever touch, asked of every candidate pair
+    /// every step: not two shapes of one body. Exact type tests first; the general cast is the fallback.
     /// </summary>
-    public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        var ra = BodyOf(proxyA);
-        var rb = BodyOf(proxyB);
-        if (ra is null || rb is null) return true;
-        if (ra == rb) return false;
-        // A static collider's host stays static for as long as its shapes live (they move to a new
-        // host when it joins a body, and the pair is weighed again then).
-        return !(ra.MotionType == MotionType.Static && rb.MotionType == MotionType.Static && ra.Tag is Collider && rb.Tag is Collider);
-    }
+    public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => BodyOf(proxyA) is not { } a || a != BodyOf(proxyB);
 
     private static RigidBody? BodyOf(IDynamicTreeProxy proxy) => proxy switch
     {
-        ColliderShape s => s.RigidBody,
         MeshTriangle t => t.RigidBody,
+        ColliderShape s => s.RigidBody,
         RigidBodyShape r => r.RigidBody,
         _ => null,
     };

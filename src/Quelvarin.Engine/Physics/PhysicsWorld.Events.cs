@@ -10,6 +10,8 @@ public sealed partial class PhysicsWorld
     private readonly PairDiff<PairRecord> _triggers = new();
     private readonly PairDiff<ContactRecord> _contacts = new();
     private readonly List<Component> _handlers = new(8);
+    private readonly HashSet<ulong> _listenerShapes = new();
+    private int _listenersWorldVersion = -1, _listenersShapesVersion = -1, _shapesVersion;
 
     private readonly struct TriggerSink(PhysicsWorld world) : IPairSink<PairRecord>
     {
@@ -23,6 +25,7 @@ public sealed partial class PhysicsWorld
 
     private void CollectContacts()
     {
+        RefreshListeners();
         var now = _contacts.Now;
         // Only the awake part: contacts whose bodies all sleep (or are static) keep what they were,
         // and are carried over from the last step below.
@@ -31,10 +34,10 @@ public sealed partial class PhysicsWorld
         {
             ref var cd = ref contacts[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            // Most of a heap's contacts concern no one (sand on sand): only pairs with a listener are kept.
+            if (!_listenerShapes.Contains(cd.Key.Key1) && !_listenerShapes.Contains(cd.Key.Key2)) continue;
             if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var first) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var second)) continue;
             if (first.Host is null || second.Host is null) continue;
-            // Most of a heap's contacts concern no one (sand on sand); only pairs with a listener are kept.
-            if (!first.HasContactHandlers && !second.HasContactHandlers) continue;
             // Solver normals push body 2 away from body 1.
             var firstIsBody1 = first.Host.Handle == cd.Body1;
             var rec = new ContactRecord { Pair = PairRecord.Of(first, second) };
@@ -81,6 +84,25 @@ public sealed partial class PhysicsWorld
         }
         var resting = new RestingContacts(this);
         _contacts.Carry(ref resting);
+    }
+
+    /// <summary>
+    /// The shapes of colliders with a contact handler, made again when a component comes or goes
+    /// anywhere in the world or a collider's shapes change.
+    /// </summary>
+    private void RefreshListeners()
+    {
+        var version = World.ComponentsVersion;
+        if (version == _listenersWorldVersion && _shapesVersion == _listenersShapesVersion) return;
+        _listenersWorldVersion = version;
+        _listenersShapesVersion = _shapesVersion;
+        _listenerShapes.Clear();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.HasContactHandlers) continue;
+            for (var k = 0; k < c.Shapes.Count; k++) _listenerShapes.Add(c.Shapes[k].ShapeId);
+        }
     }
 
     /// <summary>A pair from the last step still touches, unchanged, while neither side moved or woke.</summary>

@@ -142,6 +142,7 @@ public sealed partial class PhysicsWorld
         body.Colliders.Add(c);
         c.Host.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _shapeOwners[shape.ShapeId] = c;
+        _shapesVersion++;
         RefreshMass(body);
     }
 
@@ -160,12 +161,14 @@ public sealed partial class PhysicsWorld
         rb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         c.Host = rb;
         for (var i = 0; i < c.Shapes.Count; i++) _shapeOwners[c.Shapes[i].ShapeId] = c;
+        _shapesVersion++;
         if (c.IsTrigger) WakeOverlapping(c);
     }
 
     private void Detach(Collider c)
     {
         for (var i = 0; i < c.Shapes.Count; i++) _shapeOwners.Remove(c.Shapes[i].ShapeId);
+        _shapesVersion++;
         var host = c.Host;
         var body = c.AttachedBody;
         if (host is not null && !_jitter.IsDisposed)

@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -41,7 +42,7 @@ internal static class SphereContacts
         if (sd.MotionType != MotionType.Dynamic && td.MotionType != MotionType.Dynamic) return;
 
         triangle.GetWorldVertices(out var a, out var b, out var c);
-        var q = ClosestOnTriangle(center, a, b, c);
+        var q = ClosestOnTriangle(center, a, b, c, out var inFace);
         var away = center - q;
         var distSq = away.LengthSquared();
         if (distSq >= radius * radius) return;
@@ -59,9 +60,29 @@ internal static class SphereContacts
             outward *= 1f / len;
         }
         var onSphere = center - outward * radius;
-        var penetration = radius - MathF.Sqrt(distSq);
 
-        Register(solver, sphereShape, triangle, onSphere, q, outward, penetration);
+        if (inFace && solver.NarrowPhaseFilter is TriangleEdgeCollisionFilter edges)
+        {
+            // Over the face the normal is the face's own: the edge filter would throw it away from
+            // behind and keep it from in front unless it is within its threshold of an edge (it
+            // then runs the general search again); answer the plain cases here.
+            if (JVector.Dot(center - a, JVector.Cross(b - a, c - a)) < 0f) return;
+            var near = edges.EdgeThreshold * edges.EdgeThreshold;
+            if (FromLine(q, a, b) > near && FromLine(q, b, c) > near && FromLine(q, c, a) > near)
+            {
+                Register(solver, sphereShape, triangle, onSphere, q, outward, filter: false);
+                return;
+            }
+        }
+        Register(solver, sphereShape, triangle, onSphere, q, outward, filter: true);
+    }
+
+    /// <summary>Squared distance of p from the line through a and b.</summary>
+    private static float FromLine(in JVector p, in JVector a, in JVector b)
+    {
+        var ab = b - a;
+        var ap = p - a;
+        return (ap - ab * (JVector.Dot(ap, ab) / ab.LengthSquared())).LengthSquared();
     }
 
     /// <summary>Registers the contact of two spheres, if they overlap.</summary>
@@ -79,7 +100,7 @@ internal static class SphereContacts
         var dist = MathF.Sqrt(distSq);
         // Concentric spheres have no direction of their own: push straight up.
         var outward = dist > 1e-6f ? between * (1f / dist) : JVector.UnitY;
-        Register(solver, first, second, firstCenter - outward * firstRadius, secondCenter + outward * secondRadius, outward, reach - dist);
+        Register(solver, first, second, firstCenter - outward * firstRadius, secondCenter + outward * secondRadius, outward, filter: true);
     }
 
     /// <summary>
@@ -88,20 +109,23 @@ internal static class SphereContacts
     /// <paramref name="outward"/> points from <paramref name="other"/> toward <paramref name="sphere"/>.
     /// </summary>
     private static void Register(World solver, RigidBodyShape sphere, RigidBodyShape other, in JVector onSphere, in JVector onOther,
-        in JVector outward, float penetration)
+        in JVector outward, bool filter)
     {
         var sphereFirst = sphere.ShapeId < other.ShapeId;
         RigidBodyShape first = sphereFirst ? sphere : other, second = sphereFirst ? other : sphere;
         var pointA = sphereFirst ? onSphere : onOther;
         var pointB = sphereFirst ? onOther : onSphere;
         var normal = sphereFirst ? -outward : outward;
-        if (solver.NarrowPhaseFilter is { } filter && !filter.Filter(first, second, ref pointA, ref pointB, ref normal, ref penetration)) return;
+        // Depth along the normal, as the solver's own search reports it.
+        var penetration = JVector.Dot(pointA - pointB, normal);
+        if (filter && solver.NarrowPhaseFilter is { } f && !f.Filter(first, second, ref pointA, ref pointB, ref normal, ref penetration)) return;
         solver.RegisterContact(first.ShapeId, second.ShapeId, first.RigidBody, second.RigidBody, pointA, pointB, normal);
     }
 
     /// <summary>The point of triangle abc nearest to p (by the regions of its vertices, edges and face).</summary>
-    public static JVector ClosestOnTriangle(in JVector p, in JVector a, in JVector b, in JVector c)
+    public static JVector ClosestOnTriangle(in JVector p, in JVector a, in JVector b, in JVector c, out bool inFace)
     {
+        inFace = false;
         var ab = b - a;
         var ac = c - a;
         var ap = p - a;
@@ -128,6 +152,7 @@ internal static class SphereContacts
         var va = d3 * d6 - d5 * d4;
         if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
 
+        inFace = true;
         var denom = 1f / (va + vb + vc);
         return a + ab * (vb * denom) + ac * (vc * denom);
     }
