@@ -29,6 +29,13 @@ public static class PhysicsScenario
     /// <summary>Simulated seconds the sand variant may take to come to rest before it is timed anyway.</summary>
     public const int MaxRestSeconds = 90;
 
+    /// <summary>
+    /// Frames the moving variants run before they are timed: the solver grows its pools and sets as
+    /// contacts reach new highs, which for a crowd of thousands goes on for seconds of play (about
+    /// 40 B a frame for 1,000 swimming spheres over their first 10 s; 1 B once 50 s in).
+    /// </summary>
+    public const int SteadyAfterFrames = 1800;
+
     /// <summary>False (`--physics-single-thread`) keeps every step on the frame's thread, for comparison.</summary>
     public static bool WorkerThreads = true;
 

@@ -100,7 +100,8 @@ else if (!bench.WindowOnly)
     results.Add(FrameBench.Measure("headless: Level1 in play", () => LevelScenario.Create("Level1")));
     foreach (var kind in new[] { PhysicsScenario.Kind.Swimming, PhysicsScenario.Kind.Sinking })
         foreach (var n in bench.Spheres)
-            results.Add(FrameBench.Measure(PhysicsScenario.Name(n, kind), () => PhysicsScenario.Create(n, kind), frames: 600));
+            results.Add(FrameBench.Measure(PhysicsScenario.Name(n, kind), () => PhysicsScenario.Create(n, kind),
+                warmupFrames: PhysicsScenario.SteadyAfterFrames, frames: 600));
     foreach (var n in bench.Spheres)
     {
         var (settling, resting) = PhysicsScenario.SettleAndRest(n);

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
         if (body.Registered is not null || _jitter.IsDisposed) return;
         var rb = _jitter.CreateRigidBody();
         rb.Tag = body;
+        SolverRoom.Make(rb);
         rb.Position = body.Transform.Position.ToJ();
         rb.Orientation = body.Transform.Rotation.ToJ();
         body.ApplyAll(rb);

@@ -143,4 +143,46 @@ public sealed class SphereContactTests
         Assert.Equal(1, again.Count("begin:Quad"));
         Assert.InRange(ball.Transform.Position.Y, 0.23f, 0.26f);
     }
+
+    [Fact]
+    public void Balls_meeting_for_the_first_time_allocate_next_to_nothing()
+    {
+        using var h = new Harness();
+        var struck = h.Build(() =>
+        {
+            // Pair i meets after about (i + 1) / 10 s, a first touch every few frames, and bounces
+            // apart again, so no more contacts are ever held at once than in the first meetings.
+            var list = new List<PhysicsBody>();
+            for (var i = 0; i < 30; i++)
+            {
+                var a = PhysicsScene.Ball(new Vector3(0f, 5f, 3f * i), gravity: false);
+                a.Velocity = new Vector3(2f, 0f, 0f);
+                var b = PhysicsScene.Ball(new Vector3(1f + 0.2f * (i + 1), 5f, 3f * i), gravity: false);
+                a.Bounciness = b.Bounciness = 1f;
+                // Awake until struck: twenty still balls falling asleep in one step would size the
+                // solver's sleep bookkeeping in the measured frames instead.
+                a.CanSleep = b.CanSleep = false;
+                list.Add(b);
+            }
+            return list;
+        });
+        // The first meetings size the solver's shared pools.
+        h.RunFrames(24);
+        var metBefore = Met(struck);
+
+        var bytes = h.AllocatedOverFrames(120, windows: 1);
+        var met = Met(struck) - metBefore;
+        Assert.True(met >= 15, $"only {met} pairs met in the measured frames");
+        // Each body's own contact sets grew on its first touch, about 400 B a meeting. What is left
+        // here (under 100 B) is the solver's code before the JIT optimises it: 0 B in a warm release
+        // build, where the bench has 4,000 pairs meet one a frame for under 1 B a frame.
+        Assert.True(bytes / met < 200, $"{bytes} B for {met} first meetings");
+
+        static int Met(List<PhysicsBody> balls)
+        {
+            var n = 0;
+            foreach (var b in balls) if (b.Velocity.X > 0.5f) n++;
+            return n;
+        }
+    }
 }
