@@ -29,7 +29,8 @@ public sealed partial class PhysicsWorld
         var now = _contacts.Now;
         // Only the awake part: contacts whose bodies all sleep (or are static) keep what they were,
         // and are carried over from the last step below.
-        var contacts = _jitter.RawData.ActiveContacts;
+        // With no listener anywhere there is nothing to look at.
+        var contacts = _listenerShapes.Count > 0 ? _jitter.RawData.ActiveContacts : default;
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];

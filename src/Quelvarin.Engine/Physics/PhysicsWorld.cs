@@ -213,8 +213,9 @@ public sealed partial class PhysicsWorld : IWorldSystem<PhysicsWorld>, IDisposab
         {
             if (s_threadsCapped) return;
             s_threadsCapped = true;
-            // The software renderer shares these cores; a handful of solver threads is plenty.
-            JThreadPool.Instance.ChangeThreadCount(Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+            // The software renderer shares these cores: half of them at most. Only heaps of hundreds of
+            // awake bodies step on the workers at all (5,000 settling spheres: 20 % faster on 7 than 4).
+            JThreadPool.Instance.ChangeThreadCount(Math.Clamp(Environment.ProcessorCount / 2, 1, 8));
         }
     }
 }
