@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Quelvarin.Bench;
 
 /// <summary>
-/// The bench's command line: --window (also time the window host), --window-only, --rounds N,
+/// The bench's command line: --window (also time the window host), --window-only, --rounds N (window rounds; with
+/// --physics-only, rounds of the sphere scenes),
 /// --frames N (per window run), --warm-up N (uncounted frames first), --render-scale S, --sizes 1280x720,1920x1080, --load-runs N, --physics-only,
 /// --load-only (load times alone; with --window also the window host's cold start),
 /// --spheres 1000,5000, --physics-single-thread (the sphere scenes never step on the solver's worker threads),

@@ -67,6 +67,24 @@ public static class FrameBench
         return result;
     }
 
+    /// <summary>Each scenario's median over rounds that measured the same scenarios in the same order.</summary>
+    public static List<Result> Medians(List<List<Result>> rounds)
+    {
+        var medians = new List<Result>();
+        for (var i = 0; i < rounds[0].Count; i++)
+        {
+            var at = i;
+            double Of(Func<Result, double> field) => WindowSuite.Median(rounds.ConvertAll(r => field(r[at])));
+            medians.Add(rounds[0][i] with
+            {
+                MicrosecondsPerFrame = Of(r => r.MicrosecondsPerFrame),
+                BytesPerFrame = Of(r => r.BytesPerFrame),
+                AllThreadsBytesPerFrame = Of(r => r.AllThreadsBytesPerFrame),
+            });
+        }
+        return medians;
+    }
+
     public static void Print(Result r) =>
         Console.WriteLine($"{r.Name,-40} {r.MicrosecondsPerFrame,10:F1} us/frame {r.BytesPerFrame,10:F1} B/frame ({r.Frames} frames)");
 }

@@ -97,17 +97,27 @@ else if (!bench.WindowOnly)
             results.Add(FrameBench.Measure($"headless: {scene} fight, autopilot", () => FightScenario.Create(scene, level, autoplay: true), warmupFrames: 300, frames: 1800));
         }
     }
-    results.Add(FrameBench.Measure("headless: Level1 in play", () => LevelScenario.Create("Level1")));
-    foreach (var kind in new[] { PhysicsScenario.Kind.Swimming, PhysicsScenario.Kind.Sinking })
-        foreach (var n in bench.Spheres)
-            results.Add(FrameBench.Measure(PhysicsScenario.Name(n, kind), () => PhysicsScenario.Create(n, kind),
-                warmupFrames: PhysicsScenario.SteadyAfterFrames, frames: 600));
-    foreach (var n in bench.Spheres)
+    // The sphere scenes, each round in full (with the plain mission beside them); --physics-only
+    // repeats them --rounds times and reports the medians.
+    var physicsRounds = bench.PhysicsOnly ? bench.Rounds : 1;
+    var rounds = new List<List<FrameBench.Result>>();
+    for (var round = 0; round < physicsRounds; round++)
     {
-        var (settling, resting) = PhysicsScenario.SettleAndRest(n);
-        results.Add(settling);
-        results.Add(resting);
+        var physics = new List<FrameBench.Result> { FrameBench.Measure("headless: Level1 in play", () => LevelScenario.Create("Level1")) };
+        foreach (var kind in new[] { PhysicsScenario.Kind.Swimming, PhysicsScenario.Kind.Sinking })
+            foreach (var n in bench.Spheres)
+                physics.Add(FrameBench.Measure(PhysicsScenario.Name(n, kind), () => PhysicsScenario.Create(n, kind),
+                    warmupFrames: PhysicsScenario.SteadyAfterFrames, frames: 600));
+        foreach (var n in bench.Spheres)
+        {
+            var (settling, resting) = PhysicsScenario.SettleAndRest(n);
+            physics.Add(settling);
+            physics.Add(resting);
+        }
+        rounds.Add(physics);
     }
+    results.AddRange(FrameBench.Medians(rounds));
+    if (physicsRounds > 1) Console.WriteLine($"physics figures below: medians of {physicsRounds} rounds");
 
     foreach (var r in results) FrameBench.Print(r);
     PhysicsScenario.PrintExtraCost(results);
