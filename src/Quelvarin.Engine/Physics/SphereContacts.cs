@@ -14,6 +14,9 @@ namespace Quelvarin.Engine.Physics;
 /// </summary>
 internal static class SphereContacts
 {
+    /// <summary>A contact normal this close to a triangle's own counts as a face contact (cosine of 0.26 degrees).</summary>
+    private const float FaceAligned = 0.99999f;
+
     /// <summary>The sphere a collider shape is, if it is one: its centre in world space and radius.</summary>
     public static bool TryGetSphere(ColliderShape shape, out JVector center, out float radius)
     {
@@ -61,28 +64,25 @@ internal static class SphereContacts
         }
         var onSphere = center - outward * radius;
 
-        if (inFace && solver.NarrowPhaseFilter is TriangleEdgeCollisionFilter edges)
+        if (solver.NarrowPhaseFilter is TriangleEdgeCollisionFilter)
         {
-            // Over the face the normal is the face's own: the edge filter would throw it away from
-            // behind and keep it from in front unless it is within its threshold of an edge (it
-            // then runs the general search again); answer the plain cases here.
-            if (JVector.Dot(center - a, JVector.Cross(b - a, c - a)) < 0f) return;
-            var near = edges.EdgeThreshold * edges.EdgeThreshold;
-            if (FromLine(q, a, b) > near && FromLine(q, b, c) > near && FromLine(q, c, a) > near)
+            // The edge filter mends contacts whose normal leans off the face (a seam a ball rolls
+            // over). A ball's normal runs from the nearest point to its centre, so one along the
+            // face's own normal has nothing to mend, and the filter would do harm: it zeroes the
+            // depth of a contact on an edge between flat neighbours, so a ball that landed on a
+            // seam stayed sunk in the floor. Only a normal within a quarter degree counts: a ball
+            // a few millimetres off a seam also touches the next triangle's edge at a slant, and
+            // that contact, kept whole, pushed it sideways off the seam.
+            var face = JVector.Cross(b - a, c - a);
+            if (JVector.Dot(outward, face) / face.Length() >= FaceAligned)
             {
                 Register(solver, sphereShape, triangle, onSphere, q, outward, filter: false);
                 return;
             }
+            // From behind the face: the filter throws such contacts away.
+            if (inFace) return;
         }
         Register(solver, sphereShape, triangle, onSphere, q, outward, filter: true);
-    }
-
-    /// <summary>Squared distance of p from the line through a and b.</summary>
-    private static float FromLine(in JVector p, in JVector a, in JVector b)
-    {
-        var ab = b - a;
-        var ap = p - a;
-        return (ap - ab * (JVector.Dot(ap, ab) / ab.LengthSquared())).LengthSquared();
     }
 
     /// <summary>Registers the contact of two spheres, if they overlap.</summary>

@@ -22,22 +22,25 @@ public sealed class SphereContactTests
     }
 
     [Theory]
-    [InlineData(1.0f, 3.0f)] // inside the first triangle
-    [InlineData(3.0f, 1.0f)] // inside the second
-    [InlineData(2.0f, 2.0f)] // on the diagonal both share
-    [InlineData(0.3f, 0.3f)] // by a corner, over the first
-    [InlineData(3.8f, 2.0f)] // by the outer edge, centre still over it
-    public void A_ball_dropped_on_a_mesh_rests_on_it_at_its_radius(float x, float z)
+    [InlineData(1.0f, 3.0f, 1.5f)] // inside the first triangle
+    [InlineData(3.0f, 1.0f, 1.5f)] // inside the second
+    [InlineData(2.0f, 2.0f, 1.5f)] // on the seam both share
+    [InlineData(2.0f, 2.0f, 4.0f)] // on the seam, landing fast
+    [InlineData(2.004f, 2.0f, 4.0f)] // a few millimetres off it
+    [InlineData(0.3f, 0.3f, 1.5f)] // by a corner, over the first
+    [InlineData(3.8f, 2.0f, 1.5f)] // by the outer edge, centre still over it
+    public void A_ball_dropped_on_a_mesh_rests_on_it_at_its_radius(float x, float z, float height)
     {
         using var h = new Harness();
         var ball = h.Build(() =>
         {
             Quad();
-            return PhysicsScene.Ball(new Vector3(x, 1.5f, z), radius: 0.25f);
+            return PhysicsScene.Ball(new Vector3(x, height, z), radius: 0.25f);
         });
         h.RunSeconds(3f);
         var p = ball.Transform.Position;
-        Assert.InRange(p.Y, 0.23f, 0.26f);
+        // What a flat box floor gives: the solver lets a resting contact sink a centimetre.
+        Assert.InRange(p.Y, 0.235f, 0.255f);
         Assert.InRange(p.X, x - 0.05f, x + 0.05f);
         Assert.InRange(p.Z, z - 0.05f, z + 0.05f);
     }
@@ -88,15 +91,14 @@ public sealed class SphereContactTests
             Quad();
             var o = new SceneObject("Offset");
             o.Transform.Position = new Vector3(2f, 1.5f, 2f);
-            // Its weight a little below the ball's centre, so it rests upright like a tumbler.
-            o.AddComponent(new SphereCollider { Radius = 0.25f, Center = new Vector3(0f, 0.1f, 0f) });
+            o.AddComponent(new SphereCollider { Radius = 0.25f, Center = new Vector3(0f, -0.5f, 0f) });
             return o.AddComponent(new PhysicsBody());
         });
         h.RunSeconds(3f);
         var t = body.Transform;
-        var sphere = t.Position + Vector3.Transform(new Vector3(0f, 0.1f, 0f), t.Rotation);
-        Assert.True(sphere.Y > 0.23f && sphere.Y < 0.26f, $"ball at {sphere}, body at {t.Position}");
-        Assert.InRange(t.Position.Y, 0.13f, 0.16f);
+        var sphere = t.Position + Vector3.Transform(new Vector3(0f, -0.5f, 0f), t.Rotation);
+        Assert.True(sphere.Y > 0.235f && sphere.Y < 0.255f, $"ball at {sphere}, body at {t.Position}");
+        Assert.InRange(t.Position.Y, 0.72f, 0.76f);
     }
 
     [Fact]
