@@ -45,10 +45,14 @@ internal static class SphereContacts
         if (sd.MotionType != MotionType.Dynamic && td.MotionType != MotionType.Dynamic) return;
 
         triangle.GetWorldVertices(out var a, out var b, out var c);
-        var q = ClosestOnTriangle(center, a, b, c, out var inFace);
+        var q = ClosestOnTriangle(center, a, b, c, out var feature);
         var away = center - q;
         var distSq = away.LengthSquared();
         if (distSq >= radius * radius) return;
+        // Nearest to one of the triangle's edges or corners: a neighbour across it that comes nearer
+        // touches the ball itself, and this contact, slanted, would only nudge the ball off the seam.
+        if (feature != Feature.Face && OwnedByNeighbour(triangle, feature, center, distSq, radius)) return;
+        var inFace = feature == Feature.Face;
         JVector outward;
         if (distSq > 1e-12f)
         {
@@ -83,6 +87,52 @@ internal static class SphereContacts
             if (inFace) return;
         }
         Register(solver, sphereShape, triangle, onSphere, q, outward, filter: true);
+    }
+
+    /// <summary>Which part of a triangle a point is nearest to.</summary>
+    public enum Feature { Face, VertexA, VertexB, VertexC, EdgeAB, EdgeAC, EdgeBC }
+
+    /// <summary>
+    /// Whether a neighbour sharing the edge or corner a ball is nearest to has a point nearer still
+    /// (then it makes the contact), or as near and a lower index (so exactly one of two triangles
+    /// meeting at a ridge makes it).
+    /// </summary>
+    private static bool OwnedByNeighbour(TriangleShape triangle, Feature feature, JVector center, float distSq, float radius)
+    {
+        ref readonly var t = ref triangle.Mesh.Indices[triangle.Index];
+        // A neighbour is named after the corner it lies opposite: NeighborC across edge AB.
+        return feature switch
+        {
+            Feature.EdgeAB => Nearer(t.NeighborC),
+            Feature.EdgeAC => Nearer(t.NeighborB),
+            Feature.EdgeBC => Nearer(t.NeighborA),
+            Feature.VertexA => Nearer(t.NeighborC) || Nearer(t.NeighborB),
+            Feature.VertexB => Nearer(t.NeighborC) || Nearer(t.NeighborA),
+            _ => Nearer(t.NeighborB) || Nearer(t.NeighborA),
+        };
+
+        bool Nearer(int neighbour)
+        {
+            if (neighbour < 0) return false;
+            WorldVertices(triangle, neighbour, out var a, out var b, out var c);
+            var other = (center - ClosestOnTriangle(center, a, b, c, out _)).LengthSquared();
+            var tie = 1e-6f * radius * radius;
+            return other < distSq - tie || other <= distSq + tie && neighbour < triangle.Index;
+        }
+    }
+
+    private static void WorldVertices(TriangleShape shape, int index, out JVector a, out JVector b, out JVector c)
+    {
+        var mesh = shape.Mesh;
+        ref readonly var t = ref mesh.Indices[index];
+        a = mesh.Vertices[t.IndexA];
+        b = mesh.Vertices[t.IndexB];
+        c = mesh.Vertices[t.IndexC];
+        if (shape.RigidBody is not { } body) return;
+        ref var data = ref body.Data;
+        a = JVector.Transform(a, data.Orientation) + data.Position;
+        b = JVector.Transform(b, data.Orientation) + data.Position;
+        c = JVector.Transform(c, data.Orientation) + data.Position;
     }
 
     /// <summary>Registers the contact of two spheres, if they overlap.</summary>
@@ -123,36 +173,41 @@ internal static class SphereContacts
     }
 
     /// <summary>The point of triangle abc nearest to p (by the regions of its vertices, edges and face).</summary>
-    public static JVector ClosestOnTriangle(in JVector p, in JVector a, in JVector b, in JVector c, out bool inFace)
+    public static JVector ClosestOnTriangle(in JVector p, in JVector a, in JVector b, in JVector c, out Feature feature)
     {
-        inFace = false;
         var ab = b - a;
         var ac = c - a;
         var ap = p - a;
         var d1 = JVector.Dot(ab, ap);
         var d2 = JVector.Dot(ac, ap);
+        feature = Feature.VertexA;
         if (d1 <= 0f && d2 <= 0f) return a;
 
         var bp = p - b;
         var d3 = JVector.Dot(ab, bp);
         var d4 = JVector.Dot(ac, bp);
+        feature = Feature.VertexB;
         if (d3 >= 0f && d4 <= d3) return b;
 
         var vc = d1 * d4 - d3 * d2;
+        feature = Feature.EdgeAB;
         if (vc <= 0f && d1 >= 0f && d3 <= 0f) return a + ab * (d1 / (d1 - d3));
 
         var cp = p - c;
         var d5 = JVector.Dot(ab, cp);
         var d6 = JVector.Dot(ac, cp);
+        feature = Feature.VertexC;
         if (d6 >= 0f && d5 <= d6) return c;
 
         var vb = d5 * d2 - d1 * d6;
+        feature = Feature.EdgeAC;
         if (vb <= 0f && d2 >= 0f && d6 <= 0f) return a + ac * (d2 / (d2 - d6));
 
         var va = d3 * d6 - d5 * d4;
+        feature = Feature.EdgeBC;
         if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
 
-        inFace = true;
+        feature = Feature.Face;
         var denom = 1f / (va + vb + vc);
         return a + ab * (vb * denom) + ac * (vc * denom);
     }

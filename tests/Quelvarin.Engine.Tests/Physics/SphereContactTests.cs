@@ -21,6 +21,72 @@ public sealed class SphereContactTests
         return o;
     }
 
+    /// <summary>A flat n x n grid of 1 m cells, two triangles a cell, its corner at the origin.</summary>
+    private static SceneObject Grid(int n)
+    {
+        var o = new SceneObject("Grid");
+        var positions = new Vector3[(n + 1) * (n + 1)];
+        for (var z = 0; z <= n; z++)
+            for (var x = 0; x <= n; x++)
+                positions[z * (n + 1) + x] = new Vector3(x, 0f, z);
+        var indices = new List<int>();
+        for (var z = 0; z < n; z++)
+            for (var x = 0; x < n; x++)
+            {
+                int a = z * (n + 1) + x, b = (z + 1) * (n + 1) + x, c = a + 1, d = b + 1;
+                indices.AddRange(new[] { a, b, c, c, b, d });
+            }
+        o.AddComponent(new MeshCollider()).SetMesh(positions, indices.ToArray());
+        return o;
+    }
+
+    [Theory]
+    [InlineData(2.0f, 2.0f)] // on a corner six triangles share
+    [InlineData(2.5f, 2.0f)] // on an edge two share
+    [InlineData(2.5f, 2.5f)] // on a cell's diagonal
+    [InlineData(2.3f, 2.6f)] // inside one triangle
+    public void A_ball_resting_on_a_flat_mesh_makes_one_contact_wherever_it_lies(float x, float z)
+    {
+        using var h = new Harness();
+        var ball = h.Build(() =>
+        {
+            Grid(4);
+            return PhysicsScene.Ball(new Vector3(x, 0.5f, z), radius: 0.25f);
+        });
+        var physics = h.World.GetOrAddSystem<PhysicsWorld>();
+        h.RunSeconds(0.5f);
+        Assert.Equal(1, physics.SolverContactCount);
+        Assert.InRange(ball.Transform.Position.Y, 0.235f, 0.255f);
+    }
+
+    [Fact]
+    public void A_ball_rolling_across_a_flat_mesh_neither_hops_nor_turns_at_its_seams()
+    {
+        using var h = new Harness();
+        var ball = h.Build(() =>
+        {
+            Grid(8);
+            var b = PhysicsScene.Ball(new Vector3(0.7f, 0.25f, 3.3f), radius: 0.25f);
+            b.Velocity = new Vector3(2f, 0f, 0.6f);
+            return b;
+        });
+        h.RunFrames(3);
+        float low = float.MaxValue, high = float.MinValue;
+        var heading = Vector3.Normalize(new Vector3(ball.Velocity.X, 0f, ball.Velocity.Z));
+        for (var i = 0; i < 90 && ball.Transform.Position.X < 7.5f; i++)
+        {
+            h.RunFrames(1);
+            var y = ball.Transform.Position.Y;
+            low = MathF.Min(low, y);
+            high = MathF.Max(high, y);
+        }
+        Assert.True(ball.Transform.Position.X > 2.5f, $"the ball stopped at {ball.Transform.Position}");
+        Assert.InRange(low, 0.235f, 0.255f);
+        Assert.InRange(high, 0.235f, 0.255f);
+        var now = Vector3.Normalize(new Vector3(ball.Velocity.X, 0f, ball.Velocity.Z));
+        Assert.True(Vector3.Dot(heading, now) > 0.999f, $"heading {heading} became {now}");
+    }
+
     [Theory]
     [InlineData(1.0f, 3.0f, 1.5f)] // inside the first triangle
     [InlineData(3.0f, 1.0f, 1.5f)] // inside the second
