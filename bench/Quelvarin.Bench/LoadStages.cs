@@ -18,6 +18,8 @@ public static class LoadStages
 
     public static void Run(string scene)
     {
+        // On Linux the main thread's id is the process id.
+        using var events = Environment.GetEnvironmentVariable("BENCH_LOAD_EVENTS") == "1" ? new LoadEvents((ulong)Environment.ProcessId) : null;
         var total = Stopwatch.StartNew();
         var jit0 = JitInfo.GetCompilationTime(currentThread: true);
         var sw = Stopwatch.StartNew();
@@ -34,6 +36,7 @@ public static class LoadStages
             if (op.IsDone && Opened(h)) break;
         }
         var ready = total.Elapsed.TotalMilliseconds;
+        events?.Print(40);
         // The frames after: nothing handed to a pool thread may be waited for here either.
         var slowest = 0.0;
         var slowestAt = 0;

@@ -143,6 +143,8 @@ public static class WindowLoad
                 var ms = now - _last;
                 if (After.Count == 0 || ms > After[SlowestAt - 1]) SlowestAt = After.Count + 1;
                 After.Add(ms);
+                // A frame that took two at 60 fps, for a reader of the error stream.
+                if (ms > 2 * 16.7) Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {After.Count} after: {ms:0.0} ms"));
             }
             _last = now;
         }

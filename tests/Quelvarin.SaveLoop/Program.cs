@@ -21,6 +21,8 @@ using (Log.AddSink((_, message) =>
     var stale = Directory.Exists(args[0]) ? Directory.GetFiles(args[0], "*.tmp").Length : 0;
     using var world = new World(new WorldOptions { DataFolder = args[0], Headless = true });
     var data = SaveLoadData.LoadOrRecover();
+    // A first start writes its defaults in the background: reported once they are on disk.
+    world.Writes.WaitIdle();
     var leftovers = Directory.GetFiles(args[0], "*.tmp").Length;
     var coins = data.m_PlayerData?.PlayerCoins ?? -1;
     Console.Out.WriteLine($"loaded {coins} from {source} tmp {leftovers} stale {stale}");

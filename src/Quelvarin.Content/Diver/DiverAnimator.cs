@@ -1,4 +1,5 @@
 using Quelvarin.Engine.Animation;
+using Quelvarin.Engine.Core;
 
 namespace Quelvarin.Content.Diver;
 
@@ -31,6 +32,20 @@ public static class DiverAnimator
         {
             lock (s_lock) return s_shared ??= CreateGraph();
         }
+    }
+
+    /// <summary>
+    /// Starts making <see cref="Shared"/> on a pool thread: a mission calls this as its scene starts
+    /// building, so its diver, built after the HUD, finds the graph made (or waits for the rest).
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Volatile.Read(ref s_shared) is not null) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try { _ = Shared; }
+            catch (Exception e) when (e is not OutOfMemoryException) { Log.Warning($"The diver's animation graph could not be made ahead: {e.Message}"); }
+        }, null);
     }
 
     public static AnimationGraph CreateGraph()

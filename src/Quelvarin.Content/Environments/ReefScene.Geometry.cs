@@ -11,9 +11,11 @@ public static partial class ReefScene
     /// <summary>The reef's next geometry, made ahead; taken (and so made once) by the next build.</summary>
     private static Lazy<Geometry>? s_next;
 
-    // Made in its own load frame, the tiles and patches spread over every core; made ahead, on one
-    // pool thread, beside a frame thread that is building the mission (measured: the mission's HUD
-    // built about 40 % slower beside a reef spread over every core than beside one on one thread).
+    // Made in its own load frame, the tiles and patches spread over every core; made ahead, the floor
+    // on one pool thread and the coral on another, beside a frame thread that is building the mission
+    // (measured: the mission's HUD built about 40 % slower beside a reef spread over every core than
+    // beside one on one thread; on one thread alone, a start with the JIT profile reached the reef's
+    // load frame 35-70 ms before its geometry was done).
     private static readonly ParallelOptions s_inLoad = new();
     private static readonly ParallelOptions s_ahead = new() { MaxDegreeOfParallelism = 1 };
 
@@ -51,9 +53,13 @@ public static partial class ReefScene
 
     private static Geometry MakeGeometry(ParallelOptions parallel)
     {
+        // Made ahead, the coral merges on a second pool thread beside the floor's.
+        var reef = ReferenceEquals(parallel, s_ahead) ? Task.Run(() => MakeReef(ReefSeed, parallel)) : null;
         var (floor, floorFar) = MakeFloor(parallel);
         var (positions, indices) = MakeFloorCollider();
-        return new Geometry(floor, floorFar, ReefTextures.Sand(), positions, indices, MakeReef(ReefSeed, parallel),
+        var sand = ReefTextures.Sand();
+        var patches = reef?.GetAwaiter().GetResult() ?? MakeReef(ReefSeed, parallel);
+        return new Geometry(floor, floorFar, sand, positions, indices, patches,
             MeshBuilder.Plane(FloorSize * 1.5f, FloorSize * 1.5f, 8, 8, "WaterSurface"), ReefTextures.Ripples(),
             MeshBuilder.Cylinder(1f, 1f, 10, 0.6f, false, "LightShaft"));
     }

@@ -19,9 +19,8 @@ public static partial class HudTextures
         var h = Math.Max(4, (int)(height * 0.5f));
         var r = MathF.Min(radius * 0.5f, MathF.Min(w, h) * 0.5f);
         var rw = rimWidth * 0.5f;
-        return Cached($"box{w}x{h}r{r}{top}{bottom}{rim}{rw}", () =>
+        return Cached($"box{w}x{h}r{r}{top}{bottom}{rim}{rw}", () => Sprite("HudBox", w, h, t =>
         {
-            var t = new Texture("HudBox", w, h) { Repeat = false };
             for (var y = 0; y < h; y++)
             {
                 var fill = Color.Lerp(top, bottom, (y + 0.5f) / h);
@@ -32,8 +31,7 @@ public static partial class HudTextures
                 }
             }
             t.Apply();
-            return t;
-        });
+        }));
     }
 
     /// <summary>A disc of the given reference diameter, <paramref name="inner"/> at the centre to <paramref name="outer"/> at the rim.</summary>
@@ -41,9 +39,8 @@ public static partial class HudTextures
     {
         var n = Math.Max(4, (int)(diameter * 0.5f));
         var rw = rimWidth * 0.5f;
-        return Cached($"disc{n}{inner}{outer}{rim}{rw}", () =>
+        return Cached($"disc{n}{inner}{outer}{rim}{rw}", () => Sprite("HudDisc", n, n, t =>
         {
-            var t = new Texture("HudDisc", n, n) { Repeat = false };
             var c = n * 0.5f;
             for (var y = 0; y < n; y++)
                 for (var x = 0; x < n; x++)
@@ -53,19 +50,18 @@ public static partial class HudTextures
                     t.SetPixel(x, y, Shade(dist - c, fill, rim, rw));
                 }
             t.Apply();
-            return t;
-        });
+        }));
     }
 
     /// <summary>White, clear in the middle and rising to opaque at the edges; tint it for a hit flash.</summary>
-    public static Texture Vignette() => Cached("vignette", () => Texture.Generate("HudVignette", 160, 90, static (u, v) =>
+    public static Texture Vignette() => Cached("vignette", () => Texture.Painted("HudVignette", 160, 90, static t => t.Fill(static (u, v) =>
     {
         var dx = (u - 0.5f) * 2f;
         var dy = (v - 0.5f) * 2f;
         var d = MathF.Sqrt(dx * dx * 0.8f + dy * dy);
         var a = Math.Clamp((d - 0.45f) / 0.75f, 0f, 1f);
         return new Color(1f, 1f, 1f, a * a * (3f - 2f * a));
-    }));
+    })));
 
     /// <summary>A heart, white on clear (tint it).</summary>
     public static Texture Heart() => Cached("heart", () => Supersampled("HudHeart", 64, static (x, y) =>
@@ -111,9 +107,8 @@ public static partial class HudTextures
     }
 
     /// <summary>A white mask whose alpha is the share of 4x4 samples per pixel that fall <paramref name="inside"/> (u, v in -1..1).</summary>
-    internal static Texture Supersampled(string name, int size, Func<float, float, bool> inside)
+    internal static Texture Supersampled(string name, int size, Func<float, float, bool> inside) => Sprite(name, size, size, t =>
     {
-        var t = new Texture(name, size, size) { Repeat = false };
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
@@ -128,6 +123,13 @@ public static partial class HudTextures
                 t.SetPixel(x, y, new Color(1f, 1f, 1f, hits / 16f));
             }
         t.Apply();
+    });
+
+    // Painted on a pool thread (the first draw waits for it): a HUD makes dozens as it builds.
+    private static Texture Sprite(string name, int width, int height, Action<Texture> paint)
+    {
+        var t = Texture.Painted(name, width, height, paint);
+        t.Repeat = false;
         return t;
     }
 

@@ -21,6 +21,7 @@ public static class Level1Scene
     public static void Build(Scene scene)
     {
         ReefScene.Prepare(); // the environment loader adds the reef a few frames on: its geometry is made meanwhile
+        Diver.DiverAnimator.Prepare();
         var managers = BuildManagers();
         BuildPersistentData();
         var ui = BuildHud();

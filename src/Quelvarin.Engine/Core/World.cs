@@ -32,6 +32,7 @@ public sealed class World : IDisposable
         Clock = new Clock();
         Random = new GameRandom(options.Seed);
         Prefs = options.PreferencesPath is { } p ? new PreferenceStore(p) : new PreferenceStore();
+        Prefs.Writes = Writes;
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -85,6 +86,9 @@ public sealed class World : IDisposable
     public Clock Clock { get; }
     public GameRandom Random { get; }
     public PreferenceStore Prefs { get; }
+
+    /// <summary>Files written on a pool thread in order (preferences, a first start's save); quit waits for them.</summary>
+    public FileWriteQueue Writes { get; } = new();
     public InputState Input { get; }
     public Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; }
@@ -204,7 +208,7 @@ public sealed class World : IDisposable
         if (Prefs.IsDirty && _sinceFlush >= 1f)
         {
             _sinceFlush = 0f;
-            Prefs.Flush();
+            Prefs.FlushInBackground();
         }
     }
 
@@ -250,6 +254,7 @@ public sealed class World : IDisposable
         BecomeCurrent();
         Lifecycle.Broadcast(static c => c.OnAppQuit());
         Prefs.Flush();
+        Writes.WaitIdle();
     }
 
     public void Dispose()

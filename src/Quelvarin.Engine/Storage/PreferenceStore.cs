@@ -28,7 +28,18 @@ public sealed class PreferenceStore
         Load();
     }
 
-    public bool IsDirty { get; private set; }
+    // Set by a background write that failed, so the next flush tries again.
+    private volatile bool _writeFailed;
+    private bool _dirty;
+
+    public bool IsDirty
+    {
+        get => _dirty || _writeFailed;
+        private set => _dirty = value;
+    }
+
+    /// <summary>Where <see cref="FlushInBackground"/> writes go; <see cref="Flush"/> waits for them first.</summary>
+    internal FileWriteQueue? Writes { get; set; }
     public string? FilePath => _path;
     public int Count => _values.Count;
 
@@ -56,9 +67,27 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the file when something changed.</summary>
+    /// <summary>
+    /// Hands the file's new content to <see cref="Writes"/> when something changed, so the frame
+    /// that flushes never waits for the disk. A write that fails leaves the store dirty.
+    /// </summary>
+    public void FlushInBackground()
+    {
+        if (Writes is not { } writes || !IsDirty || _path is null || _keptInMemory)
+        {
+            Flush();
+            return;
+        }
+        var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
+        IsDirty = false;
+        _writeFailed = false;
+        writes.Enqueue(_path, () => JsonSerializer.SerializeToUtf8Bytes(sorted, s_options), "Preferences", () => _writeFailed = true);
+    }
+
+    /// <summary>Writes the file when something changed, after any write still under way in the background.</summary>
     public void Flush()
     {
+        Writes?.WaitIdle();
         if (!IsDirty || _path is null) return;
         if (_keptInMemory)
         {
@@ -70,6 +99,7 @@ public sealed class PreferenceStore
             var sorted = new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
             AtomicFile.WriteAllBytes(_path, JsonSerializer.SerializeToUtf8Bytes(sorted, s_options));
             IsDirty = false;
+            _writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -26,7 +26,14 @@ public static partial class SaveLoadData
     /// <summary>Where a run saves while <see cref="FilePath"/> exists but could not be read.</summary>
     public static string AlternatePath => FilePath + ".alt";
 
-    public static bool FileCheck() => File.Exists(FilePath);
+    public static bool FileCheck()
+    {
+        WaitForWrites();
+        return File.Exists(FilePath);
+    }
+
+    /// <summary>Waits for the save a first start wrote in the background, so no read or write here passes it.</summary>
+    private static void WaitForWrites() => World.Running.Writes.WaitIdle();
 
     /// <summary>
     /// Whether this run keeps off the save file because it could not be read at start: its
@@ -58,6 +65,7 @@ public static partial class SaveLoadData
     /// <returns>Whether the file was written.</returns>
     public static bool SaveData(GameData? data)
     {
+        WaitForWrites();
         var path = ActivePath;
         if (data is null)
         {
@@ -103,6 +111,7 @@ public static partial class SaveLoadData
     /// </summary>
     public static GameData? LoadData()
     {
+        WaitForWrites();
         var data = Load(ActivePath, out var outcome);
         if (outcome == LoadOutcome.Missing) Log.Error("No File Found");
         return data;
@@ -116,6 +125,7 @@ public static partial class SaveLoadData
     /// </summary>
     public static GameData LoadOrRecover()
     {
+        WaitForWrites();
         UnreadAt = null;
         var path = FilePath;
         AtomicFile.RemoveStaleTemporaries(path);
@@ -154,8 +164,15 @@ public static partial class SaveLoadData
             return backup;
         }
 
+        // A first start: the defaults are written on a pool thread (encoding, checking and syncing
+        // them took 40-100 ms of the first frame); the writer makes its own copy, so play may change
+        // this one meanwhile. Any later save or read here waits for it first.
         var fresh = GameData.CreateDefault();
-        SaveData(fresh);
+        World.Running.Writes.Enqueue(ActivePath, static () =>
+        {
+            var bytes = GameDataFormat.Encode(GameData.CreateDefault());
+            return GameDataFormat.TryDecode(bytes, out _, out var why) ? bytes : throw new InvalidDataException($"the defaults would not load back ({why})");
+        }, "Progress");
         Log.Info("Default");
         return fresh;
     }

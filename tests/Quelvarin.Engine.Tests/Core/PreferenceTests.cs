@@ -25,6 +25,7 @@ public class PreferenceTests
         using var h = new Harness();
         Preferences.SetInt("OnHUD", 1);
         h.RunSeconds(1.1f);
+        h.World.Writes.WaitIdle(); // written on a pool thread
         var text = File.ReadAllText(Path.Combine(h.DataDir, PreferenceStore.FileName));
         Assert.Contains("\"OnHUD\": 1", text, StringComparison.Ordinal);
     }

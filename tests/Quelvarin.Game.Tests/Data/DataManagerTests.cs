@@ -21,6 +21,7 @@ public class DataManagerTests
 
         var data = Start(h);
 
+        h.World.Writes.WaitIdle(); // the defaults are written on a pool thread
         Assert.True(File.Exists(SaveFile(h)));
         Assert.True(logs.Has("Default"));
         Assert.Equal(0, data.GetCoins());
@@ -129,6 +130,7 @@ public class DataManagerTests
         using var h = new Harness();
         using var logs = new LogCapture();
         var data = Start(h);
+        h.World.Writes.WaitIdle();
         File.Delete(SaveFile(h));
 
         data.Load();
