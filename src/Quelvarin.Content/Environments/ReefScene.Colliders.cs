@@ -39,7 +39,7 @@ public static partial class ReefScene
     private static void BuildColliders(SceneObject root, Geometry geometry)
     {
         var floor = new SceneObject("FloorCollider", root);
-        floor.AddComponent<MeshCollider>().SetMesh(geometry.ColliderPositions, geometry.ColliderIndices);
+        floor.AddComponent<MeshCollider>().SetMesh(geometry.Collider);
 
         var ceiling = new SceneObject("SurfaceCeiling", root);
         ceiling.Transform.Position = new Vector3(0f, SurfaceHeight + 0.35f + 5f, 0f);

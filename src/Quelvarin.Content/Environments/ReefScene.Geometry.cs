@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quelvarin.Engine.Core;
+using Quelvarin.Engine.Physics;
 using Quelvarin.Engine.Rendering;
 
 namespace Quelvarin.Content.Environments;
@@ -44,8 +45,7 @@ public static partial class ReefScene
         Mesh[] Floor,
         Mesh[] FloorFar,
         Texture Sand,
-        Vector3[] ColliderPositions,
-        int[] ColliderIndices,
+        CollisionMesh Collider,
         List<(string Name, ReefCombiner Combiner)> Patches,
         Mesh Water,
         Texture Ripples,
@@ -57,9 +57,10 @@ public static partial class ReefScene
         var reef = ReferenceEquals(parallel, s_ahead) ? Task.Run(() => MakeReef(ReefSeed, parallel)) : null;
         var (floor, floorFar) = MakeFloor(parallel);
         var (positions, indices) = MakeFloorCollider();
+        var collider = new CollisionMesh(positions, indices);
         var sand = ReefTextures.Sand();
         var patches = reef?.GetAwaiter().GetResult() ?? MakeReef(ReefSeed, parallel);
-        return new Geometry(floor, floorFar, sand, positions, indices, patches,
+        return new Geometry(floor, floorFar, sand, collider, patches,
             MeshBuilder.Plane(FloorSize * 1.5f, FloorSize * 1.5f, 8, 8, "WaterSurface"), ReefTextures.Ripples(),
             MeshBuilder.Cylinder(1f, 1f, 10, 0.6f, false, "LightShaft"));
     }

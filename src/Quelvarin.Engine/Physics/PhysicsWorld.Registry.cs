@@ -161,6 +161,7 @@ public sealed partial class PhysicsWorld
         _jitter.ForceSleepIsland(rb.Island);
         rb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         c.Host = rb;
+        _shapeOwners.EnsureCapacity(_shapeOwners.Count + c.Shapes.Count);
         for (var i = 0; i < c.Shapes.Count; i++) _shapeOwners[c.Shapes[i].ShapeId] = c;
         _shapesVersion++;
         if (c.IsTrigger) WakeOverlapping(c);
