@@ -14,14 +14,19 @@ public static class PcSettingsStore
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions Json = new()
+    // Made on first use: a first start has no file to read, and the serializer's set-up was the
+    // slowest thing the first start compiled.
+    private static class Options
     {
-        WriteIndented = true,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        Converters = { new JsonStringEnumConverter() },
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
+        public static readonly JsonSerializerOptions Json = new()
+        {
+            WriteIndented = true,
+            AllowTrailingCommas = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            Converters = { new JsonStringEnumConverter() },
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        };
+    }
 
     public static string DefaultPath => DataFolder.Combine(FileName);
 
@@ -31,7 +36,7 @@ public static class PcSettingsStore
         try
         {
             if (File.Exists(path))
-                settings = JsonSerializer.Deserialize<PcSettings>(File.ReadAllText(path), Json) ?? new PcSettings();
+                settings = JsonSerializer.Deserialize<PcSettings>(File.ReadAllText(path), Options.Json) ?? new PcSettings();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -49,7 +54,7 @@ public static class PcSettingsStore
     {
         try
         {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(settings, Json));
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(settings, Options.Json));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
