@@ -101,7 +101,13 @@ public sealed class Text : UiGraphic
     private void Measure(ITextMetrics painter, float pixelSize, float width)
     {
         var wrapWidth = Wrap ? width : 0f;
-        if (!_dirty && ReferenceEquals(painter, _measuredWith) && pixelSize == _measuredPixelSize && wrapWidth == _measuredWidth) return;
+        if (!_dirty && ReferenceEquals(painter, _measuredWith))
+        {
+            // A box that slides lands on a width a hair different every frame.
+            if (MathF.Abs(pixelSize - _measuredPixelSize) < 0.01f && MathF.Abs(wrapWidth - _measuredWidth) < 0.05f) return;
+            // Scaled as a whole (a pop, a pulse): the same lines, measured again at the new size.
+            if (Rescaled(painter, pixelSize, wrapWidth)) return;
+        }
         _dirty = false;
         _measuredWith = painter;
         _measuredPixelSize = pixelSize;
@@ -120,6 +126,28 @@ public sealed class Text : UiGraphic
             if (end < 0) break;
             start = end + 1;
         }
+    }
+
+    /// <summary>
+    /// Keeps the lines when the box and the text changed size together, so an animated scale does
+    /// not cut the text into new strings every frame; false when a line would no longer fit.
+    /// </summary>
+    private bool Rescaled(ITextMetrics painter, float pixelSize, float wrapWidth)
+    {
+        if (pixelSize <= 0f || _measuredPixelSize <= 0f) return false;
+        var was = _measuredWidth / _measuredPixelSize;
+        var now = wrapWidth / pixelSize;
+        if (MathF.Abs(now - was) > 1e-3f * MathF.Max(was, 1e-3f)) return false;
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            var w = _lines[i].Length == 0 ? 0f : painter.MeasureText(_lines[i], pixelSize).X;
+            if (wrapWidth > 0f && w > wrapWidth + 0.5f && _lines[i].IndexOf(' ') >= 0) return false;
+            _lineWidths[i] = w;
+        }
+        _lineHeight = painter.MeasureText("A", pixelSize).Y;
+        _measuredPixelSize = pixelSize;
+        _measuredWidth = wrapWidth;
+        return true;
     }
 
     private void AddWrapped(ITextMetrics painter, string paragraph, float pixelSize, float width)

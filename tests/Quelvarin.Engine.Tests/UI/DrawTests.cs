@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelvarin.Engine.Hosting;
 using Quelvarin.Engine.Rendering;
 using Quelvarin.Engine.UI;
 
@@ -156,5 +157,31 @@ public sealed class DrawTests
         Assert.True(ui.Painter.MeasureCount > measured);
         Assert.Equal(new[] { "Swim to the wreck", "and find the ship", "bell" }, lines.ConvertAll(l => l.Text));
         Assert.Equal(48f, lines[1].Position.Y - lines[0].Position.Y, 3);
+    }
+
+    [Fact]
+    public void WrappedTextKeepsItsLinesWhileItsBoxSlidesOrScalesWholeAndWrapsAgainWhenOnlyTheBoxChanges()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var text = ui.Build(c => Ui.Text(c, "Hint", UiPlacement.At(UiPlacement.TopLeft, 600f, 400f), "Swim to the wreck and find the ship bell", 40f, TextAlign.TopLeft));
+        text.Wrap = true;
+        var painter = new RecordingPainter();
+        Assert.Equal(3, text.Layout(painter, 40f, 400f));
+        var size = text.MeasuredSize;
+
+        // A sliding box's width wavers in its last digits; a pop or a pulse scales box and text together.
+        var bytes = Harness.AllocatedOver(i =>
+        {
+            text.Layout(painter, 40f, 400f + 0.001f * (i % 3));
+            var k = 0.2f + 0.05f * (i % 27);
+            text.Layout(painter, 40f * k, 400f * k);
+        }, 60);
+        Assert.Equal(0, bytes);
+        Assert.Equal(3, text.Layout(painter, 40f * 1.3f, 400f * 1.3f));
+        Assert.Equal(size.X * 1.3f, text.MeasuredSize.X, 2);
+        Assert.Equal(size.Y * 1.3f, text.MeasuredSize.Y, 2);
+
+        // The box alone narrower: the words wrap again.
+        Assert.Equal(4, text.Layout(painter, 40f, 300f));
     }
 }
