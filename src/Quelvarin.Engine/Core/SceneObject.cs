@@ -25,9 +25,6 @@ public sealed class SceneObject : EngineObject
 
     internal bool PendingBuild;
 
-    /// <summary>Changes whenever a component is added or removed, so systems can cache what an object carries.</summary>
-    internal int ComponentsVersion { get; private set; }
-
     public long Id { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
@@ -72,7 +69,6 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         c.Bind(this);
         _components.Add(c);
-        ComponentsVersion++;
         World.ComponentsVersion++;
         if (IsLive) World.Lifecycle.Awaken(c);
     }
@@ -154,7 +150,6 @@ public sealed class SceneObject : EngineObject
     internal void RemoveComponent(Component c)
     {
         if (!_components.Remove(c)) return;
-        ComponentsVersion++;
         World.ComponentsVersion++;
     }
 

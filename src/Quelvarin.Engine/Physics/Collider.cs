@@ -29,9 +29,6 @@ public abstract class Collider : Component
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation = Quaternion.Identity;
     internal Vector3 BuiltScale;
-    private SceneObject? _listenBodyObject;
-    private int _listenOwnVersion = -1, _listenBodyVersion = -1;
-    private bool _listens;
 
     /// <summary>Offset of the volume's centre in the object's local space.</summary>
     public Vector3 Center
@@ -73,13 +70,7 @@ public abstract class Collider : Component
         {
             var own = SceneObject;
             var bodyObject = AttachedBody?.SceneObject;
-            var bodyVersion = bodyObject?.ComponentsVersion ?? 0;
-            if (own.ComponentsVersion == _listenOwnVersion && bodyObject == _listenBodyObject && bodyVersion == _listenBodyVersion) return _listens;
-            _listenOwnVersion = own.ComponentsVersion;
-            _listenBodyObject = bodyObject;
-            _listenBodyVersion = bodyVersion;
-            _listens = Carries(own) || bodyObject is not null && bodyObject != own && Carries(bodyObject);
-            return _listens;
+            return Carries(own) || bodyObject is not null && bodyObject != own && Carries(bodyObject);
 
             static bool Carries(SceneObject o)
             {

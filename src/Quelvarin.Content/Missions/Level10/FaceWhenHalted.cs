@@ -28,9 +28,7 @@ public sealed class FaceWhenHalted : Component
         var to = Diver.Position - body.Position;
         var ahead = body.Forward;
         if (to.X * to.X + to.Z * to.Z < 1e-4f || ahead.X * ahead.X + ahead.Z * ahead.Z < 1e-4f) return;
-        var off = MathF.Atan2(to.X, to.Z) - MathF.Atan2(ahead.X, ahead.Z);
-        if (off > MathF.PI) off -= 2f * MathF.PI;
-        else if (off < -MathF.PI) off += 2f * MathF.PI;
+        var off = MathUtil.Wrap180((MathF.Atan2(to.X, to.Z) - MathF.Atan2(ahead.X, ahead.Z)) * MathUtil.Rad2Deg) * MathUtil.Deg2Rad;
         var most = TurnRate * MathUtil.Deg2Rad * GameTime.FixedDeltaTime;
         body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Math.Clamp(off, -most, most)) * body.Rotation;
     }
